@@ -197,6 +197,7 @@ public sealed class SceneObject
         root.OwnerScene?.RemoveRoot(root);
         root.OwnerScene = host.PersistentScene;
         host.PersistentScene.AddRoot(root);
+        root.RefreshHierarchy();
     }
 
     public static SceneObject? FindWithTag(string tag) => EngineHost.Current.FindWithTag(tag);

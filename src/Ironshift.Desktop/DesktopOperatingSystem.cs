@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Ironshift.Engine;
+using Ironshift.Engine.Rendering;
+using Ironshift.Engine.Services;
+
+namespace Ironshift.Desktop;
+
+/// <summary>The machine's services on a desktop: links open in the browser, quitting closes the window.</summary>
+public sealed class DesktopOperatingSystem : IOperatingSystem
+{
+    private readonly Func<EngineHost?> _host;
+    private readonly Action<string> _log;
+
+    public DesktopOperatingSystem(Func<EngineHost?>? host = null, Action<string>? log = null)
+    {
+        _host = host ?? (static () => EngineHost.HasCurrent ? EngineHost.Current : null);
+        _log = log ?? (static m => { if (EngineHost.HasCurrent) EngineHost.Current.Log.Info(m); });
+    }
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                if (!NetworkInterface.GetIsNetworkAvailable()) return false;
+                foreach (var n in NetworkInterface.GetAllNetworkInterfaces())
+                    if (n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
+                return false;
+            }
+            catch (NetworkInformationException) { return false; }
+        }
+    }
+
+    /// <summary>Phone app identifiers mean nothing here; a desktop app counts when a launcher entry or program of that name exists.</summary>
+    public bool IsAppInstalled(string identifier)
+    {
+        if (string.IsNullOrWhiteSpace(identifier) || identifier.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || identifier.Contains("..")) return false;
+        foreach (var dir in ApplicationDirs())
+            if (File.Exists(Path.Combine(dir, identifier + ".desktop"))) return true;
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            if (Path.IsPathRooted(dir) && File.Exists(Path.Combine(dir, identifier))) return true;
+        return false;
+    }
+
+    private static IEnumerable<string> ApplicationDirs()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        yield return Path.Combine(!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome) ? dataHome : Path.Combine(home, ".local", "share"), "applications");
+        var dirs = Environment.GetEnvironmentVariable("XDG_DATA_DIRS");
+        foreach (var d in (string.IsNullOrEmpty(dirs) ? "/usr/local/share:/usr/share" : dirs).Split(':', StringSplitOptions.RemoveEmptyEntries))
+            if (Path.IsPathRooted(d)) yield return Path.Combine(d, "applications");
+    }
+
+    /// <summary>Opens http/https links only, handing the address to the desktop's opener as one argument (never through a shell).</summary>
+    public bool OpenLink(string url)
+    {
+        if (!LinkRules.IsWebLink(url)) { _log($"Refused to open '{url}': only http and https links are opened."); return false; }
+        var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? null : "xdg-open";
+        try
+        {
+            ProcessStartInfo psi;
+            if (opener == null) psi = new ProcessStartInfo(url) { UseShellExecute = true };
+            else
+            {
+                psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                psi.ArgumentList.Add(url);
+            }
+            using var p = Process.Start(psi);
+            return p != null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            _log($"Could not open '{url}': {ex.Message}");
+            return false;
+        }
+    }
+
+    public void Quit() => _host()?.RequestQuit();
+
+    public bool KeepScreenAwake
+    {
+        get => Screen.sleepTimeout == Screen.NeverSleep;
+        set => Screen.sleepTimeout = value ? Screen.NeverSleep : Screen.SystemSetting;
+    }
+}

@@ -1,0 +1,81 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Rendering;
+
+namespace Ironshift.Game.art;
+
+/// <summary>
+/// The game's colours: slightly muted, warm-leaning tones that read well under the default sun and fog.
+/// Models take their colours from here so that the whole game looks of one piece.
+/// </summary>
+public static class Palette
+{
+    // ground and nature
+    public static readonly Color Grass = Color.FromHex("#6FA35A");
+    public static readonly Color GrassDark = Color.FromHex("#4F7F45");
+    public static readonly Color Dirt = Color.FromHex("#A98960");
+    public static readonly Color Sand = Color.FromHex("#E2CD95");
+    public static readonly Color Rock = Color.FromHex("#8C8A85");
+    public static readonly Color Water = Color.FromHex("#3C8DBC");
+    public static readonly Color WaterLight = Color.FromHex("#7FC4E0");
+    public static readonly Color Leaves = Color.FromHex("#4E9A4A");
+    public static readonly Color Bark = Color.FromHex("#7A5536");
+
+    // city
+    public static readonly Color Asphalt = Color.FromHex("#4A4E55");
+    public static readonly Color RoadLine = Color.FromHex("#F2E8C4");
+    public static readonly Color Concrete = Color.FromHex("#B9B4AA");
+    public static readonly Color Brick = Color.FromHex("#B5654A");
+    public static readonly Color Glass = Color.FromHex("#9CC9E3");
+    public static readonly Color Roof = Color.FromHex("#6E5A4E");
+
+    // machines
+    public static readonly Color Steel = Color.FromHex("#9AA3AD");
+    public static readonly Color SteelDark = Color.FromHex("#5C6670");
+    public static readonly Color Gunmetal = Color.FromHex("#3A4048");
+    public static readonly Color Tyre = Color.FromHex("#2B2B2E");
+    public static readonly Color Chrome = Color.FromHex("#D5DBE0");
+
+    // team and accent colours
+    public static readonly Color HeroRed = Color.FromHex("#D9483B");
+    public static readonly Color HeroBlue = Color.FromHex("#3B7DD9");
+    public static readonly Color HeroYellow = Color.FromHex("#F2C230");
+    public static readonly Color EnemyOlive = Color.FromHex("#6B7A45");
+    public static readonly Color EnemyKhaki = Color.FromHex("#B3A276");
+    public static readonly Color Accent = Color.FromHex("#F28A30");
+    public static readonly Color Purple = Color.FromHex("#8E5BC7");
+
+    // people
+    public static readonly Color Skin = Color.FromHex("#E5B48F");
+    public static readonly Color SkinDark = Color.FromHex("#9C6B4E");
+    public static readonly Color Hair = Color.FromHex("#3D2B1F");
+    public static readonly Color Cloth = Color.FromHex("#4F6D8F");
+    public static readonly Color Denim = Color.FromHex("#3E4F73");
+    public static readonly Color Boots = Color.FromHex("#3A3029");
+
+    // effects
+    public static readonly Color Fire = Color.FromHex("#FF9A2E");
+    public static readonly Color FireCore = Color.FromHex("#FFE27A");
+    public static readonly Color Smoke = Color.FromHex("#6E6A66");
+    public static readonly Color Blood = Color.FromHex("#A3161A");
+    public static readonly Color Spark = Color.FromHex("#FFD36B");
+    public static readonly Color Energy = Color.FromHex("#5FE3FF");
+    public static readonly Color Gold = Color.FromHex("#F5C542");
+    public static readonly Color Diamond = Color.FromHex("#7FE7F2");
+    public static readonly Color Health = Color.FromHex("#5CD65C");
+
+    private static readonly Dictionary<(Color, bool), Material> Shared = new();
+
+    /// <summary>The one shared lit material of a colour (parts of one colour share it: fewer state changes when drawing).</summary>
+    public static Material MaterialOf(Color c, bool glow = false)
+    {
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue((c, glow), out var m))
+            {
+                m = glow ? Material.Glow(c, 0.9f, "Glow " + c.ToHex()) : Material.Lit(c, c.ToHex());
+                Shared[(c, glow)] = m;
+            }
+            return m;
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Ironshift.Engine.Navigation;
+
+public enum NavPathStatus { PathComplete, PathPartial, PathInvalid }
+
+/// <summary>A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.</summary>
+public sealed class PathFinder
+{
+    private readonly NavGrid _grid;
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _stamp;
+    private readonly int[] _heapIndex;
+    private int[] _heap;
+    private int _heapCount;
+    private readonly float[] _f;
+    private int _search;
+    private readonly List<int> _cells = new();
+
+    public PathFinder(NavGrid grid)
+    {
+        _grid = grid;
+        int n = grid.CellCount;
+        _g = new float[n]; _f = new float[n]; _parent = new int[n]; _stamp = new int[n]; _heapIndex = new int[n];
+        _heap = new int[256];
+    }
+
+    /// <summary>
+    /// Finds a path from <paramref name="from"/> to <paramref name="to"/> into <paramref name="corners"/> (cleared first).
+    /// When the goal cannot be reached the path leads to the reachable cell nearest to it and is partial.
+    /// </summary>
+    public NavPathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (!_grid.SamplePosition(from, _grid.CellSize * 3, out var start)) return NavPathStatus.PathInvalid;
+        bool goalOnGrid = _grid.SamplePosition(to, _grid.CellSize * 3, out var goal);
+        var (sx, sz) = _grid.CellOf(start);
+        var (gx, gz) = goalOnGrid ? _grid.CellOf(goal) : _grid.CellOf(to);
+        int w = _grid.Width;
+        int startIdx = sz * w + sx, goalIdx = goalOnGrid ? gz * w + gx : -1;
+
+        _search++;
+        _heapCount = 0;
+        Open(startIdx, 0, Heuristic(sx, sz, gx, gz), -1);
+        int best = startIdx; float bestH = Heuristic(sx, sz, gx, gz);
+        int reached = -1;
+        while (_heapCount > 0)
+        {
+            int cur = Pop();
+            if (cur == goalIdx) { reached = cur; break; }
+            int cx = cur % w, cz = cur / w;
+            float h = Heuristic(cx, cz, gx, gz);
+            if (h < bestH) { bestH = h; best = cur; }
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    int nx = cx + dx, nz = cz + dz;
+                    if (!_grid.CanStep(cx, cz, nx, nz)) continue;
+                    if (dx != 0 && dz != 0 && (!_grid.CanStep(cx, cz, cx + dx, cz) || !_grid.CanStep(cx, cz, cx, cz + dz))) continue;
+                    int ni = nz * w + nx;
+                    float ng = _g[cur] + (dx != 0 && dz != 0 ? 1.41421356f : 1f);
+                    if (_stamp[ni] == _search && ng >= _g[ni]) continue;
+                    Open(ni, ng, ng + Heuristic(nx, nz, gx, gz), cur);
+                }
+        }
+        int end = reached >= 0 ? reached : best;
+        _cells.Clear();
+        for (int c = end; c >= 0; c = _parent[c]) _cells.Add(c);
+        _cells.Reverse();
+        Smooth(start, reached >= 0 ? goal : _grid.CellCentre(end % w, end / w), corners);
+        return reached >= 0 ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+    }
+
+    private static float Heuristic(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+    }
+
+    private void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)
+    {
+        int w = _grid.Width;
+        corners.Add(start);
+        int anchor = 0;
+        for (int i = 2; i < _cells.Count; i++)
+        {
+            if (!LineWalkable(_cells[anchor] % w, _cells[anchor] / w, _cells[i] % w, _cells[i] / w))
+            {
+                int keep = _cells[i - 1];
+                corners.Add(_grid.CellCentre(keep % w, keep / w));
+                anchor = i - 1;
+            }
+        }
+        if (Vector3.DistanceSquared(corners[^1], goal) > 1e-6f) corners.Add(goal);
+    }
+
+    /// <summary>True when every cell that the straight line between two cell centres touches is walkable.</summary>
+    private bool LineWalkable(int x0, int z0, int x1, int z1)
+    {
+        // grid traversal from centre to centre; through an exact corner both side cells must be free
+        int dx = x1 - x0, dz = z1 - z0;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        float tDeltaX = dx == 0 ? float.MaxValue : 1f / Math.Abs(dx);
+        float tDeltaZ = dz == 0 ? float.MaxValue : 1f / Math.Abs(dz);
+        float tMaxX = dx == 0 ? float.MaxValue : 0.5f * tDeltaX;
+        float tMaxZ = dz == 0 ? float.MaxValue : 0.5f * tDeltaZ;
+        int x = x0, z = z0;
+        while (x != x1 || z != z1)
+        {
+            int px = x, pz = z;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                if (!_grid.CanStep(px, pz, px + stepX, pz) || !_grid.CanStep(px, pz, px, pz + stepZ)) return false;
+                x += stepX; z += stepZ; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
+            if (!_grid.CanStep(px, pz, x, z)) return false;
+        }
+        return true;
+    }
+
+    // ---- binary heap keyed by f ----
+    private void Open(int i, float g, float f, int parent)
+    {
+        bool inHeap = _stamp[i] == _search && _heapIndex[i] >= 0;
+        _stamp[i] = _search; _g[i] = g; _f[i] = f; _parent[i] = parent;
+        if (!inHeap)
+        {
+            if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+            _heap[_heapCount] = i; _heapIndex[i] = _heapCount; _heapCount++;
+        }
+        Up(_heapIndex[i]);
+    }
+    private int Pop()
+    {
+        int top = _heap[0];
+        _heapIndex[top] = -1;
+        _heapCount--;
+        if (_heapCount > 0) { _heap[0] = _heap[_heapCount]; _heapIndex[_heap[0]] = 0; Down(0); }
+        return top;
+    }
+    private void Up(int k)
+    {
+        while (k > 0)
+        {
+            int p = (k - 1) / 2;
+            if (_f[_heap[p]] <= _f[_heap[k]]) break;
+            Swap(p, k); k = p;
+        }
+    }
+    private void Down(int k)
+    {
+        while (true)
+        {
+            int l = 2 * k + 1, r = l + 1, m = k;
+            if (l < _heapCount && _f[_heap[l]] < _f[_heap[m]]) m = l;
+            if (r < _heapCount && _f[_heap[r]] < _f[_heap[m]]) m = r;
+            if (m == k) return;
+            Swap(m, k); k = m;
+        }
+    }
+    private void Swap(int a, int b)
+    {
+        (_heap[a], _heap[b]) = (_heap[b], _heap[a]);
+        _heapIndex[_heap[a]] = a; _heapIndex[_heap[b]] = b;
+    }
+}

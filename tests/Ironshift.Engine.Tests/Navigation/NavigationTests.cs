@@ -1,0 +1,71 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Navigation;
+
+namespace Ironshift.Engine.Tests.Navigation;
+
+public class NavigationTests
+{
+    // 20 × 20 m of ground with a wall along x = 10 from z = 0 to z = 16, and a walled-in pen around (3, 17)
+    private static NavSample Ground(Vector3 p)
+    {
+        bool wall = p.X is > 9.5f and < 10.5f && p.Z < 16f;
+        bool pen = (p.X is > 1 and < 5 && p.Z is > 18.5f and < 19.5f) || (p.X is > 1 and < 5 && p.Z is > 14.5f and < 15.5f)
+                   || (p.Z is > 14.5f and < 19.5f && (p.X is > 0.5f and < 1.5f || p.X is > 4.5f and < 5.5f));
+        return new NavSample(!wall && !pen, 0f);
+    }
+
+    private static NavGrid Grid() => NavGrid.Bake(Vector3.Zero, new Vector3(20, 0, 20), 0.5f, Ground);
+
+    [Fact]
+    public void A_path_goes_around_a_wall_and_never_through_it()
+    {
+        var finder = new PathFinder(Grid());
+        var corners = new List<Vector3>();
+        var status = finder.FindPath(new Vector3(5, 0, 2), new Vector3(15, 0, 2), corners);
+        Assert.Equal(NavPathStatus.PathComplete, status);
+        Assert.True(corners.Count >= 3, "a straight line would cross the wall");
+        Assert.Contains(corners, c => c.Z >= 16f);
+        for (int i = 1; i < corners.Count; i++)
+            for (float t = 0; t <= 1; t += 0.02f)
+                Assert.True(Ground(Vector3.Lerp(corners[i - 1], corners[i], t)).Walkable, $"segment {i} crosses the wall: {string.Join(" ", corners)}");
+        Assert.True(Vector3.Distance(new Vector3(15, 0, 2), corners[^1]) < 0.5f);
+    }
+
+    [Fact]
+    public void An_unreachable_goal_gives_a_partial_path_to_the_nearest_reachable_spot()
+    {
+        var finder = new PathFinder(Grid());
+        var corners = new List<Vector3>();
+        var status = finder.FindPath(new Vector3(15, 0, 5), new Vector3(3, 0, 17), corners);   // inside the pen
+        Assert.Equal(NavPathStatus.PathPartial, status);
+        Assert.True(Vector3.Distance(corners[^1], new Vector3(3, 0, 17)) < 3.5f);
+    }
+
+    [Fact]
+    public void An_agent_walks_to_its_destination_and_reports_the_distance_left()
+    {
+        NavAgent agent = null!;
+        using var host = TestGame.Start(() =>
+        {
+            NavMesh.Bake(Vector3.Zero, new Vector3(20, 0, 20), 0.5f, Ground);
+            var o = new SceneObject("Walker");
+            o.transform.position = new Vector3(5, 0, 2);
+            agent = o.AddComponent<NavAgent>();
+            agent.speed = 4;
+        });
+        Assert.True(agent.SetDestination(new Vector3(15, 0, 2)));
+        float start = agent.remainingDistance;
+        Assert.True(start > 20f, $"the way round the wall is long, got {start}");
+        host.RunSeconds(2f);
+        Assert.InRange(agent.remainingDistance, 0.1f, start - 5f);
+        host.RunSeconds(12f);
+        Assert.False(agent.hasPath);
+        Assert.Equal(0f, agent.remainingDistance);
+        Assert.True(Vector3.Distance(new Vector3(15, 0, 2), agent.transform.position) < 0.5f);
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(10, 0, 5), out var nearest, 2f));
+        Assert.True(Ground(nearest).Walkable);
+        Assert.InRange(MathF.Abs(nearest.X - 10f), 0.5f, 1.1f);
+    }
+}

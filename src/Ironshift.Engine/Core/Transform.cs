@@ -19,6 +19,8 @@ public sealed class Transform
 
     /// <summary>Bumped on every change of this transform's world pose; physics compares it to see teleports.</summary>
     public int Version { get; private set; }
+    /// <summary>Told on every change of the world pose, so physics can keep moved colliders in step without polling them.</summary>
+    internal Action<Transform>? PoseChanged;
 
     public SceneObject gameObject { get; }
 
@@ -149,6 +151,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        PoseChanged?.Invoke(this);
         if (_dirty) { foreach (var c in _children) c.MarkDirtyDeep(); return; }
         _dirty = true;
         foreach (var c in _children) c.MarkDirtyDeep();
@@ -156,6 +159,7 @@ public sealed class Transform
     private void MarkDirtyDeep()
     {
         Version++;
+        PoseChanged?.Invoke(this);
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirtyDeep();

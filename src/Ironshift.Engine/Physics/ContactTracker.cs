@@ -1,0 +1,310 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Ironshift.Engine.Physics;
+
+/// <summary>
+/// Turns Jitter2's pairs into the engine's contact events, once per collider pair.
+/// Triggers: the broad-phase filter sees every overlapping pair whose bodies are awake; a pair with a trigger is
+/// tested for overlap here and then rejected, so it never produces a contact or a push. Collisions: Jitter2's
+/// begin/end events per shape pair, counted per collider pair. Events are queued during the step and delivered
+/// after it, to every live behaviour on both objects (and on the body's object for child colliders).
+/// </summary>
+internal sealed class ContactTracker : IBroadPhaseFilter
+{
+    private enum Kind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
+
+    private struct ContactEvent
+    {
+        public Kind Kind;
+        public Collider A, B;
+        public Vector3 Point, Normal, RelativeVelocity;   // normal from A toward B; velocity of B relative to A
+    }
+
+    private sealed class TriggerPair
+    {
+        public Collider A = null!, B = null!;
+        public int LastSeen;
+        public bool Fresh;
+    }
+
+    private sealed class CollisionPair
+    {
+        public Collider A = null!, B = null!;
+        public int Arbiters;
+    }
+
+    private readonly PhysicsWorld _world;
+    private readonly Dictionary<long, TriggerPair> _triggers = new();
+    private readonly Dictionary<long, CollisionPair> _collisions = new();
+    private readonly Dictionary<ArbiterKey, long> _arbiters = new();
+    private readonly List<ContactEvent> _events = new();
+    private readonly List<long> _dropKeys = new();
+    private readonly List<ArbiterKey> _dropArbiters = new();
+    private int _step = 1;
+    private bool _dispatching;
+
+    public readonly Action<Arbiter> OnBeginCollide, OnEndCollide;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        OnBeginCollide = BeginCollide;
+        OnEndCollide = EndCollide;
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    // ------------------------------------------------------------------ during the step
+
+    public void BeginStep() { }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
+        var ca = sa.Owner; var cb = sb.Owner;
+        if (ca == cb) return false;
+        if (Physics.LayersIgnore(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (!ca.isTrigger && !cb.isTrigger) return true;
+        // Trigger events need a body on at least one side, as with contacts.
+        if (ca.Body == null && cb.Body == null) return false;
+        TouchTrigger((RigidBodyShape)proxyA, (RigidBodyShape)proxyB, ca, cb);
+        return false;
+    }
+
+    private void TouchTrigger(RigidBodyShape sa, RigidBodyShape sb, Collider ca, Collider cb)
+    {
+        long key = PairKey(ca, cb);
+        _triggers.TryGetValue(key, out var pair);
+        if (pair != null && pair.LastSeen == _step) return;   // already found through another shape of the pair
+        var ba = sa.RigidBody; var bb = sb.RigidBody;
+        var oa = ba.Orientation; var ob = bb.Orientation;
+        var pa = ba.Position; var pb = bb.Position;
+        if (!NarrowPhase.Overlap(sa, sb, in oa, in ob, in pa, in pb)) return;
+        if (pair == null)
+        {
+            pair = ca.Id < cb.Id ? new TriggerPair { A = ca, B = cb } : new TriggerPair { A = cb, B = ca };
+            pair.Fresh = true;
+            _triggers.Add(key, pair);
+        }
+        pair.LastSeen = _step;
+    }
+
+    private void BeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var key = data.Key;
+        if (_arbiters.ContainsKey(key)) return;     // raised by both bodies
+        var sa = _world.ShapeById(key.Key1); var sb = _world.ShapeById(key.Key2);
+        if (sa == null || sb == null) return;
+        var ca = sa.Owner; var cb = sb.Owner;
+        long pk = PairKey(ca, cb);
+        _arbiters.Add(key, pk);
+        if (!_collisions.TryGetValue(pk, out var pair))
+        {
+            pair = new CollisionPair { A = ca, B = cb };
+            _collisions.Add(pk, pair);
+        }
+        pair.Arbiters++;
+        if (pair.Arbiters != 1) return;
+
+        // The contact as Jitter2 sees it: body 1 carries shape Key1, the normal pushes body 2 away from body 1.
+        var b1 = arbiter.Body1; var b2 = arbiter.Body2;
+        ref var contact = ref data.Contact0;
+        if ((data.UsageMask & ContactData.MaskContact0) == 0)
+        {
+            if ((data.UsageMask & ContactData.MaskContact1) != 0) contact = ref data.Contact1;
+            else if ((data.UsageMask & ContactData.MaskContact2) != 0) contact = ref data.Contact2;
+            else if ((data.UsageMask & ContactData.MaskContact3) != 0) contact = ref data.Contact3;
+        }
+        var point = b1.Position.ToN() + contact.RelativePosition1.ToN();
+        var normal = contact.Normal.ToN();
+        var rel = PointVelocity(b2, point) - PointVelocity(b1, point);
+        // Store with A = owner of Key1.
+        if (pair.A != ca) { normal = -normal; rel = -rel; }
+        _events.Add(new ContactEvent { Kind = Kind.CollisionEnter, A = pair.A, B = pair.B, Point = point, Normal = normal, RelativeVelocity = rel });
+    }
+
+    private void EndCollide(Arbiter arbiter)
+    {
+        var key = arbiter.Handle.Data.Key;
+        if (!_arbiters.Remove(key, out long pk)) return;
+        if (!_collisions.TryGetValue(pk, out var pair)) return;
+        if (--pair.Arbiters > 0) return;
+        _collisions.Remove(pk);
+        var b1 = arbiter.Body1; var b2 = arbiter.Body2;
+        var mid = (b1.Position.ToN() + b2.Position.ToN()) * 0.5f;
+        _events.Add(new ContactEvent { Kind = Kind.CollisionExit, A = pair.A, B = pair.B, Point = mid, RelativeVelocity = PointVelocity(b2, mid) - PointVelocity(b1, mid) });
+    }
+
+    private static Vector3 PointVelocity(JBody b, Vector3 p)
+        => b.MotionType == MotionType.Static ? Vector3.Zero : b.Velocity.ToN() + Vector3.Cross(b.AngularVelocity.ToN(), p - b.Position.ToN());
+
+    // ------------------------------------------------------------------ after the step
+
+    public void EndStep()
+    {
+        foreach (var (key, pair) in _triggers)
+        {
+            if (pair.LastSeen == _step)
+            {
+                _events.Add(new ContactEvent { Kind = pair.Fresh ? Kind.TriggerEnter : Kind.TriggerStay, A = pair.A, B = pair.B });
+                pair.Fresh = false;
+            }
+            else if (Awake(pair.A) || Awake(pair.B))
+            {
+                // Jitter2 looked at this pair's bodies and no longer found them overlapping.
+                if (!pair.Fresh) _events.Add(new ContactEvent { Kind = Kind.TriggerExit, A = pair.A, B = pair.B });
+                _dropKeys.Add(key);
+            }
+            // Both asleep (or static): nothing was tested, the pair stands as it was.
+        }
+        foreach (var k in _dropKeys) _triggers.Remove(k);
+        _dropKeys.Clear();
+        _step++;
+        Dispatch();
+    }
+
+    private static bool Awake(Collider c) => c.Body?.JBody is { IsActive: true };
+
+    /// <summary>A collider left the world or changed kind: its pairs end with exit events.</summary>
+    public void ColliderGone(Collider c)
+    {
+        foreach (var (key, pair) in _triggers)
+        {
+            if (pair.A != c && pair.B != c) continue;
+            if (!pair.Fresh) Queue(Kind.TriggerExit, pair.A, pair.B);
+            _dropKeys.Add(key);
+        }
+        foreach (var k in _dropKeys) _triggers.Remove(k);
+        _dropKeys.Clear();
+        CollisionsGone(c);
+    }
+
+    /// <summary>The collider's shapes are gone, and with them its contacts: its collision pairs end.</summary>
+    public void CollisionsGone(Collider c)
+    {
+        if (_collisions.Count == 0) return;
+        foreach (var (key, pair) in _collisions)
+        {
+            if (pair.A != c && pair.B != c) continue;
+            Queue(Kind.CollisionExit, pair.A, pair.B);
+            _dropKeys.Add(key);
+        }
+        if (_dropKeys.Count == 0) return;
+        foreach (var (ak, pk) in _arbiters) if (_dropKeys.Contains(pk)) _dropArbiters.Add(ak);
+        foreach (var ak in _dropArbiters) _arbiters.Remove(ak);
+        foreach (var k in _dropKeys) _collisions.Remove(k);
+        _dropArbiters.Clear();
+        _dropKeys.Clear();
+    }
+
+    private void Queue(Kind kind, Collider a, Collider b)
+    {
+        if (_world.TearingDown) return;
+        _events.Add(new ContactEvent { Kind = kind, A = a, B = b });
+    }
+
+    public void Clear()
+    {
+        _triggers.Clear();
+        _collisions.Clear();
+        _arbiters.Clear();
+        _events.Clear();
+    }
+
+    // ------------------------------------------------------------------ delivery
+
+    private void Dispatch()
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try
+        {
+            // Handlers may destroy or switch colliders, which queues more exits: those go out in this pass too.
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                switch (e.Kind)
+                {
+                    case Kind.TriggerEnter: case Kind.TriggerStay: case Kind.TriggerExit:
+                        DeliverTrigger(e.Kind, e.A, e.B);
+                        DeliverTrigger(e.Kind, e.B, e.A);
+                        break;
+                    default:
+                        DeliverCollision(e.Kind, e.A, e.B, e.Point, -e.Normal, e.RelativeVelocity);
+                        DeliverCollision(e.Kind, e.B, e.A, e.Point, e.Normal, -e.RelativeVelocity);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private static void DeliverTrigger(Kind kind, Collider self, Collider other)
+    {
+        var obj = self.gameObject;
+        SendTrigger(kind, obj, other);
+        var bodyObj = self.Body?.gameObject;
+        if (bodyObj != null && bodyObj != obj) SendTrigger(kind, bodyObj, other);
+    }
+
+    private static void SendTrigger(Kind kind, SceneObject obj, Collider other)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Live || !b.Hooks.Contacts) continue;
+            try
+            {
+                if (kind == Kind.TriggerEnter) b.OnTriggerEnter(other);
+                else if (kind == Kind.TriggerStay) b.OnTriggerStay(other);
+                else b.OnTriggerExit(other);
+            }
+            catch (Exception ex) { EngineHost.Current.ReportError(ex, b, kind.ToString()); }
+        }
+    }
+
+    private static void DeliverCollision(Kind kind, Collider self, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+    {
+        var obj = self.gameObject;
+        var bodyObj = self.Body?.gameObject;
+        if (!Wants(obj) && (bodyObj == null || !Wants(bodyObj))) return;
+        var collision = new Collision(other, point, normal, relativeVelocity) { thisCollider = self };
+        SendCollision(kind, obj, collision);
+        if (bodyObj != null && bodyObj != obj) SendCollision(kind, bodyObj, collision);
+    }
+
+    private static bool Wants(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour { Live: true, Hooks.Contacts: true }) return true;
+        return false;
+    }
+
+    private static void SendCollision(Kind kind, SceneObject obj, Collision collision)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Live || !b.Hooks.Contacts) continue;
+            try
+            {
+                if (kind == Kind.CollisionEnter) b.OnCollisionEnter(collision);
+                else b.OnCollisionExit(collision);
+            }
+            catch (Exception ex) { EngineHost.Current.ReportError(ex, b, kind.ToString()); }
+        }
+    }
+}

@@ -3,6 +3,8 @@ using Ironshift.Engine.Physics;
 
 namespace Ironshift.Engine.Tests.Physics;
 
+using Physics = Ironshift.Engine.Physics.Physics;
+
 public class BodyTests
 {
     [Fact]
@@ -15,5 +17,122 @@ public class BodyTests
         Assert.InRange(box.transform.position.Y, 0.47f, 0.52f);
         Assert.True(rb.velocity.Length() < 0.05f, $"still moving at {rb.velocity}");
         Assert.InRange(MathF.Abs(box.transform.position.X), 0f, 0.01f);
+    }
+
+    [Fact]
+    public void Body_made_kinematic_stops_falling_and_teleports_with_its_transform()
+    {
+        SceneObject box = null!;
+        using var host = PhysicsFixture.Run(() => box = PhysicsFixture.Box("Box", new Vector3(0, 50, 0)));
+        host.Steps(20);
+        var rb = box.GetComponent<Rigidbody>()!;
+        Assert.True(box.transform.position.Y < 49.5f);
+        rb.isKinematic = true;
+        float y = box.transform.position.Y;
+        host.Steps(30);
+        Assert.Equal(y, box.transform.position.Y, 3);
+
+        box.transform.position = new Vector3(5, 20, 0);
+        host.Steps(1);
+        Assert.Equal(new Vector3(5, 20, 0), rb.position);
+        Assert.True(Physics.Raycast(new Vector3(5, 30, 0), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal(box, hit.collider.gameObject);
+
+        rb.isKinematic = false;
+        host.Steps(10);
+        Assert.True(box.transform.position.Y < 19.9f, "dynamic again, it falls");
+    }
+
+    [Fact]
+    public void Body_frozen_in_rotation_keeps_its_heading_when_pushed_off_centre()
+    {
+        SceneObject frozen = null!, free = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            frozen = PhysicsFixture.Box("Frozen", new Vector3(0, 10, 0));
+            free = PhysicsFixture.Box("Free", new Vector3(10, 10, 0));
+            frozen.GetComponent<Rigidbody>()!.constraints = RigidbodyConstraints.FreezeRotation;
+            foreach (var o in new[] { frozen, free }) o.GetComponent<Rigidbody>()!.useGravity = false;
+        });
+        host.Steps(1);
+        foreach (var o in new[] { frozen, free })
+        {
+            var rb = o.GetComponent<Rigidbody>()!;
+            rb.AddForceAtPosition(new Vector3(0, 0, 50), o.transform.position + new Vector3(0.5f, 0.5f, 0), ForceMode.Impulse);
+        }
+        host.Steps(20);
+        Assert.True(VectorMath.Angle(Quaternion.Identity, frozen.transform.rotation) < 0.01f);
+        Assert.True(VectorMath.Angle(Quaternion.Identity, free.transform.rotation) > 10f, "the free box spins");
+        Assert.True(frozen.transform.position.Z > 5f, "the frozen box is still pushed");
+    }
+
+    [Fact]
+    public void Explosion_pushes_nearer_bodies_harder_and_misses_those_outside_its_radius()
+    {
+        var boxes = new SceneObject[3];
+        using var host = PhysicsFixture.Run(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                boxes[i] = PhysicsFixture.Box("Box" + i, new Vector3(2 + i * 4, 0, 0));
+                boxes[i].GetComponent<Rigidbody>()!.useGravity = false;
+            }
+        });
+        host.Steps(1);
+        foreach (var b in boxes) b.GetComponent<Rigidbody>()!.AddExplosionForce(100f, Vector3.Zero, 8f, 0f, ForceMode.Impulse);
+        var v = boxes.Select(b => b.GetComponent<Rigidbody>()!.velocity).ToArray();
+        Assert.True(v[0].X > v[1].X && v[1].X > 0f, $"{v[0]} {v[1]}");
+        Assert.Equal(100f * (1 - 2f / 8f), v[0].X, 2);   // linear fall-off, mass 1
+        Assert.Equal(Vector3.Zero, v[2]);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 2f, 0.1f)]           // 10 N for one 0.02 s step on 2 kg
+    [InlineData(ForceMode.Acceleration, 2f, 0.2f)]
+    [InlineData(ForceMode.Impulse, 2f, 5f)]
+    [InlineData(ForceMode.VelocityChange, 2f, 10f)]
+    public void Force_modes_change_velocity_as_named(ForceMode mode, float mass, float expectedSpeed)
+    {
+        SceneObject box = null!;
+        using var host = PhysicsFixture.Run(() => { box = PhysicsFixture.Box("Box", Vector3.Zero, mass); box.GetComponent<Rigidbody>()!.useGravity = false; });
+        host.Steps(1);
+        var rb = box.GetComponent<Rigidbody>()!;
+        rb.AddForce(new Vector3(10, 0, 0), mode);
+        host.Steps(1);
+        Assert.Equal(expectedSpeed, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void Child_collider_moves_with_the_parent_body_and_re_parenting_stays_consistent()
+    {
+        SceneObject body = null!, child = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            body = new SceneObject("Body");
+            body.AddComponent<Rigidbody>().useGravity = false;
+            child = new SceneObject("Child", body);
+            child.transform.localPosition = new Vector3(0, 0, 2);
+            child.AddComponent<SphereCollider>().radius = 0.5f;
+        });
+        host.Steps(1);
+        var rb = body.GetComponent<Rigidbody>()!;
+        var col = child.GetComponent<SphereCollider>()!;
+        Assert.Same(rb, col.attachedRigidbody);
+        Assert.Equal(2f, rb.centerOfMass.Z, 3);
+
+        rb.velocity = new Vector3(1, 0, 0);
+        host.Steps(50);
+        Assert.True(Physics.Raycast(new Vector3(child.transform.position.X, 10, 2), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(col, hit.collider);
+        Assert.Equal(1f, body.transform.position.X, 1);
+
+        child.transform.SetParent(null);
+        host.Steps(1);
+        Assert.Null(col.attachedRigidbody);
+        var at = child.transform.position;
+        host.Steps(20);
+        Assert.Equal(at, child.transform.position);
+        Assert.True(Physics.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Same(col, hit.collider);
     }
 }

@@ -133,20 +133,18 @@ public sealed class WheelCollider : Behaviour
         float load = _hit.force;
         int share = Math.Max(1, body.GroundedWheels);
 
-        // Longitudinal: slip between tread and ground, capped by grip, never more than what would stop the slip this step.
-        float slipSpeed = _spin * r - vLong;
+        // Longitudinal: the grip force and the slip it leaves are solved together, so a light wheel under a
+        // big torque settles at its slip instead of overshooting it in one step.
         float rolling = MathF.Max(MathF.Abs(vLong), 1f);
-        float forwardSlip = slipSpeed / rolling;
         float massLong = MassAlong(body, _hit.point, fwd) / share;
-        float stopImpulse = slipSpeed / (1f / massLong + r * r / inertia);
-        float gripLong = forwardFriction.Evaluate(forwardSlip) * load;
-        float fLong = Math.Clamp(stopImpulse / dt, -gripLong, gripLong);
+        float slipSpeed = _spin * r - vLong;
+        float fLong = SolveGrip(slipSpeed, (1f / massLong + r * r / inertia) * dt, load, forwardFriction, rolling);
+        float forwardSlip = (slipSpeed - fLong * (1f / massLong + r * r / inertia) * dt) / rolling;
 
-        // Lateral: the same cap on the sideways slide.
-        float sideSlip = vLat / rolling;
+        // Lateral: the same for the sideways slide, which only the body's mass resists.
         float massLat = MassAlong(body, _hit.point, side) / share;
-        float gripLat = sidewaysFriction.Evaluate(sideSlip) * load;
-        float fLat = Math.Clamp(-vLat * massLat / dt, -gripLat, gripLat);
+        float fLat = -SolveGrip(vLat, dt / massLat, load, sidewaysFriction, rolling);
+        float sideSlip = (vLat + fLat * dt / massLat) / rolling;
 
         var at = _hit.point + n * forceAppPointDistance;
         var force = fwd * fLong + side * fLat;
@@ -159,6 +157,26 @@ public sealed class WheelCollider : Behaviour
         _hit.sidewaysDir = side;
         _hit.forwardSlip = forwardSlip;
         _hit.sidewaysSlip = sideSlip;
+    }
+
+    /// <summary>
+    /// Force (signed like <paramref name="slip"/>) where grip at the slip left after applying it equals the force:
+    /// f = load × curve(|slip − f × <paramref name="give"/>| / rolling), found by bisection between no force and the
+    /// force that would stop the slip outright.
+    /// </summary>
+    private static float SolveGrip(float slip, float give, float load, in WheelFrictionCurve curve, float rolling)
+    {
+        if (load <= 0f || slip == 0f || give <= 0f) return 0f;
+        float sign = MathF.Sign(slip), s = MathF.Abs(slip);
+        float lo = 0f, hi = s / give;
+        if (load * curve.Evaluate(0f) >= hi) return sign * hi;
+        for (int i = 0; i < 16; i++)
+        {
+            float mid = 0.5f * (lo + hi);
+            float left = MathF.Max(0f, s - mid * give);
+            if (mid < load * curve.Evaluate(left / rolling)) lo = mid; else hi = mid;
+        }
+        return sign * lo;
     }
 
     private void ApplyBrake(float inertia, float dt)

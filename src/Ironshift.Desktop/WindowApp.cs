@@ -1,14 +1,103 @@
+using Ironshift.Desktop.Audio;
+using Ironshift.Desktop.Ui;
 using Ironshift.Engine;
 using Ironshift.Engine.Hosting;
+using Ironshift.Engine.Services;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Ironshift.Desktop;
 
-/// <summary>The windowed loop. (Drawing comes with the renderer; until then it runs the frames headless.)</summary>
+/// <summary>
+/// The windowed run: opens the session and the window, then each frame polls input, runs the engine frame
+/// with the real frame time (or --fixed-dt), updates audio, draws, and handles F11 (full screen) and F12
+/// (a screenshot into the pictures folder). --frames ends the run; --screenshot saves its last frame.
+/// </summary>
 public static class WindowApp
 {
     public static int Run(CommandLine options, SceneCatalogue catalogue, string defaultScene)
+        => Run(options, catalogue, defaultScene, new WindowSettings { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen });
+
+    public static int Run(CommandLine options, SceneCatalogue catalogue, string defaultScene, WindowSettings settings)
     {
-        Console.Error.WriteLine("ironshift: the window is not available yet; running headless.");
-        return GameSession.RunHeadless(options, catalogue, defaultScene, Console.Error);
+        if (!GameWindow.DisplayAvailable(out var why)) { Console.Error.WriteLine("ironshift: " + why + "."); return 1; }
+        var os = new DesktopOperatingSystem();
+        using var session = GameSession.Open(options, catalogue, defaultScene, os, Console.Error, out int code);
+        if (session == null) return code;
+        var host = session.Host;
+        host.Log.Sink ??= static (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
+
+        GameWindow window;
+        try { window = GameWindow.Open(settings, host.Log.Info); }
+        catch (InvalidOperationException ex) { Console.Error.WriteLine("ironshift: " + ex.Message); return 1; }
+        using (window)
+        {
+            UiPainter.Init();
+            AudioOutput.Init(host);
+            bool screenshotOk = true;
+            try
+            {
+                bool drewAny = false;
+                while (!session.Done && !window.CloseRequested)
+                {
+                    if (RL.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+                    window.ApplyPendingResolution();
+                    window.PollInput(Input.Device);
+                    float dt = options.FixedDt ?? Math.Clamp(RL.GetFrameTime(), 0f, 1f);
+                    session.Frame(dt);
+                    AudioOutput.Update(host);
+                    bool last = session.Done;
+                    bool f12 = RL.IsKeyPressed(KeyboardKey.F12);
+                    var before = f12 ? StrayScreenshots() : null;
+                    window.Draw(host, () =>
+                    {
+                        if (f12) SavePicture(host);
+                        if (last && options.ScreenshotFile != null) screenshotOk = SaveRequested(options.ScreenshotFile);
+                    });
+                    if (before != null) RemoveStrayScreenshots(before);
+                    drewAny = true;
+                }
+                // --frames 0 still gets its picture: draw the scene as built
+                if (!drewAny && options.ScreenshotFile != null && !window.CloseRequested)
+                    window.Draw(host, () => screenshotOk = SaveRequested(options.ScreenshotFile));
+            }
+            finally
+            {
+                AudioOutput.Shutdown();
+                UiPainter.Shutdown();
+            }
+            bool reported = session.Finish(Console.Error);
+            return reported && screenshotOk ? 0 : 1;
+        }
+    }
+
+    private static bool SaveRequested(string path)
+    {
+        if (Screenshots.SaveBackBuffer(path, out var err)) return true;
+        Console.Error.WriteLine($"ironshift: could not save the screenshot: {err}");
+        return false;
+    }
+
+    private static void SavePicture(EngineHost host)
+    {
+        var path = Screenshots.NextPicturePath(DateTime.Now);
+        if (Screenshots.SaveBackBuffer(path, out var err)) host.Log.Info($"Screenshot saved to {path}");
+        else host.Log.Warning($"Screenshot not saved: {err}");
+    }
+
+    // raylib also answers F12 by writing screenshotNNN.png into the working directory; ours goes to the
+    // pictures folder, so the stray copy made in that same frame is removed
+    private static HashSet<string> StrayScreenshots()
+    {
+        try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
+        catch (IOException) { return new HashSet<string>(); }
+        catch (UnauthorizedAccessException) { return new HashSet<string>(); }
+    }
+
+    private static void RemoveStrayScreenshots(HashSet<string> before)
+    {
+        foreach (var f in StrayScreenshots())
+            if (!before.Contains(f) && DateTime.Now - File.GetLastWriteTime(f) < TimeSpan.FromSeconds(5))
+                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -33,10 +33,10 @@ public static class RenderSettings
     {
         sunDirection = new Vector3(-0.45f, -0.8f, 0.4f);
         sunColor = new Color(1f, 0.96f, 0.88f);
-        sunIntensity = 1.05f;
+        sunIntensity = 0.82f;
         ambientSkyColor = new Color(0.62f, 0.72f, 0.88f);
         ambientGroundColor = new Color(0.42f, 0.38f, 0.33f);
-        ambientIntensity = 0.55f;
+        ambientIntensity = 0.62f;
         fog = true;
         fogColor = new Color(0.74f, 0.83f, 0.92f);
         fogStartDistance = 40f;

@@ -17,6 +17,7 @@ public static class GameScenes
         var c = new SceneCatalogue();
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
+        c.Add(110, "RenderGallery", RenderGalleryScene.Build);
         return c;
     }
 }

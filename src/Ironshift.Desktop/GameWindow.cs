@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ironshift.Desktop.Rendering;
+using Ironshift.Desktop.Ui;
+using Ironshift.Engine;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Screen = Ironshift.Engine.Rendering.Screen;
+
+namespace Ironshift.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Vsync { get; init; } = true;
+    public bool Antialias { get; init; } = true;
+    public string Title { get; init; } = "Ironshift";
+}
+
+/// <summary>
+/// The native window: opens and closes it, keeps <see cref="Screen"/> in step with its size, polls input,
+/// switches full screen (borderless, on the current monitor) and draws a frame of the engine through the
+/// scene renderer and the UI painter.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly Action<string> _log;
+    private readonly InputPoller _input;
+    private int _windowedW, _windowedH;
+    private bool _disposed;
+    private bool _displaySizeWarned;
+
+    public SceneRenderer Renderer { get; }
+    public int Width => RL.GetScreenWidth();
+    public int Height => RL.GetScreenHeight();
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
+    /// <summary>The player closed the window (its close button or the window manager).</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    /// <summary>True when a display is there to open a window on.</summary>
+    public static bool DisplayAvailable(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display (DISPLAY is not set): run inside a desktop session or under xvfb-run, or use --headless";
+        return false;
+    }
+
+    private GameWindow(WindowSettings s, Action<string> log)
+    {
+        _log = log;
+        _input = new InputPoller(log);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (s.Vsync) flags |= ConfigFlags.VSyncHint;
+        if (s.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(s.Width, s.Height, s.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        RL.SetWindowMinSize(320, 240);
+        // Escape is the game's back key, not a way out of the program
+        RL.SetExitKey(KeyboardKey.Null);
+        _windowedW = s.Width; _windowedH = s.Height;
+        Renderer = new SceneRenderer();
+        if (!Renderer.ShaderValid) _log("The world shader did not compile; drawing may look flat.");
+        if (s.Fullscreen) ToggleFullscreen();
+        UpdateScreen();
+    }
+
+    public static GameWindow Open(WindowSettings settings, Action<string> log) => new(settings, log);
+
+    /// <summary>Reads the devices into the engine's input state (call before the frame runs).</summary>
+    public void PollInput(InputState state) => _input.Poll(state, Width, Height);
+
+    /// <summary>Full screen on (borderless on the window's monitor) or back to the windowed size.</summary>
+    public void ToggleFullscreen()
+    {
+        bool goingFull = !IsFullscreen;
+        if (goingFull) { _windowedW = Width; _windowedH = Height; }
+        int m = RL.GetCurrentMonitor();
+        if (goingFull && (RL.GetMonitorWidth(m) <= 0 || RL.GetMonitorHeight(m) <= 0) && !_displaySizeWarned)
+        {
+            _displaySizeWarned = true;
+            _log("Could not read the display size; full screen uses what the desktop gives.");
+        }
+        RL.ToggleBorderlessWindowed();
+        if (!goingFull && (Width != _windowedW || Height != _windowedH)) RL.SetWindowSize(_windowedW, _windowedH);
+        UpdateScreen();
+    }
+
+    public void Resize(int w, int h)
+    {
+        w = Math.Max(320, w); h = Math.Max(240, h);
+        if (IsFullscreen) { _windowedW = w; _windowedH = h; return; }
+        RL.SetWindowSize(w, h);
+        UpdateScreen();
+    }
+
+    /// <summary>Applies a size or mode the game asked for through Screen.SetResolution.</summary>
+    public void ApplyPendingResolution()
+    {
+        if (Screen.TakePendingResolution() is not { } r) return;
+        if (r.fullScreen != IsFullscreen) ToggleFullscreen();
+        if (!r.fullScreen) Resize(r.width, r.height);
+        else { _windowedW = r.width; _windowedH = r.height; }
+    }
+
+    /// <summary>Draws one frame: the cameras, then the UI; <paramref name="beforePresent"/> runs on the finished picture (screenshots).</summary>
+    public void Draw(EngineHost host, Action? beforePresent = null)
+    {
+        int w = Width, h = Height;
+        RL.BeginDrawing();
+        Renderer.Render(host, w, h);
+        try { UiPainter.Draw(host, w, h); }
+        catch (Exception ex) { host.ReportError(ex, null, "UI painter"); }
+        beforePresent?.Invoke();
+        RL.EndDrawing();
+        UpdateScreen();
+    }
+
+    private void UpdateScreen()
+    {
+        var dpi = RL.GetWindowScaleDPI();
+        Screen.SetWindowSize(RL.GetScreenWidth(), RL.GetScreenHeight(), 96f * (dpi.X > 0 ? dpi.X : 1f));
+        Screen.fullScreen = IsFullscreen;
+    }
+
+    /// <summary>The finished picture as pixels (call inside Draw's beforePresent).</summary>
+    public static Raylib_cs.Color[] ReadBackBuffer(out int width, out int height)
+    {
+        var img = RL.LoadImageFromScreen();
+        try
+        {
+            width = img.Width; height = img.Height;
+            var pixels = new Raylib_cs.Color[width * height];
+            unsafe
+            {
+                var p = RL.LoadImageColors(img);
+                try { new ReadOnlySpan<Raylib_cs.Color>(p, pixels.Length).CopyTo(pixels); }
+                finally { RL.UnloadImageColors(p); }
+            }
+            return pixels;
+        }
+        finally { RL.UnloadImage(img); }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Renderer.Dispose();
+        RL.CloseWindow();
+        Screen.ResetToDefaults();
+    }
+
+    internal static Vector2 Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
+}

@@ -1,0 +1,620 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Ironshift.Engine;
+using Ironshift.Engine.Rendering;
+using Raylib_cs;
+using Camera = Ironshift.Engine.Rendering.Camera;
+using Color = Ironshift.Engine.Color;
+using EMaterial = Ironshift.Engine.Rendering.Material;
+using Mesh = Ironshift.Engine.Rendering.Mesh;
+using RColor = Raylib_cs.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// What a camera-space painter gets after a camera's 3D pass: the camera and its viewport. Drawing
+/// coordinates are window pixels for window cameras (whatever the render scale) and texture pixels for
+/// cameras that draw into a render texture.
+/// </summary>
+public readonly record struct CameraPass(Camera Camera, Rect Viewport, bool IntoTexture, int TargetWidth, int TargetHeight);
+
+/// <summary>
+/// Draws every camera of the render index: sky, opaque meshes, contact shadows, transparent meshes,
+/// particles, lines and world markers, in that order, then raises <see cref="CameraDrawn"/> for painters
+/// that draw between cameras. Window cameras draw at the quality level's render scale and are scaled up.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Raised after each camera's 3D pass, in 2D mode over that camera's picture (camera-space UI).</summary>
+    public static event Action<CameraPass>? CameraDrawn;
+
+    private static SceneRenderer? _current;
+
+    private readonly SceneShader _shader;
+    private Raylib_cs.Material _material;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Texture2D _softDot;
+    private readonly Dictionary<int, (RenderTexture Engine, RenderTexture2D Gpu)> _targets = new();
+    private readonly List<int> _released = new();
+    private RenderTexture2D _scaled;
+    private bool _hasScaled;
+    private readonly List<(MeshRenderer r, float d)> _transparent = new();
+    private readonly List<(ParticleSystem p, float d)> _particles = new();
+    private static readonly Comparison<(MeshRenderer r, float d)> FarFirst = static (a, b) => b.d.CompareTo(a.d);
+    private static readonly Comparison<(ParticleSystem p, float d)> FarFirstP = static (a, b) => b.d.CompareTo(a.d);
+    private readonly Vector3[] _skyDirs;
+    private const int SkySegments = 24, SkyRings = 12;
+    private SurfaceUniforms _lastSurface;
+    private bool _surfaceValid;
+    private bool _glClearWorks = true;
+    private Vector3 _fogColor;
+    private Vector4 _fogParams;
+
+    public int DrawnMeshes { get; private set; }
+    public int CulledMeshes { get; private set; }
+    public bool ShaderValid => _shader.Valid;
+
+    public SceneRenderer()
+    {
+        _shader = new SceneShader();
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+        var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
+        _softDot = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(_softDot, TextureFilter.Bilinear);
+        _skyDirs = new Vector3[(SkySegments + 1) * (SkyRings + 1)];
+        for (int r = 0; r <= SkyRings; r++)
+            for (int s = 0; s <= SkySegments; s++)
+            {
+                // rings bunched toward the horizon, where the gradient changes most
+                float t = r / (float)SkyRings * 2f - 1f;
+                float el = MathF.Sign(t) * MathF.Pow(MathF.Abs(t), 1.6f) * MathF.PI * 0.5f;
+                float az = s / (float)SkySegments * MathF.PI * 2f;
+                _skyDirs[r * (SkySegments + 1) + s] = new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Sin(el), MathF.Cos(el) * MathF.Sin(az));
+            }
+        _current = this;
+    }
+
+    /// <summary>The texture a render texture was drawn into, for UI images (stored upside down: draw with a negative source height).</summary>
+    public static bool TryGetTexture(RenderTexture rt, out Texture2D texture)
+    {
+        texture = default;
+        if (_current == null || !_current._targets.TryGetValue(rt.Id, out var t)) return false;
+        texture = t.Gpu.Texture;
+        return true;
+    }
+
+    // ---------------------------------------------------------------- frame
+
+    /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
+    public void Render(EngineHost host, int screenW, int screenH)
+    {
+        DrawnMeshes = 0; CulledMeshes = 0;
+        var world = host.FindSystem<RenderWorld>();
+        ReleaseTargets();
+        if (world == null || world.Cameras.Count == 0)
+        {
+            RL.ClearBackground(ToR(RenderSettings.skyHorizonColor));
+            return;
+        }
+        PrepareFrameUniforms();
+        var cams = world.Cameras;
+
+        // cameras that draw into textures first, so the window's pictures show them this frame
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture == null || cam.targetTexture.IsReleased) continue;
+            var rt = Target(cam.targetTexture);
+            RL.BeginTextureMode(rt);
+            DrawCamera(world, cam, rt.Texture.Width, rt.Texture.Height, 1f, true);
+            RL.EndTextureMode();
+            cam.targetTexture.MarkRendered(Time.frameCount);
+        }
+
+        float scale = QualitySettings.RenderScale;
+        int sw = Math.Max(1, (int)(screenW * scale)), sh = Math.Max(1, (int)(screenH * scale));
+        bool scaled = scale < 0.999f;
+        if (scaled)
+        {
+            EnsureScaled(sw, sh);
+            RL.BeginTextureMode(_scaled);
+            RL.ClearBackground(new RColor(0, 0, 0, 255));
+        }
+        else RL.ClearBackground(new RColor(0, 0, 0, 255));
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture != null) continue;
+            if (scaled) DrawCamera(world, cam, sw, sh, (float)sw / screenW, false);
+            else DrawCamera(world, cam, screenW, screenH, 1f, false);
+        }
+        if (scaled)
+        {
+            RL.EndTextureMode();
+            RL.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
+        }
+        _meshes.EndFrame();
+    }
+
+    private void PrepareFrameUniforms()
+    {
+        var fc = RenderSettings.fogColor;
+        _fogColor = new Vector3(fc.r, fc.g, fc.b);
+        _fogParams = new Vector4(RenderSettings.fogStartDistance, MathF.Max(RenderSettings.fogStartDistance + 0.01f, RenderSettings.fogEndDistance),
+                                 RenderSettings.fog ? 1f : 0f, QualitySettings.FogDetail == 0 ? 1f : 0f);
+    }
+
+    private void DrawCamera(RenderWorld world, Camera cam, int targetW, int targetH, float pixelScale, bool intoTexture)
+    {
+        var r = cam.rect;
+        float x0 = Mathf.Clamp01(r.x), y0 = Mathf.Clamp01(r.y), x1 = Mathf.Clamp01(r.x + r.width), y1 = Mathf.Clamp01(r.y + r.height);
+        int vx = (int)MathF.Round(x0 * targetW), vy = (int)MathF.Round(y0 * targetH);
+        int vw = (int)MathF.Round(x1 * targetW) - vx, vh = (int)MathF.Round(y1 * targetH) - vy;
+        if (vw < 1 || vh < 1) return;
+        float aspect = (float)vw / vh;
+        var view = new ViewMath.View(cam, aspect);
+
+        Rlgl.DrawRenderBatchActive();
+        var saved = Rlgl.GetMatrixProjection();
+        Rlgl.Viewport(vx, targetH - vy - vh, vw, vh);
+        Clear(cam, vx, targetH - vy - vh, vw, vh);
+
+        var proj = cam.orthographic ? ViewMath.Orthographic(cam.orthographicSize, aspect, view.Near, view.Far) : ViewMath.Perspective(cam.fieldOfView, aspect, view.Near, view.Far);
+        var glView = ViewMath.GlView(view.Position, cam.transform.rotation);
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(glView));
+
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(view);
+        WorldWinding(true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        var sun = RenderSettings.sunDirection;
+        var sc = RenderSettings.sunColor * RenderSettings.sunIntensity;
+        var sky = RenderSettings.ambientSkyColor * RenderSettings.ambientIntensity;
+        var gnd = RenderSettings.ambientGroundColor * RenderSettings.ambientIntensity;
+        _shader.SetFrame(view.Position, _fogParams, sun, V3(sc), V3(sky), V3(gnd), _fogColor);
+        _surfaceValid = false;
+
+        DrawOpaque(world, cam, view);
+        if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view);
+        DrawTransparent(cam, view);
+        DrawParticles(world, cam, view);
+        DrawLines(world, cam, view);
+
+        Rlgl.DrawRenderBatchActive();
+        WorldWinding(false);
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.SetMatrixProjection(saved);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+
+        // 2D over this camera: markers and camera-space painters, in window (or texture) pixels
+        var cam2d = new Camera2D { Zoom = pixelScale };
+        RL.BeginMode2D(cam2d);
+        var vp = new Rect(vx / pixelScale, vy / pixelScale, vw / pixelScale, vh / pixelScale);
+        DrawMarkers(world, cam, view, vp);
+        try { CameraDrawn?.Invoke(new CameraPass(cam, vp, intoTexture, (int)(targetW / pixelScale), (int)(targetH / pixelScale))); }
+        catch (Exception ex) { if (EngineHost.HasCurrent) EngineHost.Current.ReportError(ex, cam, "camera painter"); }
+        RL.EndMode2D();
+    }
+
+    // ---------------------------------------------------------------- clearing and sky
+
+    [DllImport("libGL.so.1", EntryPoint = "glClear")] private static extern void GlClear(uint mask);
+    [DllImport("libGL.so.1", EntryPoint = "glFrontFace")] private static extern void GlFrontFace(uint mode);
+    private const uint Clockwise = 0x0900, CounterClockwise = 0x0901;
+    private bool _glFrontFaceWorks = true;
+
+    /// <summary>
+    /// The engine's front faces wind clockwise on screen (left-handed); GL's default front is counter-clockwise.
+    /// While the world draws, GL is told clockwise is front (so culling and gl_FrontFacing agree); 2D goes back to GL's default.
+    /// </summary>
+    private void WorldWinding(bool on)
+    {
+        if (_glFrontFaceWorks)
+        {
+            try { GlFrontFace(on ? Clockwise : CounterClockwise); return; }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _glFrontFaceWorks = false; }
+        }
+        // without direct GL access: cull the other side instead (gl_FrontFacing is then inverted for two-sided materials)
+        Rlgl.SetCullFace(on ? 0 : 1);
+    }
+    private const uint DepthBit = 0x00000100, ColorBit = 0x00004000;
+
+    private void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.clearFlags == CameraClearFlags.Nothing) return;
+        var bg = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skyHorizonColor : cam.backgroundColor;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        Rlgl.ClearColor(ToByte(bg.r), ToByte(bg.g), ToByte(bg.b), 255);
+        if (cam.clearFlags == CameraClearFlags.DepthOnly && _glClearWorks)
+        {
+            try { GlClear(DepthBit); }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _glClearWorks = false; Rlgl.ClearScreenBuffers(); }
+        }
+        else if (cam.clearFlags != CameraClearFlags.DepthOnly) Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
+        _ = ColorBit;
+    }
+
+    private void DrawSky(in ViewMath.View view)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        float radius = Math.Clamp(view.Far * 0.5f, view.Near * 4f, 500f);
+        var top = RenderSettings.skyTopColor; var hor = RenderSettings.skyHorizonColor; var bot = RenderSettings.skyBottomColor;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int r = 0; r < SkyRings; r++)
+            for (int s = 0; s < SkySegments; s++)
+            {
+                int a = r * (SkySegments + 1) + s, b = a + 1, c = a + SkySegments + 1, d = c + 1;
+                SkyVertex(view.Position, _skyDirs[a], radius, top, hor, bot);
+                SkyVertex(view.Position, _skyDirs[c], radius, top, hor, bot);
+                SkyVertex(view.Position, _skyDirs[b], radius, top, hor, bot);
+                SkyVertex(view.Position, _skyDirs[b], radius, top, hor, bot);
+                SkyVertex(view.Position, _skyDirs[c], radius, top, hor, bot);
+                SkyVertex(view.Position, _skyDirs[d], radius, top, hor, bot);
+            }
+        Rlgl.End();
+        // a soft sun where the light comes from
+        var toSun = -RenderSettings.sunDirection;
+        if (toSun.Y > -0.1f)
+        {
+            Rlgl.DrawRenderBatchActive();
+            RL.BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(_softDot.Id);
+            var centre = view.Position + toSun * radius * 0.95f;
+            var sc = RenderSettings.sunColor;
+            Billboard(centre, view, radius * 0.14f, new Color(sc.r, sc.g * 0.95f, sc.b * 0.8f, 0.55f), 0f, Vector3.Zero, 0f);
+            Billboard(centre, view, radius * 0.045f, new Color(1, 1, 0.95f, 0.9f), 0f, Vector3.Zero, 0f);
+            Rlgl.DrawRenderBatchActive();
+            RL.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void SkyVertex(Vector3 eye, Vector3 dir, float radius, Color top, Color hor, Color bot)
+    {
+        float e = dir.Y;
+        var c = e >= 0 ? Color.Lerp(hor, top, MathF.Pow(e, 0.55f)) : Color.Lerp(hor, bot, MathF.Pow(-e, 0.45f));
+        Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+        var p = eye + dir * radius;
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // ---------------------------------------------------------------- meshes
+
+    private void DrawOpaque(RenderWorld world, Camera cam, in ViewMath.View view)
+    {
+        _transparent.Clear();
+        var list = world.MeshRenderers;
+        bool culling = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.mesh;
+            if (mesh == null || !cam.DrawsLayer(r.gameObject.layer)) continue;
+            var m = r.transform.localToWorldMatrix;
+            var centre = Vector3.Transform(mesh.boundsCenter, m);
+            float radius = mesh.boundsRadius * MaxScale(m);
+            if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
+            var mat = r.sharedMaterial;
+            if (mat.transparent || mat.color.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (mat.doubleSided == culling) { Rlgl.DrawRenderBatchActive(); culling = !mat.doubleSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
+            DrawMesh(mesh, mat, m);
+        }
+        if (!culling) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawTransparent(Camera cam, in ViewMath.View view)
+    {
+        if (_transparent.Count == 0) return;
+        _transparent.Sort(FarFirst);
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        foreach (var (r, _) in _transparent)
+        {
+            var mat = r.sharedMaterial;
+            if (mat.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            DrawMesh(r.mesh!, mat, r.transform.localToWorldMatrix);
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        RL.EndBlendMode();
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, EMaterial mat, Matrix4x4 world)
+    {
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        var s = new SurfaceUniforms(
+            new Vector3(mat.emission.r, mat.emission.g, mat.emission.b),
+            new Vector4(mat.unlit ? 1 : 0, Mathf.Clamp01(mat.smoothness), mat.doubleSided ? 1 : 0, QualitySettings.FogDetail >= 2 ? 1 : 0),
+            new Vector4((int)mat.pattern, Time.time, 0, 0),
+            new Vector4(mat.textureScale.X, mat.textureScale.Y, mat.textureOffset.X, mat.textureOffset.Y),
+            mat.patternColor.ToVector4());
+        if (!_surfaceValid || s != _lastSurface) { _shader.SetSurface(s); _lastSurface = s; _surfaceValid = true; }
+        _material.Maps[0].Color = ToR(mat.color);
+        RL.DrawMesh(gpu, _material, ViewMath.ToRaylib(world));
+        DrawnMeshes++;
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    // ---------------------------------------------------------------- contact shadows
+
+    private void DrawContactShadows(RenderWorld world, Camera cam, in ViewMath.View view)
+    {
+        var list = world.ContactShadows;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        bool soft = QualitySettings.ShadowDetail >= 2;
+        int seg = soft ? 20 : 12;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (!cam.DrawsLayer(s.gameObject.layer)) continue;
+            var (c, strength, k) = s.Evaluate();
+            if (strength <= 0.01f) continue;
+            float rad = s.radius * k, len = s.radius * s.length * k;
+            if (!view.SeesSphere(c, MathF.Max(rad, len))) continue;
+            var fwd = s.transform.forward; fwd.Y = 0;
+            fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
+            var right = new Vector3(fwd.Z, 0, -fwd.X);
+            byte inner = ToByte(strength), outer = soft ? (byte)0 : ToByte(strength * 0.8f);
+            for (int j = 0; j < seg; j++)
+            {
+                float a0 = j * MathF.PI * 2f / seg, a1 = (j + 1) * MathF.PI * 2f / seg;
+                var p0 = c + right * (MathF.Cos(a0) * rad) + fwd * (MathF.Sin(a0) * len);
+                var p1 = c + right * (MathF.Cos(a1) * rad) + fwd * (MathF.Sin(a1) * len);
+                Rlgl.Color4ub(0, 0, 0, inner); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                Rlgl.Color4ub(0, 0, 0, outer); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+                Rlgl.Color4ub(0, 0, 0, outer); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        RL.EndBlendMode();
+    }
+
+    // ---------------------------------------------------------------- particles and lines
+
+    private void DrawParticles(RenderWorld world, Camera cam, in ViewMath.View view)
+    {
+        var list = world.ParticleSystems;
+        if (list.Count == 0) return;
+        _particles.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var p = list[i];
+            if (p.particleCount == 0 || !cam.DrawsLayer(p.gameObject.layer)) continue;
+            _particles.Add((p, Vector3.DistanceSquared(p.transform.position, view.Position)));
+        }
+        if (_particles.Count == 0) return;
+        _particles.Sort(FarFirstP);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        bool? additive = null;
+        foreach (var (ps, _) in _particles)
+        {
+            if (additive != ps.additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (additive != null) RL.EndBlendMode();
+                RL.BeginBlendMode(ps.additive ? BlendMode.Additive : BlendMode.Alpha);
+                additive = ps.additive;
+            }
+            Rlgl.SetTexture(ps.softParticles ? _softDot.Id : Rlgl.GetTextureIdDefault());
+            var parts = ps.Particles;
+            for (int i = 0; i < parts.Length; i++)
+            {
+                ref readonly var p = ref parts[i];
+                var pos = ps.WorldPositionOf(p);
+                float size = ps.SizeOf(p);
+                if (size <= 0) continue;
+                var c = ps.ColorOf(p);
+                if (!ps.additive) c = Fog(c, Vector3.Distance(pos, view.Position));
+                else c = c * (1f - FogFactor(Vector3.Distance(pos, view.Position)));
+                Billboard(pos, view, size * 0.5f, c, p.rotation * Mathf.Deg2Rad, ps.velocityStretch > 0 ? ps.WorldVelocityOf(p) : Vector3.Zero, ps.velocityStretch);
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        if (additive != null) RL.EndBlendMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A camera-facing quad (textured with whatever texture is set), optionally stretched along a velocity.</summary>
+    private static void Billboard(Vector3 centre, in ViewMath.View view, float half, Color c, float rotation, Vector3 velocity, float stretch)
+    {
+        Vector3 right, up;
+        if (stretch > 0 && velocity.LengthSquared() > 1e-4f)
+        {
+            var along = velocity - view.Forward * Vector3.Dot(velocity, view.Forward);
+            float speed = along.Length();
+            if (speed < 1e-4f) { right = view.Right * half; up = view.Up * half; }
+            else
+            {
+                var axis = along / speed;
+                up = axis * (half + speed * stretch);
+                right = Vector3.Normalize(Vector3.Cross(axis, view.Forward)) * half;
+            }
+        }
+        else if (rotation != 0)
+        {
+            float cs = MathF.Cos(rotation), sn = MathF.Sin(rotation);
+            right = (view.Right * cs + view.Up * sn) * half;
+            up = (view.Up * cs - view.Right * sn) * half;
+        }
+        else { right = view.Right * half; up = view.Up * half; }
+        byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b), a = ToByte(c.a);
+        if (a == 0) return;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        var p0 = centre - right + up; var p1 = centre - right - up; var p2 = centre + right - up; var p3 = centre + right + up;
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.End();
+    }
+
+    private void DrawLines(RenderWorld world, Camera cam, in ViewMath.View view)
+    {
+        var list = world.LineRenderers;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (int li = 0; li < list.Count; li++)
+        {
+            var line = list[li];
+            int n = line.positionCount;
+            if (n < 2 || !cam.DrawsLayer(line.gameObject.layer)) continue;
+            int segs = line.loop ? n : n - 1;
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < segs; i++)
+            {
+                int j = (i + 1) % n;
+                var a = line.WorldPoint(i); var b = line.WorldPoint(j);
+                float ta = segs == 0 ? 0 : i / (float)segs, tb = (i + 1) / (float)segs;
+                var sa = Side(line, i, n, view) * (line.WidthAt(ta) * 0.5f);
+                var sb = Side(line, j, n, view) * (line.WidthAt(tb) * 0.5f);
+                var ca = LineColor(line, ta, a, view); var cb = LineColor(line, tb, b, view);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X + sa.X, a.Y + sa.Y, a.Z + sa.Z);
+                Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X - sa.X, a.Y - sa.Y, a.Z - sa.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X - sb.X, b.Y - sb.Y, b.Z - sb.Z);
+                Rlgl.Color4ub(cb.R, cb.G, cb.B, cb.A); Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(b.X + sb.X, b.Y + sb.Y, b.Z + sb.Z);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        RL.EndBlendMode();
+    }
+
+    /// <summary>The unit sideways direction of a line at point i: across its tangent, facing the camera.</summary>
+    private static Vector3 Side(LineRenderer line, int i, int n, in ViewMath.View view)
+    {
+        int prev = i > 0 ? i - 1 : (line.loop ? n - 1 : i), next = i < n - 1 ? i + 1 : (line.loop ? 0 : i);
+        var p = line.WorldPoint(i);
+        var tangent = line.WorldPoint(next) - line.WorldPoint(prev);
+        var toEye = view.Orthographic ? -view.Forward : view.Position - p;
+        var side = Vector3.Cross(tangent, toEye);
+        float l = side.Length();
+        return l < 1e-6f ? view.Up : side / l;
+    }
+
+    private RColor LineColor(LineRenderer line, float t, Vector3 at, in ViewMath.View view)
+    {
+        var c = line.ColorAt(t);
+        if (!line.unlit) c = RenderSettings.Shade(c, Vector3.UnitY);
+        c = Fog(c, Vector3.Distance(at, view.Position));
+        return ToR(c);
+    }
+
+    // ---------------------------------------------------------------- markers
+
+    private static void DrawMarkers(RenderWorld world, Camera cam, in ViewMath.View view, Rect vp)
+    {
+        var list = world.WorldMarkers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var m = list[i];
+            if (!cam.DrawsLayer(m.gameObject.layer)) continue;
+            var wp = m.WorldPosition;
+            var local = Vector3.Transform(wp, view.EngineViewMatrix);
+            if (local.Z < view.Near || local.Z > MathF.Min(view.Far, m.maxDistance)) continue;
+            float sx, sy;
+            if (view.Orthographic) { sx = local.X / view.OrthoHalfW; sy = local.Y / view.OrthoHalfH; }
+            else { sx = local.X / (local.Z * view.TanX); sy = local.Y / (local.Z * view.TanY); }
+            if (MathF.Abs(sx) > 1.1f || MathF.Abs(sy) > 1.1f) continue;
+            var pos = new Vector2(vp.x + (0.5f + sx * 0.5f) * vp.width, vp.y + (0.5f - sy * 0.5f) * vp.height);
+            float k = m.scaleWithDistance ? Math.Clamp(m.referenceDistance / MathF.Max(0.1f, local.Z), 0.25f, 3f) : 1f;
+            MarkerPainter.Draw(m, pos, k);
+        }
+    }
+
+    // ---------------------------------------------------------------- targets
+
+    private RenderTexture2D Target(RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt.Id, out var t)) return t.Gpu;
+        var gpu = RL.LoadRenderTexture(rt.width, rt.height);
+        RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+        _targets[rt.Id] = (rt, gpu);
+        return gpu;
+    }
+
+    private void ReleaseTargets()
+    {
+        foreach (var (id, t) in _targets) if (t.Engine.IsReleased) _released.Add(id);
+        foreach (var id in _released) { RL.UnloadRenderTexture(_targets[id].Gpu); _targets.Remove(id); }
+        _released.Clear();
+    }
+
+    private void EnsureScaled(int w, int h)
+    {
+        if (_hasScaled && _scaled.Texture.Width == w && _scaled.Texture.Height == h) return;
+        if (_hasScaled) RL.UnloadRenderTexture(_scaled);
+        _scaled = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        _hasScaled = true;
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private float FogFactor(float d)
+    {
+        if (_fogParams.Z < 0.5f) return 0f;
+        float f = Mathf.Clamp01((d - _fogParams.X) / MathF.Max(0.001f, _fogParams.Y - _fogParams.X));
+        return f * f * (3f - 2f * f);
+    }
+
+    private Color Fog(Color c, float d)
+    {
+        float f = FogFactor(d);
+        if (f <= 0) return c;
+        var fc = RenderSettings.fogColor;
+        return new Color(c.r + (fc.r - c.r) * f, c.g + (fc.g - c.g) * f, c.b + (fc.b - c.b) * f, c.a);
+    }
+
+    internal static RColor ToR(Color c) { var (r, g, b, a) = c.ToBytes(); return new RColor(r, g, b, a); }
+    private static byte ToByte(float v) => (byte)MathF.Round(Mathf.Clamp01(v) * 255f);
+    private static Vector3 V3(Color c) => new(c.r, c.g, c.b);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        foreach (var t in _targets.Values) RL.UnloadRenderTexture(t.Gpu);
+        _targets.Clear();
+        if (_hasScaled) RL.UnloadRenderTexture(_scaled);
+        RL.UnloadTexture(_softDot);
+        _shader.Dispose();
+        if (_current == this) _current = null;
+    }
+}

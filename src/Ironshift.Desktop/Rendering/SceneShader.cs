@@ -1,0 +1,153 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// The one lit shader of the world: sun (Lambert with a soft wrap and a small highlight), hemispheric
+/// ambient light, emission, procedural patterns in texture space and distance fog. Lighting happens in the
+/// engine's own world space; only the view matrix mirrors for the screen.
+/// </summary>
+internal sealed class SceneShader : IDisposable
+{
+    private const string Vertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform vec3 camPos;
+uniform vec4 fogParams;   // start, end, enabled, per-vertex
+out vec3 fragPos;
+out vec2 fragUV;
+out vec3 fragNormal;
+out vec4 fragColor;
+out float vertexFog;
+void main() {
+    vec4 wp = matModel * vec4(vertexPosition, 1.0);
+    fragPos = wp.xyz;
+    fragUV = vertexTexCoord;
+    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    fragColor = vertexColor;
+    float d = length(wp.xyz - camPos);
+    vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    private const string Fragment = @"#version 330
+in vec3 fragPos;
+in vec2 fragUV;
+in vec3 fragNormal;
+in vec4 fragColor;
+in float vertexFog;
+uniform vec4 colDiffuse;
+uniform vec3 emission;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambGround;
+uniform vec3 camPos;
+uniform vec3 fogColor;
+uniform vec4 fogParams;     // start, end, enabled, per-vertex
+uniform vec4 surface;       // unlit, smoothness, double sided, height haze
+uniform vec4 patternInfo;   // kind, time, -, -
+uniform vec4 patternUV;     // scale.xy, offset.xy
+uniform vec4 patternColor;
+out vec4 finalColor;
+
+float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+float noise(vec2 p) {
+    vec2 i = floor(p), f = fract(p);
+    vec2 u = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
+}
+
+void main() {
+    vec4 albedo = colDiffuse * fragColor;
+    int kind = int(patternInfo.x + 0.5);
+    if (kind > 0) {
+        vec2 uv = fragUV * patternUV.xy + patternUV.zw;
+        float k = 0.0;
+        if (kind == 1) k = mod(floor(uv.x) + floor(uv.y), 2.0);
+        else if (kind == 2) k = step(0.5, fract(uv.x));
+        else if (kind == 3) k = noise(uv * 4.0) * 0.65 + noise(uv * 13.0) * 0.35;
+        else if (kind == 4) { vec2 g = abs(fract(uv) - 0.5); k = step(0.46, max(g.x, g.y)); }
+        else if (kind == 5) k = smoothstep(0.55, 1.0, 0.5 + 0.25 * sin(uv.x * 6.2831 + sin(uv.y * 3.1) * 1.7) + 0.25 * sin(uv.y * 6.2831 * 1.3 + uv.x * 2.0));
+        albedo = mix(albedo, patternColor * vec4(fragColor.rgb, 1.0), k * patternColor.a);
+    }
+    vec3 color;
+    if (surface.x > 0.5) {
+        color = albedo.rgb;
+    } else {
+        vec3 n = normalize(fragNormal);
+        if (surface.z > 0.5 && !gl_FrontFacing) n = -n;
+        float ndl = dot(n, -sunDir);
+        float diffuse = max(ndl, 0.0) * 0.88 + max(ndl + 0.35, 0.0) / 1.35 * 0.12;
+        vec3 ambient = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+        vec3 viewDir = normalize(camPos - fragPos);
+        vec3 halfV = normalize(viewDir - sunDir);
+        float spec = pow(max(dot(n, halfV), 0.0), mix(8.0, 64.0, surface.y)) * surface.y * step(0.0, ndl);
+        color = albedo.rgb * (ambient + sunColor * diffuse) + sunColor * spec * 0.35;
+    }
+    color += emission;
+    if (fogParams.z > 0.5) {
+        float f;
+        if (fogParams.w > 0.5) f = vertexFog;
+        else {
+            float d = length(fragPos - camPos);
+            f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            f = f * f * (3.0 - 2.0 * f);
+            if (surface.w > 0.5) f = clamp(f + exp(-max(fragPos.y, 0.0) * 0.35) * 0.12 * clamp(d / fogParams.y * 3.0, 0.0, 1.0), 0.0, 1.0);
+        }
+        float keep = max(dot(emission, vec3(0.333)), 0.0);
+        color = mix(color, fogColor, f * (1.0 - 0.5 * clamp(keep, 0.0, 1.0)));
+    }
+    finalColor = vec4(color, albedo.a);
+}";
+
+    public Shader Shader { get; }
+    public bool Valid { get; }
+    private readonly int _camPos, _fogParams, _emission, _sunDir, _sunColor, _ambSky, _ambGround, _fogColor, _surface, _patternInfo, _patternUV, _patternColor;
+
+    public SceneShader()
+    {
+        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        Valid = RL.IsShaderValid(Shader);
+        _camPos = Loc("camPos"); _fogParams = Loc("fogParams"); _emission = Loc("emission"); _sunDir = Loc("sunDir");
+        _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround"); _fogColor = Loc("fogColor");
+        _surface = Loc("surface"); _patternInfo = Loc("patternInfo"); _patternUV = Loc("patternUV"); _patternColor = Loc("patternColor");
+        unsafe
+        {
+            // raylib fills these four itself when their locations are known
+            Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(Shader, "mvp");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(Shader, "matNormal");
+            Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RL.GetShaderLocation(Shader, "colDiffuse");
+        }
+    }
+
+    private int Loc(string name) => RL.GetShaderLocation(Shader, name);
+
+    public void SetFrame(Vector3 camPos, Vector4 fogParams, Vector3 sunDir, Vector3 sunColor, Vector3 ambSky, Vector3 ambGround, Vector3 fogColor)
+    {
+        Set(_camPos, camPos); Set(_fogParams, fogParams); Set(_sunDir, sunDir); Set(_sunColor, sunColor);
+        Set(_ambSky, ambSky); Set(_ambGround, ambGround); Set(_fogColor, fogColor);
+    }
+
+    public void SetSurface(in SurfaceUniforms s)
+    {
+        Set(_emission, s.Emission); Set(_surface, s.Surface); Set(_patternInfo, s.PatternInfo);
+        Set(_patternUV, s.PatternUV); Set(_patternColor, s.PatternColor);
+    }
+
+    private void Set(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    private void Set(int loc, Vector4 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
+
+    public void Dispose() { if (Valid) RL.UnloadShader(Shader); }
+}
+
+/// <summary>What a material sets on the shader besides its colour; compared to skip repeated uploads.</summary>
+internal record struct SurfaceUniforms(Vector3 Emission, Vector4 Surface, Vector4 PatternInfo, Vector4 PatternUV, Vector4 PatternColor);

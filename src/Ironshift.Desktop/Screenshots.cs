@@ -1,0 +1,63 @@
+using RL = Raylib_cs.Raylib;
+
+namespace Ironshift.Desktop;
+
+/// <summary>Saves what the window shows as PNG: to a given path (--screenshot) or into the user's pictures folder (F12).</summary>
+public static class Screenshots
+{
+    /// <summary>Saves the current back buffer. Call after drawing and before the frame is shown. False with a reason on failure.</summary>
+    public static bool SaveBackBuffer(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"'{path}' must end in .png."; return false; }
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var img = RL.LoadImageFromScreen();
+            try { if (!RL.ExportImage(img, full)) { error = $"could not write '{full}'."; return false; } }
+            finally { RL.UnloadImage(img); }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The user's pictures folder: XDG_PICTURES_DIR from user-dirs.dirs, else ~/Pictures.</summary>
+    public static string PicturesFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var env = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+        if (!string.IsNullOrWhiteSpace(env) && Path.IsPathRooted(env)) return env;
+        var cfgHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var cfg = Path.Combine(!string.IsNullOrEmpty(cfgHome) && Path.IsPathRooted(cfgHome) ? cfgHome : Path.Combine(home, ".config"), "user-dirs.dirs");
+        try
+        {
+            if (File.Exists(cfg))
+                foreach (var raw in File.ReadLines(cfg))
+                {
+                    var line = raw.Trim();
+                    if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                    var v = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"').Replace("$HOME", home);
+                    if (Path.IsPathRooted(v) && Path.GetFullPath(v) != Path.GetFullPath(home)) return v;
+                }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>A new file name in the pictures folder that does not overwrite anything.</summary>
+    public static string NextPicturePath(DateTime now)
+    {
+        var dir = PicturesFolder();
+        var stem = "ironshift-" + now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var path = Path.Combine(dir, stem + ".png");
+        for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, $"{stem}-{i}.png");
+        return path;
+    }
+}

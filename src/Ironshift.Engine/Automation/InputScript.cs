@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Ironshift.Engine.Hosting;
+using Ironshift.Engine.UI;
+
+namespace Ironshift.Engine.Automation;
+
+/// <summary>
+/// Input read from a --script file and given to the game as a person would give it, one step a line:
+/// <c>at FRAME</c> or <c>after N</c>, then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
+/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c> or <c>wait-scene NAME</c>.
+/// Blank lines and lines starting with # are skipped. A step that cannot be carried out is reported in
+/// the run's errors. Runs first in the input phase, so the event system sees its pointers the same frame.
+/// </summary>
+public sealed class InputScript : EngineSystem, IInputScript
+{
+    /// <summary>Frames a wait-scene holds the script before it is reported as failed.</summary>
+    public const int WaitSceneLimit = 36000;
+
+    private readonly List<ScriptStep> _steps;
+    private int _next;
+    private int _last;              // frame the previous step ran in
+    private int _waitStarted = -1;
+    private readonly HashSet<Key> _heldKeys = new();
+    private readonly List<(int id, Vector2 pos, int releaseFrame)> _fingers = new();
+    private (Vector2 screen, int releaseFrame)? _click;
+    private int _nextFinger = 1;
+
+    public override int Order => -100;
+    public IReadOnlyList<ScriptStep> Steps => _steps;
+    public int LastStepFrame { get; private set; }
+    public bool Finished => _next >= _steps.Count && _fingers.Count == 0 && _click == null;
+
+    public InputScript(IEnumerable<ScriptStep> steps) { _steps = steps.ToList(); }
+
+    /// <summary>Reads a script file and adds it to the host (the factory behind --script).</summary>
+    public static IInputScript Load(string path, EngineHost host)
+    {
+        var script = new InputScript(ScriptParser.Parse(File.ReadAllLines(path), host.Catalogue));
+        host.AddSystem(script);
+        return script;
+    }
+
+    public override void InputPhase()
+    {
+        int f = Time.frameCount;
+        var dev = Input.Device;
+        foreach (var k in _heldKeys) dev.SetKey(k, true);
+        if (_click is { } c)
+        {
+            dev.MousePosition = c.screen;
+            bool down = f < c.releaseFrame;
+            dev.SetMouseButton(0, down);
+            if (!down) { _click = null; Done(f); }
+        }
+        var es = EventSystem.Get();
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+        {
+            var (id, pos, release) = _fingers[i];
+            if (f >= release) { es.SetPointer(id, pos, false); _fingers.RemoveAt(i); Done(f); }
+        }
+
+        while (_next < _steps.Count)
+        {
+            var s = _steps[_next];
+            int due = s.Absolute ? s.Frame : _last + s.Frame;
+            if (f < due) break;
+            if (s.Command == ScriptCommand.WaitScene)
+            {
+                if (_waitStarted < 0) _waitStarted = f;
+                if (!SceneIs(s.Name))
+                {
+                    if (f - _waitStarted < WaitSceneLimit) break;
+                    Fail(s, $"scene '{s.Name}' did not start within {WaitSceneLimit} frames (still in '{Host.ActiveScene.name}')");
+                }
+                _waitStarted = -1;
+            }
+            else Run(s, f);
+            _last = f;
+            Done(f);
+            _next++;
+        }
+    }
+
+    private void Done(int f) => LastStepFrame = Math.Max(LastStepFrame, f);
+
+    private bool SceneIs(string name)
+    {
+        var sc = Host.ActiveScene;
+        return sc.name == name || (int.TryParse(name, out var n) && sc.buildIndex == n);
+    }
+
+    private void Run(ScriptStep s, int f)
+    {
+        var ui = UiSystem.Get();
+        switch (s.Command)
+        {
+            case ScriptCommand.Click:
+            {
+                var safe = ui.SafeArea;
+                var reference = new Vector2(safe.x + s.Point.X, safe.y + s.Point.Y);
+                _click = (ui.ReferenceToScreen(reference), f + 1);
+                Input.Device.MousePosition = _click.Value.screen;
+                Input.Device.SetMouseButton(0, true);
+                break;
+            }
+            case ScriptCommand.Tap:
+            case ScriptCommand.Hold:
+            {
+                ui.Build();
+                if (!TryFindWidget(ui, s.Name, out var pos, out var why, out var widget)) { Fail(s, why); break; }
+                var hit = UiSystem.TargetOf(ui.Raycast(pos)) as Component;
+                if (hit == null || !hit.transform.IsChildOf(widget.transform))
+                    Host.Log.Warning($"script line {s.Line}: {s.Command.ToString().ToLowerInvariant()} {s.Name}: covered by {(hit == null ? "nothing that takes the pointer" : hit.transform.Path)}");
+                int id = _nextFinger++;
+                EventSystem.Get().SetPointer(id, pos, true);
+                _fingers.Add((id, pos, f + (s.Command == ScriptCommand.Hold ? Math.Max(1, s.Count) : 1)));
+                break;
+            }
+            case ScriptCommand.KeyDown: _heldKeys.Add(s.Key); Input.Device.SetKey(s.Key, true); break;
+            case ScriptCommand.KeyUp: _heldKeys.Remove(s.Key); Input.Device.SetKey(s.Key, false); break;
+            case ScriptCommand.Axis: Input.SetVirtualAxis(s.Name, s.Value); break;
+            case ScriptCommand.Type:
+            {
+                Input.Device.TypedThisFrame += s.Name;
+                if (EventSystem.Get().selected is not InputField { isFocused: true }) Fail(s, "no text field has the focus to type into");
+                break;
+            }
+        }
+    }
+
+    private void Fail(ScriptStep s, string why)
+    {
+        var msg = $"script line {s.Line} ({s.Text}): {why}";
+        RunReport.StepErrors.Add(msg);
+        Host.Log.Error(msg);
+    }
+
+    /// <summary>The centre of the visible part of the topmost widget whose name or path ends with <paramref name="name"/>.</summary>
+    public static bool TryFindWidget(UiSystem ui, string name, out Vector2 pos, out string why, out SceneObject widget)
+    {
+        pos = default; why = ""; widget = null!;
+        var items = ui.Items;
+        bool clipped = false;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            for (var t = items[i].graphic.transform; t != null; t = t.parent)
+            {
+                if (!NameMatches(t, name)) continue;
+                var rt = t.gameObject.GetComponent<RectTransform>();
+                if (rt == null || rt.Stamp != ui.Stamp) continue;
+                var vis = UiMath.Intersect(rt.LaidOut, rt.Clip);
+                if (vis.width <= 0.5f || vis.height <= 0.5f) { clipped = true; continue; }
+                pos = vis.center; widget = t.gameObject;
+                return true;
+            }
+        }
+        why = clipped ? $"widget '{name}' is out of view" : $"no visible widget named '{name}'";
+        return false;
+    }
+
+    private static bool NameMatches(Transform t, string name)
+    {
+        if (t.gameObject.name == name) return true;
+        if (!name.Contains('/')) return false;
+        var path = t.Path;
+        return path.EndsWith(name, StringComparison.Ordinal) && (path.Length == name.Length || path[path.Length - name.Length - 1] == '/');
+    }
+}
+
+public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene }
+
+/// <summary>One line of a script.</summary>
+public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
+                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0);
+
+/// <summary>Reads script lines; a line it cannot read is a <see cref="FormatException"/> naming the line.</summary>
+public static class ScriptParser
+{
+    public static List<ScriptStep> Parse(IReadOnlyList<string> lines, SceneCatalogue? catalogue = null)
+    {
+        var steps = new List<ScriptStep>();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var raw = lines[i].Trim();
+            if (raw.Length == 0 || raw.StartsWith('#')) continue;
+            int n = i + 1;
+            FormatException Bad(string why) => new($"line {n}: {why} (in \"{raw}\")");
+            var (w0, rest0) = Word(raw);
+            bool absolute = w0 == "at";
+            if (!absolute && w0 != "after") throw Bad("a step starts with 'at FRAME' or 'after N'");
+            var (num, rest) = Word(rest0);
+            if (!int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) throw Bad($"'{num}' is not a frame count");
+            var (cmd, args) = Word(rest);
+            ScriptStep step;
+            switch (cmd)
+            {
+                case "click":
+                {
+                    var p = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (p.Length != 2 || !TryFloat(p[0], out var x) || !TryFloat(p[1], out var y)) throw Bad("click wants X Y in reference coordinates");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Click, Point: new Vector2(x, y));
+                    break;
+                }
+                case "tap":
+                    if (args.Length == 0) throw Bad("tap wants a widget name");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Tap, Name: args);
+                    break;
+                case "hold":
+                {
+                    int sp = args.LastIndexOf(' ');
+                    if (sp <= 0 || !int.TryParse(args[(sp + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                        throw Bad("hold wants a widget name and a number of frames");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Hold, Name: args[..sp].Trim(), Count: count);
+                    break;
+                }
+                case "key":
+                {
+                    var (dir, keyName) = Word(args);
+                    if (dir is not ("down" or "up")) throw Bad("key wants 'down' or 'up' and a key");
+                    if (!TryKey(keyName, out var key)) throw Bad($"unknown key '{keyName}'");
+                    step = new ScriptStep(n, raw, absolute, frame, dir == "down" ? ScriptCommand.KeyDown : ScriptCommand.KeyUp, Key: key);
+                    break;
+                }
+                case "axis":
+                {
+                    int sp = args.LastIndexOf(' ');
+                    if (sp <= 0 || !TryFloat(args[(sp + 1)..], out var v) || v < -1 || v > 1) throw Bad("axis wants a name and a value from -1 to 1");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Axis, Name: args[..sp].Trim(), Value: v);
+                    break;
+                }
+                case "type":
+                {
+                    var text = args;
+                    if (text.Length >= 2 && text[0] == '"' && text[^1] == '"') text = text[1..^1];
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Type, Name: text);
+                    break;
+                }
+                case "wait-scene":
+                    if (args.Length == 0) throw Bad("wait-scene wants a scene name");
+                    if (catalogue != null && catalogue.Resolve(args) == null) throw Bad($"no scene '{args}' in the game");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: args);
+                    break;
+                default:
+                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene)");
+            }
+            steps.Add(step);
+        }
+        return steps;
+    }
+
+    private static (string word, string rest) Word(string s)
+    {
+        s = s.TrimStart();
+        int sp = s.IndexOf(' ');
+        return sp < 0 ? (s, "") : (s[..sp], s[(sp + 1)..].Trim());
+    }
+
+    private static bool TryFloat(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    /// <summary>Key names as the enum has them (any case), plus digits and the usual short names.</summary>
+    public static bool TryKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        var n = name.Trim();
+        if (n.Length == 1 && char.IsAsciiDigit(n[0])) { key = Key.Alpha0 + (n[0] - '0'); return true; }
+        switch (n.ToLowerInvariant())
+        {
+            case "esc": key = Key.Escape; return true;
+            case "return": key = Key.Enter; return true;
+            case "shift": key = Key.LeftShift; return true;
+            case "ctrl": case "control": key = Key.LeftControl; return true;
+            case "alt": key = Key.LeftAlt; return true;
+            case "uparrow": key = Key.Up; return true;
+            case "downarrow": key = Key.Down; return true;
+            case "leftarrow": key = Key.Left; return true;
+            case "rightarrow": key = Key.Right; return true;
+        }
+        return Enum.TryParse(n, ignoreCase: true, out key) && key is > Key.None and < Key.Count && !int.TryParse(n, out _);
+    }
+}

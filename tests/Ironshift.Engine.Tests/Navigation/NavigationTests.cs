@@ -69,3 +69,31 @@ public class NavigationTests
         Assert.InRange(MathF.Abs(nearest.X - 10f), 0.5f, 1.1f);
     }
 }
+
+public class NavBakeTests
+{
+    [Fact]
+    public void Baking_from_colliders_blocks_buildings_and_keeps_the_street()
+    {
+        using var host = TestGame.Start(() =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(40, 1, 40);
+            ground.transform.position = new Vector3(0, -0.5f, 0);
+            var house = new SceneObject("House");
+            house.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(6, 8, 6);
+            house.transform.position = new Vector3(5, 4, 5);
+        });
+        host.RunFrame(1 / 60f);
+        var grid = NavBake.FromPhysics(new Vector3(-20, -1, -20), new Vector3(20, 10, 20), 1f);
+        var (hx, hz) = grid.CellOf(new Vector3(5, 0, 5));
+        var (sx, sz) = grid.CellOf(new Vector3(-10, 0, -10));
+        Assert.True(grid.IsWalkable(sx, sz));
+        Assert.Equal(0f, grid.HeightAt(sx, sz), 3);
+        Assert.Equal(8f, grid.HeightAt(hx, hz), 3);             // the roof is there...
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.PathPartial, NavMesh.CalculatePath(new Vector3(-10, 0, -10), new Vector3(5, 8, 5), corners));   // ...but out of reach
+        Assert.Equal(NavPathStatus.PathComplete, NavMesh.CalculatePath(new Vector3(-10, 0, 5), new Vector3(15, 0, 5), corners));
+        Assert.All(corners, c => Assert.False(c.X is > 2 and < 8 && c.Z is > 2 and < 8));
+    }
+}

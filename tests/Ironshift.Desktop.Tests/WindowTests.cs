@@ -1,0 +1,143 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Hosting;
+using Ironshift.Engine.Rendering;
+using Ironshift.Game.scenes;
+using Ironshift.Game.scenes.fixtures;
+using RColor = Raylib_cs.Color;
+
+namespace Ironshift.Desktop.Tests;
+
+/// <summary>The gallery in a real window: the picture, resizing, full screen and the command-line screenshot.</summary>
+public class WindowTests
+{
+    /// <summary>A window showing the gallery, driven a frame at a time.</summary>
+    private sealed class GalleryWindow : IDisposable
+    {
+        public readonly EngineHost Host;
+        public readonly GameWindow Window;
+        public RColor[] Pixels = Array.Empty<RColor>();
+        public int W, H;
+
+        public GalleryWindow(int w, int h)
+        {
+            Host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create(), Headless = false });
+            Window = GameWindow.Open(new WindowSettings { Width = w, Height = h, Vsync = false }, Host.Log.Info);
+            Host.Start("RenderGallery");
+        }
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                bool last = i == n - 1;
+                Host.RunFrame(1f / 60f);
+                Window.Draw(Host, last ? () => Pixels = GameWindow.ReadBackBuffer(out W, out H) : null);
+            }
+        }
+
+        public Color At(int x, int y)
+        {
+            var p = Pixels[Math.Clamp(y, 0, H - 1) * W + Math.Clamp(x, 0, W - 1)];
+            return Color.FromBytes(p.R, p.G, p.B, p.A);
+        }
+
+        /// <summary>Where the main camera puts an object's centre on the screen.</summary>
+        public (int x, int y) ScreenOf(string objectName)
+        {
+            var o = SceneObject.Find(objectName) ?? throw new InvalidOperationException(objectName);
+            var s = Camera.main!.WorldToScreenPoint(o.transform.position);
+            return ((int)s.X, (int)s.Y);
+        }
+
+        public void Dispose() { Window.Dispose(); Host.Dispose(); }
+    }
+
+    private static void Near(Color expected, Color actual, string where, float tolerance = 0.08f)
+    {
+        float d = MathF.Max(MathF.Abs(expected.r - actual.r), MathF.Max(MathF.Abs(expected.g - actual.g), MathF.Abs(expected.b - actual.b)));
+        Assert.True(d <= tolerance, $"{where}: expected {expected.ToHex()}, found {actual.ToHex()}");
+    }
+
+    private static void ProbesWhereTheCameraSaysTheyAre(GalleryWindow g)
+    {
+        foreach (var (name, colour) in new[] { ("Probe.Right", RenderGalleryScene.ProbeRight), ("Probe.Left", RenderGalleryScene.ProbeLeft), ("Probe.Centre", RenderGalleryScene.ProbeCentre) })
+        {
+            var (x, y) = g.ScreenOf(name);
+            Near(colour, g.At(x, y), $"{name} at {x},{y} of {g.W}x{g.H}");
+        }
+    }
+
+    [WindowFact]
+    public void The_gallery_is_drawn_with_sky_ground_probes_and_the_corner_camera()
+    {
+        using var g = new GalleryWindow(1280, 720);
+        g.Frames(20);
+        Assert.Equal((1280, 720), (g.W, g.H));
+
+        // not blank: a real picture has many colours
+        var distinct = new HashSet<int>();
+        for (int i = 0; i < g.Pixels.Length; i += 97) distinct.Add((g.Pixels[i].R >> 3) << 10 | (g.Pixels[i].G >> 3) << 5 | (g.Pixels[i].B >> 3));
+        Assert.True(distinct.Count > 150, $"only {distinct.Count} colours: the frame looks blank");
+
+        var sky = g.At(60, 40);
+        Assert.True(sky.b > sky.r + 0.15f && sky.b > 0.6f, $"the sky is {sky.ToHex()}");
+        var ground = g.At(640, 690);
+        Assert.True(ground.g > ground.r && ground.g > ground.b, $"the ground is {ground.ToHex()}");
+
+        // right in the world is right on the screen
+        Assert.True(g.ScreenOf("Probe.Right").x > 640 && g.ScreenOf("Probe.Left").x < 640);
+        ProbesWhereTheCameraSaysTheyAre(g);
+
+        // the overview camera's corner shows the ground from above, not the sky
+        var corner = g.At((int)(0.86f * 1280), (int)(0.15f * 720));
+        Assert.True(corner.g > corner.b, $"the corner view is {corner.ToHex()}");
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_keeps_the_picture_in_proportion()
+    {
+        using var g = new GalleryWindow(1280, 720);
+        g.Frames(3);
+        foreach (var (w, h) in new[] { (720, 720), (1000, 500) })
+        {
+            g.Window.Resize(w, h);
+            g.Frames(4);
+            Assert.Equal((w, h), (g.W, g.H));
+            Assert.Equal((w, h), (Screen.width, Screen.height));
+            Assert.Equal((float)w / h, Camera.main!.aspect, 3);
+            // a stretched picture would put the probes somewhere else than the camera's maths says
+            ProbesWhereTheCameraSaysTheyAre(g);
+        }
+    }
+
+    [WindowFact]
+    public void F11_full_screen_toggles_and_comes_back_to_the_window_size()
+    {
+        using var g = new GalleryWindow(800, 600);
+        g.Frames(2);
+        g.Window.ToggleFullscreen();
+        g.Frames(3);
+        Assert.True(g.Window.IsFullscreen);
+        Assert.True(Screen.fullScreen);
+        Assert.True(g.W > 800 && g.H > 600, $"full screen is {g.W}x{g.H}");
+
+        g.Window.ToggleFullscreen();
+        g.Frames(3);
+        Assert.False(Screen.fullScreen);
+        Assert.Equal((800, 600), (g.W, g.H));
+    }
+
+    [WindowFact]
+    public void A_command_line_run_saves_its_last_frame_as_png()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "shots", "gallery.png");
+        var options = CommandLine.Parse(new[] { "--scene", "RenderGallery", "--frames", "5", "--fixed-dt", "0.02", "--window", "640x360", "--screenshot", shot, "--store", dir });
+        int code = WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene);
+        Assert.Equal(0, code);
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try { Assert.Equal((640, 360), (img.Width, img.Height)); }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Ironshift.Engine.Rendering;
+
+namespace Ironshift.Engine.Tests.Rendering;
+
+public class MaterialAndColorTests
+{
+    [Theory]
+    [InlineData("#FF8000", 1f, 0.502f, 0f, 1f)]
+    [InlineData("00ff00", 0f, 1f, 0f, 1f)]
+    [InlineData("#f00", 1f, 0f, 0f, 1f)]
+    [InlineData("#0000FF80", 0f, 0f, 1f, 0.502f)]
+    public void Hex_colours_parse(string hex, float r, float g, float b, float a)
+    {
+        var c = Color.FromHex(hex);
+        Assert.Equal(r, c.r, 2); Assert.Equal(g, c.g, 2); Assert.Equal(b, c.b, 2); Assert.Equal(a, c.a, 2);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("#12345")]
+    [InlineData("#GGGGGG")]
+    public void Bad_hex_is_refused(string hex)
+    {
+        Assert.False(Color.TryParseHex(hex, out _));
+        Assert.Throws<FormatException>(() => Color.FromHex(hex));
+    }
+
+    [Fact]
+    public void A_renderer_gets_its_own_material_on_first_use_and_the_shared_one_stays()
+    {
+        var shared = Material.Lit(Color.red);
+        MeshRenderer a = null!, b = null!;
+        TestGame.Start(() =>
+        {
+            a = new SceneObject("A").AddComponent<MeshRenderer>();
+            b = new SceneObject("B").AddComponent<MeshRenderer>();
+            a.sharedMaterial = shared; b.sharedMaterial = shared;
+        });
+        var own = a.material;
+        Assert.Same(own, a.material);
+        own.color = Color.green;
+        own.textureOffset += new Vector2(0.5f, 0);
+        Assert.Equal(Color.red, shared.color);
+        Assert.Equal(Vector2.Zero, shared.textureOffset);
+        Assert.Same(shared, b.sharedMaterial);
+    }
+
+    [Fact]
+    public void Scene_settings_start_fresh_in_each_scene_and_quality_is_clamped()
+    {
+        var host = TestGame.Start(() => { RenderSettings.fog = false; RenderSettings.sunIntensity = 3f; }, null, ("Next", () => { }));
+        host.GetSystem<RenderWorld>();
+        Assert.False(RenderSettings.fog);
+        Scenes.Load("Next");
+        host.RunFrames(1);
+        Assert.True(RenderSettings.fog);
+        Assert.NotEqual(3f, RenderSettings.sunIntensity);
+
+        QualitySettings.SetQualityLevel(7);
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        QualitySettings.SetQualityLevel(-1);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        Assert.True(QualitySettings.ParticleFactor < 1f && QualitySettings.RenderScale < 1f);
+        QualitySettings.SetQualityLevel(2);
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ironshift.Engine.Rendering;
+
+namespace Ironshift.Engine.Tests.Rendering;
+
+public class ParticleTests
+{
+    private sealed class HitRecorder : Behaviour
+    {
+        public readonly List<string> Hits = new();
+        public override void OnParticleCollision(SceneObject other) => Hits.Add(other.name);
+    }
+
+    private static ParticleSystem MakeSystem(Action<ParticleSystem> tune)
+    {
+        ParticleSystem ps = null!;
+        TestGame.Start(() =>
+        {
+            ps = new SceneObject("Emitter").AddComponent<ParticleSystem>();
+            tune(ps);
+        });
+        return ps;
+    }
+
+    [Theory]
+    [InlineData(2, 20, 20)]   // high quality: every particle
+    [InlineData(0, 20, 7)]    // low quality: a share of them
+    public void Rate_emission_counts_and_quality_share(int quality, int perSecond, int expected)
+    {
+        QualitySettings.SetQualityLevel(quality);
+        try
+        {
+            var ps = MakeSystem(p => { p.emissionRate = perSecond; p.startLifetime = 10f; p.duration = 100f; });
+            EngineHost.Current.RunFrames(60);
+            Assert.InRange(ps.particleCount, expected - 1, expected + 1);
+        }
+        finally { QualitySettings.SetQualityLevel(2); }
+    }
+
+    [Fact]
+    public void Pool_is_bounded_and_a_finished_burst_stops_playing()
+    {
+        var ps = MakeSystem(p =>
+        {
+            p.maxParticles = 30; p.emissionRate = 0; p.loop = false; p.duration = 0.5f;
+            p.bursts.Add(new ParticleBurst(0f, 100)); p.startLifetime = 0.3f; p.gravityModifier = 1f;
+        });
+        var host = EngineHost.Current;
+        host.RunFrames(2);
+        Assert.Equal(30, ps.particleCount);
+        Assert.True(ps.isPlaying);
+        var start = ps.Particles[0].velocity.Y;
+        host.RunFrames(60);
+        Assert.Equal(0, ps.particleCount);
+        Assert.False(ps.isPlaying);
+        Assert.True(ps.isStopped);
+
+        ps.Emit(5);
+        Assert.Equal(5, ps.particleCount);
+        host.RunFrames(5);
+        Assert.True(ps.Particles[0].velocity.Y < start, "gravity pulls particles down");
+        ps.Stop(clear: true);
+        Assert.Equal(0, ps.particleCount);
+    }
+
+    [Fact]
+    public void Colour_and_size_run_over_a_particles_life()
+    {
+        var ps = MakeSystem(p =>
+        {
+            p.emissionRate = 0; p.startLifetime = 1f; p.startSize = 2f; p.startColor = Color.white;
+            p.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 0, 0, 0));
+            p.sizeOverLifetime = new ParticleRange(1f, 0f);
+        });
+        ps.Emit(1);
+        EngineHost.Current.RunFrames(30);
+        var p = ps.Particles[0];
+        Assert.InRange(p.Life01, 0.45f, 0.55f);
+        Assert.InRange(ps.SizeOf(p), 0.9f, 1.1f);
+        var c = ps.ColorOf(p);
+        Assert.InRange(c.g, 0.45f, 0.55f);
+        Assert.InRange(c.a, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Particles_that_reach_a_target_tell_both_sides_and_die()
+    {
+        HitRecorder onTarget = null!, onEmitter = null!;
+        ParticleSystem ps = null!;
+        TestGame.Start(() =>
+        {
+            var target = new SceneObject("Target");
+            target.transform.position = new Vector3(0, 0, 3);
+            onTarget = target.AddComponent<HitRecorder>();
+            var e = new SceneObject("Gun");
+            onEmitter = e.AddComponent<HitRecorder>();
+            ps = e.AddComponent<ParticleSystem>();
+            ps.emissionRate = 0; ps.shapeAngle = 0; ps.shapeRadius = 0; ps.startSpeed = 30f; ps.startLifetime = 2f;
+            ps.collisionTargets.Add(target); ps.collisionRadius = 0.5f;
+        });
+        ps.Emit(3);
+        EngineHost.Current.RunFrames(30);
+        Assert.Equal(new[] { "Gun", "Gun", "Gun" }, onTarget.Hits);
+        Assert.Equal(new[] { "Target", "Target", "Target" }, onEmitter.Hits);
+        Assert.Equal(0, ps.particleCount);
+    }
+}

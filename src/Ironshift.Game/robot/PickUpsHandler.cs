@@ -1,0 +1,39 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Audio;
+using Ironshift.Engine.Physics;
+
+namespace Ironshift.Game.robot;
+
+/// <summary>A diamond, health or missile pickup: the player collects it, anything that touches it removes it.</summary>
+public class PickUpsHandler : Behaviour
+{
+    public bool isDimond, isHealth, isMissile;
+    public AudioSource? audioSource;
+    public AudioClip? pickUpSounds;
+
+    private bool _used;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        // One pickup pays once, even when a form touches it with several colliders.
+        if (_used) return;
+        _used = true;
+        if (IsPlayer(other))
+        {
+            if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
+            var hud = UIManagerRobot.instance;
+            if (hud.Exists())
+            {
+                if (isDimond) hud!.StartSequence(hud.show_dimond_messages());
+                else if (isHealth) hud!.StartSequence(hud.show_health_messages());
+                else if (isMissile) hud!.StartSequence(hud.show_missile_messages());
+            }
+        }
+        Invoke(nameof(DestoryThis), 0.5f);
+    }
+
+    public void DestoryThis() => Destroy(gameObject);
+
+    internal static bool IsPlayer(Collider c)
+        => c.CompareTag("Player") || (c.attachedRigidbody is { } rb && rb.CompareTag("Player"));
+}

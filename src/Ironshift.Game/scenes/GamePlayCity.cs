@@ -1,0 +1,288 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Physics;
+using Ironshift.Engine.Rendering;
+using Ironshift.Game.art;
+using Ironshift.Game.robot;
+
+namespace Ironshift.Game.scenes;
+
+/// <summary>
+/// The open world's city: a grid of blocks between roads, a park, a river crossed by two bridges and
+/// a fenced map edge. Flat ground has its top at y = 0; the river's surface lies below the banks.
+/// </summary>
+public static class GamePlayCity
+{
+    public const float Half = 150f;            // the map runs from −150 to 150 on x and z
+    public const float RoadWidth = 12f;
+    public const float RiverSouth = 80f, RiverNorth = 100f, WaterLevel = -1.2f;
+    public static readonly float[] RoadsX = { -120f, -60f, 0f, 60f, 120f };
+    public static readonly float[] RoadsZ = { -120f, -60f, 0f, 60f, 125f };
+    public static readonly float[] BridgesX = { -60f, 60f };
+    public const string GroundTag = "City", RoadTag = "Road", WaterTag = "Water";
+
+    /// <summary>What the scene needs to know of the city once it is built.</summary>
+    public sealed record Built(SceneObject Root, SceneObject Water, Boundary[] Edges, List<Vector3> RoadNodes);
+
+    public static Built Build(SceneObject edgeMessage)
+    {
+        var root = new SceneObject("City");
+        var rng = new Random(7);
+        Ground(root);
+        var nodes = Roads(root);
+        var water = River(root);
+        Blocks(root, rng);
+        Park(root, new Vector3(30f, 0, 30f), rng);
+        var edges = Edge(root, edgeMessage);
+        return new Built(root, water, edges, nodes);
+    }
+
+    // ---------------------------------------------------------------- ground and roads
+
+    private static void Ground(SceneObject root)
+    {
+        // two slabs, south and north of the river, so the river bed can lie lower
+        Slab(root, "Ground.South", new Vector3(0, -1f, (-Half - 10f + RiverSouth) / 2f), new Vector3(2 * Half + 20f, 2f, RiverSouth + Half + 10f), Palette.GrassDark, GroundTag);
+        Slab(root, "Ground.North", new Vector3(0, -1f, (RiverNorth + Half + 10f) / 2f), new Vector3(2 * Half + 20f, 2f, Half + 10f - RiverNorth), Palette.GrassDark, GroundTag);
+    }
+
+    private static List<Vector3> Roads(SceneObject root)
+    {
+        var roads = new SceneObject("Roads", root);
+        var nodes = new List<Vector3>();
+        var asphalt = Palette.Asphalt;
+        foreach (var x in RoadsX)
+        {
+            // north-south roads stop at the river except where a bridge carries them
+            bool bridge = Array.IndexOf(BridgesX, x) >= 0;
+            if (bridge) RoadStrip(roads, $"Road.NS.{x}", new Vector3(x, 0, 0), new Vector3(RoadWidth, 0, 2 * Half), asphalt);
+            else
+            {
+                RoadStrip(roads, $"Road.NS.{x}.South", new Vector3(x, 0, (-Half + RiverSouth - 2f) / 2f), new Vector3(RoadWidth, 0, RiverSouth - 2f + Half), asphalt);
+                RoadStrip(roads, $"Road.NS.{x}.North", new Vector3(x, 0, (RiverNorth + 2f + Half) / 2f), new Vector3(RoadWidth, 0, Half - RiverNorth - 2f), asphalt);
+            }
+            for (float z = -Half + 10f; z <= Half - 10f; z += 20f)
+                if (bridge || z < RiverSouth - 4f || z > RiverNorth + 4f) nodes.Add(new Vector3(x, 0, z));
+        }
+        foreach (var z in RoadsZ)
+        {
+            RoadStrip(roads, $"Road.EW.{z}", new Vector3(0, 0, z), new Vector3(2 * Half, 0, RoadWidth), asphalt);
+            for (float x = -Half + 10f; x <= Half - 10f; x += 20f) nodes.Add(new Vector3(x, 0, z));
+        }
+        // centre lines: dashed paint along every road
+        var paint = Palette.RoadLine;
+        foreach (var x in RoadsX)
+            for (float z = -Half + 4f; z < Half - 4f; z += 8f)
+                if (Array.IndexOf(BridgesX, x) >= 0 || z < RiverSouth - 4f || z > RiverNorth + 4f)
+                    if (!NearAny(z, RoadsZ, RoadWidth * 0.6f)) ModelBuilder.Box("Dash", new Vector3(0.25f, 0.02f, 3f), paint, new Vector3(x, 0.015f, z), roads);
+        foreach (var z in RoadsZ)
+            for (float x = -Half + 4f; x < Half - 4f; x += 8f)
+                if (!NearAny(x, RoadsX, RoadWidth * 0.6f)) ModelBuilder.Box("Dash", new Vector3(3f, 0.02f, 0.25f), paint, new Vector3(x, 0.015f, z), roads);
+        return nodes;
+    }
+
+    private static bool NearAny(float v, float[] lines, float d)
+    {
+        foreach (var l in lines) if (MathF.Abs(v - l) < d) return true;
+        return false;
+    }
+
+    private static void RoadStrip(SceneObject parent, string name, Vector3 centre, Vector3 size, Color colour)
+    {
+        // the surface is flush with the ground (top at y = 0) so wheels never catch an edge
+        var o = ModelBuilder.Box(name, new Vector3(size.X, 0.2f, size.Z), colour, centre + new Vector3(0, -0.095f, 0), parent);
+        o.tag = RoadTag;
+        o.AddComponent<BoxCollider>();
+        // kerbs along both sides
+        bool alongZ = size.Z > size.X;
+        var kerb = alongZ ? new Vector3(0.4f, 0.12f, size.Z) : new Vector3(size.X, 0.12f, 0.4f);
+        var off = alongZ ? new Vector3(size.X / 2f + 0.2f, 0, 0) : new Vector3(0, 0, size.Z / 2f + 0.2f);
+        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent);
+        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent);
+    }
+
+    // ---------------------------------------------------------------- river
+
+    private static SceneObject River(SceneObject root)
+    {
+        var river = new SceneObject("River", root);
+        float width = RiverNorth - RiverSouth, mid = (RiverNorth + RiverSouth) / 2f;
+        Slab(river, "RiverBed", new Vector3(0, WaterLevel - 3f, mid), new Vector3(2 * Half + 20f, 2f, width), Palette.Dirt, null);
+        // stone banks
+        ModelBuilder.Box("Bank.South", new Vector3(2 * Half + 20f, 1.6f, 0.8f), Palette.Rock, new Vector3(0, -0.8f, RiverSouth + 0.4f), river);
+        ModelBuilder.Box("Bank.North", new Vector3(2 * Half + 20f, 1.6f, 0.8f), Palette.Rock, new Vector3(0, -0.8f, RiverNorth - 0.4f), river);
+
+        var water = ModelBuilder.Box("Water", new Vector3(2 * Half + 20f, 0.4f, width), Palette.Water, new Vector3(0, WaterLevel - 0.2f, mid), river);
+        water.tag = WaterTag;
+        var mr = water.GetComponent<MeshRenderer>()!;
+        var m = mr.material;
+        m.pattern = MaterialPattern.Waves;
+        m.patternColor = Palette.WaterLight;
+        m.textureScale = new Vector2(40f, 3f);
+        m.smoothness = 0.8f;
+        mr.castShadows = false;
+        water.AddComponent<BoxCollider>();
+        var mover = water.AddComponent<WaterMover>();
+        mover.speed = 0.08f;
+        mover.Mat = m;
+
+        foreach (var x in BridgesX) Bridge(river, x, mid, width);
+        return water;
+    }
+
+    private static void Bridge(SceneObject parent, float x, float mid, float width)
+    {
+        var b = new SceneObject($"Bridge.{x}", parent);
+        var deck = ModelBuilder.Box("Deck", new Vector3(RoadWidth + 2f, 0.6f, width + 4f), Palette.Concrete, new Vector3(x, -0.3f, mid), b);
+        deck.tag = RoadTag;
+        deck.AddComponent<BoxCollider>();
+        ModelBuilder.Box("Asphalt", new Vector3(RoadWidth, 0.02f, width + 4f), Palette.Asphalt, new Vector3(x, 0.005f, mid), b);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var rail = ModelBuilder.Box("Rail", new Vector3(0.4f, 1.1f, width + 4f), Palette.Steel, new Vector3(x + side * (RoadWidth / 2f + 0.8f), 0.55f, mid), b);
+            rail.AddComponent<BoxCollider>();
+        }
+        ModelBuilder.Box("Pier", new Vector3(3f, 3f, 2f), Palette.Rock, new Vector3(x, WaterLevel - 1.2f, mid), b);
+    }
+
+    // ---------------------------------------------------------------- blocks of buildings
+
+    private static readonly Color[] Facades =
+    {
+        Palette.Brick, Palette.Concrete, Color.FromHex("#D8C7A6"), Color.FromHex("#9BB0C1"), Color.FromHex("#C9A27E"), Color.FromHex("#A7B59A"),
+    };
+
+    private static void Blocks(SceneObject root, Random rng)
+    {
+        var city = new SceneObject("Buildings", root);
+        var xs = Cells(RoadsX, -Half, Half);
+        var zs = Cells(RoadsZ, -Half, Half);
+        foreach (var (x0, x1) in xs)
+            foreach (var (z0, z1) in zs)
+            {
+                if (z1 > RiverSouth - 1f && z0 < RiverNorth + 1f) continue;                 // river
+                if (x0 >= 0f && x1 <= 60f && z0 >= 0f && z1 <= 60f) continue;                  // the park
+                float w = x1 - x0, d = z1 - z0;
+                if (w < 10f || d < 10f) { Promenade(city, x0, x1, z0, z1, rng); continue; }
+                // pavement, then buildings in a 2×2 arrangement with gaps
+                ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city);
+                int nx = w > 30f ? 2 : 1, nz = d > 30f ? 2 : 1;
+                float cw = (w - 6f) / nx, cd = (d - 6f) / nz;
+                for (int i = 0; i < nx; i++)
+                    for (int j = 0; j < nz; j++)
+                    {
+                        if (rng.NextDouble() < 0.12) { Models.Tree("Tree", new Vector3(x0 + 3f + cw * (i + 0.5f), 0, z0 + 3f + cd * (j + 0.5f)), 5f, city); continue; }
+                        float bw = cw * (0.65f + 0.3f * (float)rng.NextDouble()), bd = cd * (0.65f + 0.3f * (float)rng.NextDouble());
+                        float h = 8f + (float)rng.NextDouble() * (MathF.Abs(x0) + MathF.Abs(z0) < 100f ? 34f : 16f);
+                        var c = new Vector3(x0 + 3f + cw * (i + 0.5f), 0, z0 + 3f + cd * (j + 0.5f));
+                        Building(city, c, new Vector3(bw, h, bd), Facades[rng.Next(Facades.Length)], rng);
+                    }
+            }
+    }
+
+    private static List<(float, float)> Cells(float[] roads, float min, float max)
+    {
+        var edges = new List<float> { min };
+        foreach (var r in roads) { edges.Add(r - RoadWidth / 2f - 0.5f); edges.Add(r + RoadWidth / 2f + 0.5f); }
+        edges.Add(max);
+        var cells = new List<(float, float)>();
+        for (int i = 0; i + 1 < edges.Count; i += 2) if (edges[i + 1] - edges[i] > 4f) cells.Add((edges[i], edges[i + 1]));
+        return cells;
+    }
+
+    private static void Building(SceneObject parent, Vector3 foot, Vector3 size, Color facade, Random rng)
+    {
+        var b = new SceneObject("Building", parent);
+        b.transform.localPosition = foot;
+        var body = ModelBuilder.Box("Body", size, facade, new Vector3(0, size.Y / 2f, 0), b);
+        var mr = body.GetComponent<MeshRenderer>()!;
+        var m = new Material(facade, "Facade") { pattern = MaterialPattern.Grid, patternColor = Palette.Glass, textureScale = new Vector2(MathF.Round(size.X / 3f), MathF.Round(size.Y / 3.2f)) };
+        mr.sharedMaterial = m;
+        body.AddComponent<BoxCollider>();
+        // roof: a parapet and a box of machinery
+        ModelBuilder.Box("Roof", new Vector3(size.X + 0.4f, 0.5f, size.Z + 0.4f), Palette.Roof, new Vector3(0, size.Y + 0.25f, 0), b);
+        if (rng.NextDouble() < 0.6)
+            ModelBuilder.Box("Vent", new Vector3(size.X * 0.3f, 1.6f, size.Z * 0.25f), Palette.SteelDark, new Vector3(size.X * 0.15f, size.Y + 1.3f, -size.Z * 0.2f), b);
+        // a door on the street side
+        ModelBuilder.Box("Door", new Vector3(2f, 2.6f, 0.1f), Palette.Gunmetal, new Vector3(0, 1.3f, -size.Z / 2f - 0.05f), b);
+    }
+
+    private static void Promenade(SceneObject parent, float x0, float x1, float z0, float z1, Random rng)
+    {
+        for (float x = x0 + 4f; x < x1 - 2f; x += 9f)
+            Models.Tree("Tree", new Vector3(x, 0, (z0 + z1) / 2f), 3.5f + (float)rng.NextDouble() * 2f, parent);
+    }
+
+    // ---------------------------------------------------------------- park
+
+    private static void Park(SceneObject root, Vector3 centre, Random rng)
+    {
+        var park = new SceneObject("Park", root);
+        ModelBuilder.Box("Lawn", new Vector3(46f, 0.08f, 46f), Palette.Grass, centre + new Vector3(0, 0.04f, 0), park);
+        ModelBuilder.Box("Path.A", new Vector3(3f, 0.1f, 46f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park);
+        ModelBuilder.Box("Path.B", new Vector3(46f, 0.1f, 3f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park);
+        // fountain in the middle
+        var basin = ModelBuilder.Part("Fountain", Shapes.UnitCylinder, Palette.Concrete, centre + new Vector3(0, 0.4f, 0), Quaternion.Identity, new Vector3(7f, 0.8f, 7f), park);
+        basin.AddComponent<BoxCollider>().size = new Vector3(0.75f, 1f, 0.75f);
+        ModelBuilder.Part("Fountain.Water", Shapes.UnitCylinder, Palette.WaterLight, centre + new Vector3(0, 0.82f, 0), Quaternion.Identity, new Vector3(6.2f, 0.05f, 6.2f), park);
+        ModelBuilder.Part("Fountain.Jet", Shapes.UnitCylinder, Palette.Concrete, centre + new Vector3(0, 1.4f, 0), Quaternion.Identity, new Vector3(0.6f, 2f, 0.6f), park);
+        for (int i = 0; i < 22; i++)
+        {
+            var p = centre + new Vector3((float)rng.NextDouble() * 40f - 20f, 0, (float)rng.NextDouble() * 40f - 20f);
+            if (MathF.Abs(p.X - centre.X) < 3.5f || MathF.Abs(p.Z - centre.Z) < 3.5f) continue;
+            var t = Models.Tree("Tree", p, 4f + (float)rng.NextDouble() * 3f, park);
+            var trunk = t.AddComponent<BoxCollider>();
+            trunk.size = new Vector3(0.6f, 4f, 0.6f);
+            trunk.center = new Vector3(0, 2f, 0);
+        }
+        foreach (var (dx, dz) in new[] { (-6f, 3.5f), (6f, -3.5f), (3.5f, 8f), (-3.5f, -8f) })
+            ModelBuilder.Box("Bench", new Vector3(2.2f, 0.5f, 0.7f), Palette.Bark, centre + new Vector3(dx, 0.35f, dz), park);
+    }
+
+    // ---------------------------------------------------------------- edge
+
+    private static Boundary[] Edge(SceneObject root, SceneObject message)
+    {
+        var edge = new SceneObject("MapEdge", root);
+        var list = new List<Boundary>();
+        float e = Half + 2f;
+        foreach (var (name, pos, size) in new[]
+        {
+            ("Edge.North", new Vector3(0, 4f, e), new Vector3(2 * e, 8f, 2f)),
+            ("Edge.South", new Vector3(0, 4f, -e), new Vector3(2 * e, 8f, 2f)),
+            ("Edge.East", new Vector3(e, 4f, 0), new Vector3(2f, 8f, 2 * e)),
+            ("Edge.West", new Vector3(-e, 4f, 0), new Vector3(2f, 8f, 2 * e)),
+        })
+        {
+            var wall = new SceneObject(name, edge);
+            wall.transform.position = pos;
+            wall.AddComponent<BoxCollider>().size = size;
+            var b = wall.AddComponent<Boundary>();
+            b.message = message;
+            list.Add(b);
+            // what the player sees: a fence of posts and a low wall
+            ModelBuilder.Box("Wall", new Vector3(size.X, 1.2f, size.Z), Palette.Rock, new Vector3(0, -3.4f, 0), wall);
+            bool alongX = size.X > size.Z;
+            float len = alongX ? size.X : size.Z;
+            for (float t = -len / 2f; t <= len / 2f; t += 6f)
+                ModelBuilder.Box("Post", new Vector3(0.3f, 2.4f, 0.3f), Palette.Accent, (alongX ? new Vector3(t, 0, 0) : new Vector3(0, 0, t)) + new Vector3(0, -2.4f, 0), wall);
+        }
+        // hills beyond the edge close the view
+        for (int i = 0; i < 28; i++)
+        {
+            float a = i / 28f * MathF.Tau;
+            var p = new Vector3(MathF.Cos(a) * (Half + 40f), -6f, MathF.Sin(a) * (Half + 40f));
+            ModelBuilder.Part("Hill", Shapes.UnitSphere, Palette.GrassDark, p, Quaternion.Identity, new Vector3(70f, 40f, 70f), edge);
+        }
+        return list.ToArray();
+    }
+
+    private static SceneObject Slab(SceneObject parent, string name, Vector3 centre, Vector3 size, Color colour, string? tag)
+    {
+        var o = ModelBuilder.Box(name, size, colour, centre, parent);
+        if (tag != null) o.tag = tag;
+        o.AddComponent<BoxCollider>();
+        o.GetComponent<MeshRenderer>()!.castShadows = false;
+        return o;
+    }
+}

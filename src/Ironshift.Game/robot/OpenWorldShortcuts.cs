@@ -1,0 +1,73 @@
+using Ironshift.Engine;
+
+namespace Ironshift.Game.robot;
+
+/// <summary>
+/// Keyboard and gamepad shortcuts for the open world's HUD buttons: 1–5 (or the d-pad and Y) leave the
+/// robot for a form or launch the drone, the same key again or Backspace (pad Back) returns, Escape
+/// (pad Start) pauses and resumes, F1 shows the help. A shortcut works only while its button's HUD is
+/// up, exactly as a tap would.
+/// </summary>
+public class OpenWorldShortcuts : Behaviour
+{
+    public GameManager director = null!;
+    public UIManagerRobot hud = null!;
+    public SceneObject? helpOverlay;
+    /// <summary>The drone's own HUD; up while the drone flies.</summary>
+    public SceneObject? droneCanvas;
+
+    private static readonly (Key key, PadButton pad)[] FormKeys =
+    {
+        (Key.Alpha1, PadButton.DPadUp), (Key.Alpha2, PadButton.DPadRight), (Key.Alpha3, PadButton.DPadDown),
+        (Key.Alpha4, PadButton.DPadLeft), (Key.Alpha5, PadButton.Y),
+    };
+
+    public override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.F1)) helpOverlay?.SetActive(!(helpOverlay.activeSelf));
+
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
+        {
+            if (helpOverlay != null && helpOverlay.activeSelf) helpOverlay.SetActive(false);
+            else if (hud.IsPaused) hud.OnResume();
+            else if (CanPause) hud.OnPause();
+            return;
+        }
+        if (hud.IsPaused || director.gameOver) return;
+
+        bool back = Input.GetKeyDown(Key.Backspace) || Input.GetPadButtonDown(PadButton.Back);
+        for (int i = 0; i < FormKeys.Length; i++)
+        {
+            if (!(Input.GetKeyDown(FormKeys[i].key) || Input.GetPadButtonDown(FormKeys[i].pad))) continue;
+            if (director._robotCanvas.activeSelf && !DroneUp) { Leave(i); return; }
+            back = true;
+        }
+        if (back) Return();
+    }
+
+    private bool CanPause => !director.gameOver && director._GeneralCanvas.activeSelf;
+    private bool DroneUp => droneCanvas != null && droneCanvas.activeInHierarchy;
+
+    /// <summary>Leaves the robot for form <paramref name="i"/> (0 car, 1 bike, 2 dragon, 3 spider, 4 drone).</summary>
+    private void Leave(int i)
+    {
+        switch (i)
+        {
+            case 0: director.robotToCar(0); break;
+            case 1: director.robotToBike(0); break;
+            case 2: director.robotToDragon(0); break;
+            case 3: director.robotToSpider(0); break;
+            case 4: director.droneActive(); break;
+        }
+    }
+
+    /// <summary>Back to the robot from whichever form's HUD is up.</summary>
+    private void Return()
+    {
+        if (DroneUp) director.batActive();
+        else if (director._carCanvas.activeSelf) director.robotToCar(1);
+        else if (director._BikeCanvas.activeSelf) director.robotToBike(1);
+        else if (director._dragonCanvas.activeSelf) director.robotToDragon(1);
+        else if (director._SpiderCanvas.activeSelf) director.robotToSpider(1);
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.UI;
+using Ironshift.Game.art;
+
+namespace Ironshift.Game.scenes;
+
+/// <summary>Small builders for the open world's HUD: canvases, panels, labels and round buttons, in reference units.</summary>
+internal static class GamePlayHud
+{
+    public static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.86f);
+    public static readonly Color Dim = new(0.02f, 0.03f, 0.05f, 0.72f);
+    public static readonly Color TextColor = new(0.97f, 0.97f, 0.99f);
+    public static readonly Color ButtonColor = new(0.12f, 0.15f, 0.2f, 0.82f);
+    public static readonly Color AccentButton = new(0.98f, 0.62f, 0.12f);
+
+    public static SceneObject Canvas(string name, int order, bool active = true)
+    {
+        var o = new SceneObject(name);
+        var c = o.AddComponent<Canvas>();
+        c.sortingOrder = order;
+        o.AddComponent<RectTransform>().Stretch();
+        o.SetActive(active);
+        return o;
+    }
+
+    public static SceneObject Node(string name, SceneObject parent, Anchor anchor, Vector2 pos, Vector2 size, bool active = true)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>().SetAnchor(anchor, pos, size);
+        o.SetActive(active);
+        return o;
+    }
+
+    public static Image Panel(string name, SceneObject parent, Anchor anchor, Vector2 pos, Vector2 size, Color? colour = null, bool active = true, ImageShape shape = ImageShape.RoundedRect)
+    {
+        var o = Node(name, parent, anchor, pos, size, active);
+        var img = o.AddComponent<Image>();
+        img.shape = shape;
+        img.color = colour ?? PanelColor;
+        return img;
+    }
+
+    /// <summary>A full-screen dimmer that also takes every click under a panel.</summary>
+    public static SceneObject Screen(string name, SceneObject parent, bool active = false)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>().Stretch();
+        var img = o.AddComponent<Image>();
+        img.shape = ImageShape.Rect;
+        img.color = Dim;
+        o.SetActive(active);
+        return o;
+    }
+
+    public static Label Text(string name, SceneObject parent, string text, Anchor anchor, Vector2 pos, Vector2 size, float fontSize = 24f, bool bold = false, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null)
+    {
+        var o = Node(name, parent, anchor, pos, size);
+        var l = o.AddComponent<Label>();
+        l.text = text;
+        l.fontSize = fontSize;
+        l.bold = bold;
+        l.alignment = align;
+        l.color = colour ?? TextColor;
+        l.shadow = true;
+        return l;
+    }
+
+    /// <summary>A button named after the operation it calls, with a caption and an optional icon.</summary>
+    public static Button Button(string name, SceneObject parent, string caption, Anchor anchor, Vector2 pos, Vector2 size, Action onClick, Color? colour = null, Icon? icon = null, ImageShape shape = ImageShape.RoundedRect, float fontSize = 20f)
+    {
+        var o = Node(name, parent, anchor, pos, size);
+        var img = o.AddComponent<Image>();
+        img.shape = shape;
+        img.color = colour ?? ButtonColor;
+        img.outlineWidth = 2f;
+        img.outlineColor = new Color(1, 1, 1, 0.35f);
+        var b = o.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.AddListener(onClick);
+        if (icon != null)
+        {
+            var io = Node("Icon", o, Anchor.Center, new Vector2(0, caption.Length > 0 ? 8 : 0), size * (caption.Length > 0 ? 0.5f : 0.62f));
+            var ii = io.AddComponent<Image>();
+            ii.icon = icon;
+            ii.shape = ImageShape.None;
+            ii.raycastTarget = false;
+        }
+        if (caption.Length > 0)
+        {
+            var l = Text("Caption", o, caption, icon != null ? Anchor.Bottom : Anchor.Center, icon != null ? new Vector2(0, 4) : Vector2.Zero, new Vector2(size.X, icon != null ? 24 : size.Y), fontSize, true);
+            l.raycastTarget = false;
+        }
+        return b;
+    }
+
+    /// <summary>A lock drawn over a button that is not usable yet; it takes the taps meant for the button.</summary>
+    public static SceneObject Lock(string name, SceneObject over, Action? onTap = null)
+    {
+        var rt = over.GetComponent<RectTransform>()!;
+        var o = new SceneObject(name, over.transform.parent!.gameObject);
+        var lrt = o.AddComponent<RectTransform>();
+        lrt.anchorMin = rt.anchorMin; lrt.anchorMax = rt.anchorMax; lrt.pivot = rt.pivot;
+        lrt.sizeDelta = rt.sizeDelta; lrt.anchoredPosition = rt.anchoredPosition;
+        var img = o.AddComponent<Image>();
+        img.shape = ImageShape.Circle;
+        img.color = new Color(0.05f, 0.05f, 0.07f, 0.7f);
+        var b = o.AddComponent<Button>();
+        b.targetGraphic = img;
+        if (onTap != null) b.onClick.AddListener(onTap);
+        var icon = Node("Padlock", o, Anchor.Center, Vector2.Zero, rt.sizeDelta * 0.5f).AddComponent<Image>();
+        icon.icon = HudIcons.Padlock;
+        icon.shape = ImageShape.None;
+        icon.raycastTarget = false;
+        return o;
+    }
+
+    /// <summary>A pop-up message: a rounded panel with one label, hidden until shown.</summary>
+    public static (SceneObject panel, Label text) Message(string name, SceneObject parent, string text, Vector2 pos, Color? colour = null, float width = 620f)
+    {
+        var p = Panel(name, parent, Anchor.Top, pos, new Vector2(width, 64), colour ?? PanelColor, active: false).gameObject;
+        var l = Text("Text", p, text, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 24f, true);
+        return (p, l);
+    }
+}
+
+/// <summary>The HUD's icons, drawn from shapes in a unit box (0..1, y down).</summary>
+internal static class HudIcons
+{
+    public static readonly Icon Padlock = Icon.Draw("padlock", b => b
+        .Arc(0.5f, 0.42f, 0.2f, 0.07f, 180, 360, Palette.Steel)
+        .RoundedRect(0.25f, 0.42f, 0.5f, 0.4f, 0.06f, Palette.HeroYellow)
+        .Circle(0.5f, 0.6f, 0.05f, Palette.Gunmetal));
+    public static readonly Icon Coin = Icon.Draw("coin", b => b.Circle(0.5f, 0.5f, 0.45f, Palette.Gold).Ring(0.5f, 0.5f, 0.32f, 0.06f, Color.FromHex("#C9962A")));
+    public static readonly Icon Diamond = Icon.Draw("diamond", b => b.Polygon(Palette.Diamond, 0.5f, 0.08f, 0.92f, 0.4f, 0.5f, 0.94f, 0.08f, 0.4f).Polygon(Color.FromHex("#C8F7FB"), 0.5f, 0.08f, 0.7f, 0.4f, 0.5f, 0.5f, 0.3f, 0.4f));
+    public static readonly Icon Missile = Icon.Draw("missile", b => b
+        .RoundedRect(0.38f, 0.18f, 0.24f, 0.6f, 0.1f, Palette.Steel)
+        .Polygon(Palette.HeroRed, 0.38f, 0.22f, 0.5f, 0.04f, 0.62f, 0.22f)
+        .Polygon(Palette.Fire, 0.4f, 0.78f, 0.5f, 0.96f, 0.6f, 0.78f));
+    public static readonly Icon Heart = Icon.Draw("heart", b => b.Circle(0.33f, 0.38f, 0.2f, Palette.HeroRed).Circle(0.67f, 0.38f, 0.2f, Palette.HeroRed).Polygon(Palette.HeroRed, 0.14f, 0.45f, 0.86f, 0.45f, 0.5f, 0.88f));
+    public static readonly Icon Pause = Icon.Draw("pause", b => b.RoundedRect(0.25f, 0.2f, 0.17f, 0.6f, 0.04f, Color.white).RoundedRect(0.58f, 0.2f, 0.17f, 0.6f, 0.04f, Color.white));
+    public static readonly Icon Car = Icon.Draw("car", b => b
+        .RoundedRect(0.1f, 0.42f, 0.8f, 0.26f, 0.08f, Palette.HeroBlue).RoundedRect(0.26f, 0.26f, 0.46f, 0.22f, 0.08f, Palette.HeroBlue)
+        .Circle(0.28f, 0.7f, 0.1f, Palette.Tyre).Circle(0.72f, 0.7f, 0.1f, Palette.Tyre));
+    public static readonly Icon Bike = Icon.Draw("bike", b => b
+        .Ring(0.24f, 0.66f, 0.16f, 0.06f, Color.white).Ring(0.76f, 0.66f, 0.16f, 0.06f, Color.white)
+        .Line(0.24f, 0.66f, 0.45f, 0.38f, 0.06f, Palette.HeroRed).Line(0.45f, 0.38f, 0.76f, 0.66f, 0.06f, Palette.HeroRed).Line(0.45f, 0.38f, 0.66f, 0.32f, 0.06f, Palette.HeroRed));
+    public static readonly Icon Dragon = Icon.Draw("dragon", b => b
+        .Polygon(Palette.EnemyOlive, 0.1f, 0.3f, 0.5f, 0.55f, 0.9f, 0.3f, 0.6f, 0.7f, 0.4f, 0.7f)
+        .Circle(0.5f, 0.5f, 0.12f, Palette.Accent).Polygon(Palette.Fire, 0.45f, 0.62f, 0.5f, 0.9f, 0.55f, 0.62f));
+    public static readonly Icon Spider = Icon.Draw("spider", b => b
+        .Line(0.2f, 0.3f, 0.8f, 0.7f, 0.05f, Palette.Gunmetal).Line(0.8f, 0.3f, 0.2f, 0.7f, 0.05f, Palette.Gunmetal)
+        .Line(0.12f, 0.5f, 0.88f, 0.5f, 0.05f, Palette.Gunmetal)
+        .Circle(0.5f, 0.5f, 0.2f, Palette.Purple).Circle(0.5f, 0.32f, 0.1f, Palette.Purple));
+    public static readonly Icon Drone = Icon.Draw("drone", b => b
+        .Line(0.22f, 0.3f, 0.78f, 0.7f, 0.05f, Palette.Steel).Line(0.78f, 0.3f, 0.22f, 0.7f, 0.05f, Palette.Steel)
+        .Ring(0.22f, 0.3f, 0.12f, 0.04f, Palette.Energy).Ring(0.78f, 0.3f, 0.12f, 0.04f, Palette.Energy)
+        .Ring(0.22f, 0.7f, 0.12f, 0.04f, Palette.Energy).Ring(0.78f, 0.7f, 0.12f, 0.04f, Palette.Energy)
+        .RoundedRect(0.4f, 0.42f, 0.2f, 0.16f, 0.04f, Palette.Gunmetal));
+    public static readonly Icon Robot = Icon.Draw("robot", b => b
+        .RoundedRect(0.28f, 0.12f, 0.44f, 0.3f, 0.06f, Palette.Steel).Rect(0.34f, 0.22f, 0.32f, 0.08f, Palette.Energy)
+        .RoundedRect(0.22f, 0.46f, 0.56f, 0.42f, 0.06f, Palette.HeroRed));
+    public static readonly Icon Kick = Icon.Draw("kick", b => b
+        .Line(0.3f, 0.2f, 0.45f, 0.55f, 0.1f, Palette.Steel).Line(0.45f, 0.55f, 0.82f, 0.62f, 0.1f, Palette.Steel).Circle(0.86f, 0.62f, 0.08f, Palette.Fire));
+    public static readonly Icon MagicBall = Icon.Draw("magicball", b => b.Circle(0.5f, 0.5f, 0.36f, Palette.Purple).Circle(0.42f, 0.42f, 0.12f, Palette.Energy).Ring(0.5f, 0.5f, 0.44f, 0.05f, Palette.Energy));
+    public static readonly Icon Fire = Icon.Draw("fire", b => b.Circle(0.5f, 0.5f, 0.3f, Palette.HeroRed).Circle(0.5f, 0.5f, 0.14f, Palette.FireCore));
+    public static readonly Icon Jump = Icon.Draw("jump", b => b.Polygon(Color.white, 0.5f, 0.15f, 0.85f, 0.55f, 0.62f, 0.55f, 0.62f, 0.85f, 0.38f, 0.85f, 0.38f, 0.55f, 0.15f, 0.55f));
+}

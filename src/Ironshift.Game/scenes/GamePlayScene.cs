@@ -1,0 +1,359 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Physics;
+using Ironshift.Engine.Rendering;
+using Ironshift.Engine.UI;
+using Ironshift.Game.art;
+using Ironshift.Game.robot;
+using Ironshift.Kits.Vehicles;
+using static Ironshift.Game.scenes.GamePlayHud;
+
+namespace Ironshift.Game.scenes;
+
+/// <summary>
+/// The open world: the city, the robot and the forms it turns into, their cameras and HUDs, the
+/// director and the HUD manager, pickups, music, and the pause, win, lose, loading and help panels.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    public static readonly Vector3 RobotStart = new(0f, 0.05f, 30f);
+    public const float MaxHealth = 100f;
+
+    public static void Build()
+    {
+        Sky();
+        var director = new SceneObject("GameManager");
+        var gm = director.AddComponent<GameManager>();
+        var hudObj = new SceneObject("UIManagerRobot");
+        var hud = hudObj.AddComponent<UIManagerRobot>();
+        gm.uiManRef = hud;
+        gm.playerHealth = MaxHealth;
+
+        var general = GeneralHud(gm, hud, out var edgeMessage);
+        var city = GamePlayCity.Build(edgeMessage);
+        gm.envnew = city.Root;
+
+        Forms(gm);
+        FormHuds(gm, hud);
+        Panels(gm, hud);
+        Pickups();
+
+        var keys = director.AddComponent<OpenWorldShortcuts>();
+        keys.director = gm;
+        keys.hud = hud;
+        keys.helpOverlay = HelpOverlay();
+        _ = general;
+    }
+
+    // ---------------------------------------------------------------- look
+
+    private static void Sky()
+    {
+        RenderSettings.Reset();
+        RenderSettings.SetSun(48f, 35f);
+        RenderSettings.sunColor = new Color(1f, 0.95f, 0.85f);
+        RenderSettings.sunIntensity = 1.1f;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.76f, 0.84f, 0.93f);
+        RenderSettings.fogStartDistance = 60f;
+        RenderSettings.fogEndDistance = 320f;
+        RenderSettings.skyTopColor = new Color(0.25f, 0.48f, 0.86f);
+        RenderSettings.skyHorizonColor = new Color(0.8f, 0.88f, 0.96f);
+    }
+
+    // ---------------------------------------------------------------- forms and cameras
+
+    private static void Forms(GameManager gm)
+    {
+        var rot = Quaternion.Identity;
+
+        var robot = Models.Robot("RobotPlayer");
+        robot.tag = "Player";
+        robot.transform.SetPositionAndRotation(RobotStart, rot);
+        var body = robot.AddComponent<Rigidbody>();
+        body.mass = 80f;
+        body.freezeRotation = true;
+        var capsule = robot.AddComponent<CapsuleCollider>();
+        capsule.height = 2.4f;
+        capsule.radius = 0.5f;
+        capsule.center = new Vector3(0, 1.2f, 0);
+        gm._robotPlayer = robot;
+        gm.RobotAICamera = ModelBuilder.Joint("RobotAICamera", Vector3.Zero, robot);
+
+        var car = VehicleModels.BuildCar(RobotStart, rot, VehicleStatus.Player, Palette.HeroBlue);
+        car.name = "CarPlayer";
+        car.tag = "Player";
+        car.SetActive(false);
+        gm._carPlayer = car;
+        gm.CarAICamera = ModelBuilder.Joint("CarAICamera", Vector3.Zero, car);
+
+        var bike = VehicleModels.BuildBike(RobotStart, rot, VehicleStatus.Player, Palette.HeroRed);
+        bike.name = "BikePlayer";
+        bike.tag = "Player";
+        bike.SetActive(false);
+        gm._BikePlayer = bike;
+        gm.BikeAICamera = ModelBuilder.Joint("BikeAICamera", Vector3.Zero, bike);
+
+        var dragon = new SceneObject("DragonPlayer") { tag = "Player" };
+        dragon.SetActive(false);
+        gm._dragonPlayer = dragon;
+        gm.DragonAICamera = ModelBuilder.Joint("DragonAICamera", Vector3.Zero, dragon);
+
+        gm._SpiderPlayer = new ObjectTemplate("SpiderPlayer", () => new SceneObject("SpiderPlayer") { tag = "Player" });
+
+        var drone = new SceneObject("Drone");
+        drone.SetActive(false);
+        gm.drone = drone;
+
+        // the object that travels with whichever form is in play: the ears of the world
+        var follower = new SceneObject("aiVehicle", gm.RobotAICamera);
+        gm.aiVehicle = follower;
+
+        gm._robotCamera = FollowCamera("RobotCamera", robot.transform, 6.5f, 2.6f, true);
+        gm._carCamera = FollowCamera("CarCamera", car.transform, 7.5f, 2.6f, false);
+        gm._BikeCamera = FollowCamera("BikeCamera", bike.transform, 5.5f, 2.0f, false);
+        gm._dragonCamera = FollowCamera("DragonCamera", dragon.transform, 10f, 4f, false);
+    }
+
+    private static SceneObject FollowCamera(string name, Transform target, float distance, float height, bool active)
+    {
+        var o = new SceneObject(name) { tag = "MainCamera" };
+        var cam = o.AddComponent<Camera>();
+        cam.fieldOfView = 60f;
+        cam.farClipPlane = 600f;
+        var follow = o.AddComponent<VehicleFollowCamera>();
+        follow.target = target;
+        follow.distance = distance;
+        follow.height = height;
+        o.transform.position = target.position + new Vector3(0, height, -distance);
+        o.SetActive(active);
+        return o;
+    }
+
+    // ---------------------------------------------------------------- HUD shared by every form
+
+    private static SceneObject GeneralHud(GameManager gm, UIManagerRobot hud, out SceneObject edgeMessage)
+    {
+        var c = Canvas("GeneralCanvas", 10);
+        gm._GeneralCanvas = c;
+        hud.canvas = c;
+
+        // health, top left
+        var hp = Panel("HealthPanel", c, Anchor.TopLeft, new Vector2(20, -20), new Vector2(330, 44)).gameObject;
+        var heart = Node("Heart", hp, Anchor.Left, new Vector2(8, 0), new Vector2(34, 34)).AddComponent<Image>();
+        heart.icon = HudIcons.Heart; heart.shape = ImageShape.None;
+        Panel("HealthBack", hp, Anchor.Left, new Vector2(50, 0), new Vector2(264, 18), new Color(0.2f, 0.05f, 0.05f, 0.9f), shape: ImageShape.Pill);
+        var fill = Panel("HealthFill", hp, Anchor.Left, new Vector2(50, 0), new Vector2(264, 18), Palette.Health, shape: ImageShape.Pill);
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 1f;
+        gm.HealthFill = fill;
+
+        // counters, top right
+        hud.currentScore = Counter(c, "currentScore", HudIcons.Coin, new Vector2(-100, -20));
+        hud.currentDimond = Counter(c, "currentDimond", HudIcons.Diamond, new Vector2(-270, -20));
+        hud.currentMissile = Counter(c, "currentMissile", HudIcons.Missile, new Vector2(-440, -20));
+        Button("OnPause", c, "", Anchor.TopRight, new Vector2(-20, -20), new Vector2(64, 64), hud.OnPause, icon: HudIcons.Pause, shape: ImageShape.Circle);
+
+        // pop-ups
+        var (pop, _) = Message("popReward", c, "+ 50", new Vector2(-100, -74), new Color(0.95f, 0.72f, 0.15f, 0.92f), 150f);
+        pop.GetComponent<RectTransform>()!.SetAnchor(Anchor.TopRight, new Vector2(-100, -74), new Vector2(150, 44));
+        hud.popReward = pop;
+        (hud.dimpond_pickup_message, hud.dimond_text) = Message("dimpond_pickup_message", c, "", new Vector2(0, -110), new Color(0.1f, 0.45f, 0.55f, 0.9f));
+        (hud.health_pickup_message, hud.health_text) = Message("health_pickup_message", c, "", new Vector2(0, -110), new Color(0.15f, 0.5f, 0.2f, 0.9f));
+        (hud.missile_pickup_message, hud.missile_text) = Message("missile_pickup_message", c, "", new Vector2(0, -110), new Color(0.5f, 0.25f, 0.1f, 0.9f));
+        (hud.kick_power_message, _) = Message("kick_power_message", c, "", new Vector2(0, -180), new Color(0.45f, 0.2f, 0.6f, 0.9f));
+        (hud.ball_power_message, _) = Message("ball_power_message", c, "", new Vector2(0, -180), new Color(0.45f, 0.2f, 0.6f, 0.9f));
+        (hud.drone_message, _) = Message("drone_message", c, "Enemy Drones In The Air!", new Vector2(0, -250), new Color(0.6f, 0.15f, 0.1f, 0.9f));
+        (hud.mission_failed_message, _) = Message("mission_failed_message", c, "Mission Failed", new Vector2(0, -300), new Color(0.6f, 0.1f, 0.1f, 0.95f), 460f);
+        (hud.enemy_skill, _) = Message("enemy_skill", c, "Enemy Killed", new Vector2(0, -180), new Color(0.2f, 0.2f, 0.25f, 0.9f), 360f);
+        (edgeMessage, _) = Message("boundaryMessage", c, "You Are Leaving The City. Turn Back!", new Vector2(0, -250), new Color(0.6f, 0.35f, 0.05f, 0.92f));
+        var hint = Panel("all_missile_messages", c, Anchor.TopLeft, new Vector2(20, -76), new Vector2(330, 34), new Color(0.1f, 0.1f, 0.12f, 0.6f)).gameObject;
+        Text("Text", hint, $"Collect {UIManagerRobot.MissilesToUnlock} missiles to unlock homing missiles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 15f);
+        hud.all_missile_messages = hint;
+        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+
+        // the damage flash covers everything and takes no taps
+        var flash = Screen("damageSprite", c);
+        var fi = flash.GetComponent<Image>()!;
+        fi.color = new Color(0.9f, 0.05f, 0.05f, 0.28f);
+        fi.raycastTarget = false;
+        hud.damageSprite = flash;
+        return c;
+    }
+
+    private static Label Counter(SceneObject c, string name, Icon icon, Vector2 pos)
+    {
+        var p = Panel(name + "Panel", c, Anchor.TopRight, pos, new Vector2(150, 44)).gameObject;
+        var i = Node("Icon", p, Anchor.Left, new Vector2(6, 0), new Vector2(32, 32)).AddComponent<Image>();
+        i.icon = icon; i.shape = ImageShape.None;
+        return Text(name, p, "0", Anchor.Right, new Vector2(-12, 0), new Vector2(100, 40), 24f, true, TextAnchor.MiddleRight);
+    }
+
+    // ---------------------------------------------------------------- each form's HUD
+
+    private static void FormHuds(GameManager gm, UIManagerRobot hud)
+    {
+        var robot = Canvas("RobotCanvas", 5);
+        gm._robotCanvas = robot;
+        var x0 = -24f;
+        Button("robotToCar", robot, "Car", Anchor.Right, new Vector2(x0, 170), new Vector2(84, 84), () => gm.robotToCar(0), icon: HudIcons.Car, shape: ImageShape.Circle, fontSize: 15f);
+        Button("robotToBike", robot, "Bike", Anchor.Right, new Vector2(x0, 78), new Vector2(84, 84), () => gm.robotToBike(0), icon: HudIcons.Bike, shape: ImageShape.Circle, fontSize: 15f);
+        Button("robotToDragon", robot, "Dragon", Anchor.Right, new Vector2(x0, -14), new Vector2(84, 84), () => gm.robotToDragon(0), icon: HudIcons.Dragon, shape: ImageShape.Circle, fontSize: 15f);
+        Button("robotToSpider", robot, "Spider", Anchor.Right, new Vector2(x0, -106), new Vector2(84, 84), () => gm.robotToSpider(0), icon: HudIcons.Spider, shape: ImageShape.Circle, fontSize: 15f);
+        var droneBtn = Button("droneActive", robot, "Drone", Anchor.Right, new Vector2(x0 - 100, 170), new Vector2(84, 84), gm.droneActive, icon: HudIcons.Drone, shape: ImageShape.Circle, fontSize: 15f);
+        hud.btn_drone_covert = droneBtn.gameObject;
+
+        // super powers: present, locked until earned
+        hud.robot_btn_kick = Button("robot_btn_kick", robot, "Kick", Anchor.BottomRight, new Vector2(-250, 40), new Vector2(96, 96), () => { }, icon: HudIcons.Kick, shape: ImageShape.Circle, fontSize: 15f);
+        hud.robot_Btn_magicBall = Button("robot_Btn_magicBall", robot, "Magic", Anchor.BottomRight, new Vector2(-140, 140), new Vector2(96, 96), () => { }, icon: HudIcons.MagicBall, shape: ImageShape.Circle, fontSize: 15f);
+        hud.robot_btn_kick.interactable = false;
+        hud.robot_Btn_magicBall.interactable = false;
+        hud.robot_btn_kick_dumy = Lock("robot_btn_kick_dumy", hud.robot_btn_kick.gameObject, () => hud.StartSequence(hud.show_message_Function(hud.kick_power_message, 0f)));
+        hud.robot_Btn_magicBall_dumy = Lock("robot_Btn_magicBall_dumy", hud.robot_Btn_magicBall.gameObject, () => hud.StartSequence(hud.show_message_Function(hud.ball_power_message, 0f)));
+        SetChild(hud.kick_power_message, $"Collect {UIManagerRobot.SuperPowerDiamonds} Diamonds To Unlock Super Powers");
+        SetChild(hud.ball_power_message, $"Collect {UIManagerRobot.SuperPowerDiamonds} Diamonds To Unlock Super Powers");
+
+        gm._carCanvas = FormCanvas("CarCanvas", "carToRobot", () => gm.robotToCar(1), hud, gm);
+        gm._BikeCanvas = FormCanvas("BikeCanvas", "bikeToRobot", () => gm.robotToBike(1), hud, gm);
+        gm._dragonCanvas = FormCanvas("DragonCanvas", "dragonToRobot", () => gm.robotToDragon(1), hud, gm);
+        gm._SpiderCanvas = FormCanvas("SpiderCanvas", "spiderToRobot", () => gm.robotToSpider(1), hud, gm);
+    }
+
+    private static SceneObject FormCanvas(string name, string back, Action toRobot, UIManagerRobot hud, GameManager gm)
+    {
+        var c = Canvas(name, 5, active: false);
+        Button(back, c, "Robot", Anchor.Right, new Vector2(-24, 170), new Vector2(84, 84), toRobot, AccentButton, HudIcons.Robot, ImageShape.Circle, 15f);
+        return c;
+    }
+
+    private static void SetChild(SceneObject o, string text)
+    {
+        var l = o.GetComponentInChildren<Label>(true);
+        if (l != null) l.text = text;
+    }
+
+    // ---------------------------------------------------------------- panels
+
+    private static void Panels(GameManager gm, UIManagerRobot hud)
+    {
+        var c = Canvas("PanelsCanvas", 500);
+
+        var pause = Screen("pauseScreen", c);
+        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 380)).gameObject;
+        Text("Title", pp, "Paused", Anchor.Top, new Vector2(0, -28), new Vector2(400, 60), 44f, true);
+        Button("OnResume", pp, "Resume", Anchor.Top, new Vector2(0, -110), new Vector2(300, 64), hud.OnResume, AccentButton, fontSize: 26f);
+        Button("OnRestart", pp, "Restart", Anchor.Top, new Vector2(0, -190), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, fontSize: 26f);
+        Button("GoToMainMenu", pp, "Main Menu", Anchor.Top, new Vector2(0, -270), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Menu"); }, fontSize: 26f);
+        hud.pauseScreen = pause;
+
+        var win = Screen("gameWinScreen", c);
+        var wp = Panel("Box", win, Anchor.Center, Vector2.Zero, new Vector2(520, 400)).gameObject;
+        Text("Title", wp, "Level Complete", Anchor.Top, new Vector2(0, -28), new Vector2(480, 60), 44f, true, colour: Palette.HeroYellow);
+        Text("Earned", wp, "Coins earned", Anchor.Top, new Vector2(0, -100), new Vector2(400, 36), 24f);
+        hud.levelCompleteText = Text("levelCompleteText", wp, "0", Anchor.Top, new Vector2(0, -140), new Vector2(400, 50), 40f, true, colour: Palette.Gold);
+        Button("doubleReward", wp, "Double Reward", Anchor.Top, new Vector2(0, -215), new Vector2(320, 60), hud.doubleReward, fontSize: 24f);
+        hud.continueBtn = Button("NextLevel", wp, "Continue", Anchor.Top, new Vector2(0, -295), new Vector2(320, 64), hud.NextLevel, AccentButton, fontSize: 26f).gameObject;
+        hud.gameWinScreen = win;
+
+        var lose = Screen("gameLoseScreen", c);
+        var lp = Panel("Box", lose, Anchor.Center, Vector2.Zero, new Vector2(480, 340)).gameObject;
+        Text("Title", lp, "Level Failed", Anchor.Top, new Vector2(0, -28), new Vector2(440, 60), 44f, true, colour: Palette.HeroRed);
+        Button("OnRestart", lp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, AccentButton, fontSize: 26f);
+        Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
+        hud.gameLoseScreen = lose;
+
+        var loading = Screen("loadingScreen", c);
+        loading.GetComponent<Image>()!.color = new Color(0.05f, 0.07f, 0.1f, 1f);
+        Text("Title", loading, "Loading...", Anchor.Center, new Vector2(0, 20), new Vector2(500, 60), 40f, true);
+        hud.loadingScreen = loading;
+    }
+
+    private static void Reload()
+    {
+        Time.timeScale = 1f;
+        Scenes.Load(Name);
+    }
+
+    /// <summary>Loads a scene if the game has it built; otherwise stays and says so.</summary>
+    private static void LoadOrStay(string scene)
+    {
+        Time.timeScale = 1f;
+        var e = Scenes.Catalogue.Find(scene);
+        if (e is { IsBuilt: true }) Scenes.Load(scene);
+        else Debug.LogWarning($"Scene '{scene}' is not available yet.");
+    }
+
+    private static SceneObject HelpOverlay()
+    {
+        var c = Canvas("HelpCanvas", 400);
+        var help = Screen("helpOverlay", c);
+        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 540)).gameObject;
+        Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        const string keys =
+            "W A S D / left stick  —  move\n" +
+            "Mouse / right stick  —  look\n" +
+            "Space / pad A  —  jump, climb\n" +
+            "1  Car    2  Bike    3  Dragon    4  Spider    5  Drone\n" +
+            "   (pad: d-pad up, right, down, left;  Y)\n" +
+            "Same key again or Backspace (pad Back)  —  back to the robot\n" +
+            "Escape (pad Start)  —  pause and resume\n" +
+            "F1  —  show or hide this help";
+        Text("Keys", p, keys, Anchor.Stretch, new Vector2(0, -30), new Vector2(-60, -120), 22f, align: TextAnchor.MiddleLeft);
+        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
+        return help;
+    }
+
+    // ---------------------------------------------------------------- pickups
+
+    private static void Pickups()
+    {
+        var root = new SceneObject("Pickups");
+        var diamonds = new[]
+        {
+            new Vector3(0, 1, 45), new Vector3(30, 1, 0), new Vector3(-60, 1, 30), new Vector3(60, 1, -30), new Vector3(-30, 1, -60),
+            new Vector3(90, 1, 60), new Vector3(-90, 1, 0), new Vector3(0, 1, -90), new Vector3(60, 1, 115), new Vector3(-120, 1, -90),
+            new Vector3(120, 1, 30), new Vector3(-60, 1, 125),
+        };
+        var health = new[] { new Vector3(20, 1, 30), new Vector3(-60, 1, -30), new Vector3(60, 1, 60), new Vector3(0, 1, -120), new Vector3(-120, 1, 60) };
+        var missiles = new[] { new Vector3(0, 1, 12), new Vector3(30, 1, -60), new Vector3(-90, 1, 60), new Vector3(120, 1, -60), new Vector3(-60, 1, 90), new Vector3(90, 1, 125) };
+        int n = 0;
+        foreach (var p in diamonds) Pickup(root, $"Diamond.{n++}", p, Kind.Diamond);
+        foreach (var p in health) Pickup(root, $"Health.{n++}", p, Kind.Health);
+        foreach (var p in missiles) Pickup(root, $"Missile.{n++}", p, Kind.Missile);
+    }
+
+    private enum Kind { Diamond, Health, Missile }
+
+    private static void Pickup(SceneObject root, string name, Vector3 at, Kind kind)
+    {
+        var o = new SceneObject(name, root);
+        o.transform.position = at;
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.radius = 1.3f;
+        trigger.isTrigger = true;
+        var h = o.AddComponent<PickUpsHandler>();
+        h.isDimond = kind == Kind.Diamond;
+        h.isHealth = kind == Kind.Health;
+        h.isMissile = kind == Kind.Missile;
+        var model = new SceneObject("Model", o);
+        model.AddComponent<PickupSpin>();
+        switch (kind)
+        {
+            case Kind.Diamond:
+                ModelBuilder.Part("Gem.Top", Shapes.UnitCone, Palette.Diamond, new Vector3(0, 0.25f, 0), Quaternion.Identity, new Vector3(0.9f, 0.5f, 0.9f), model, glow: true);
+                ModelBuilder.Part("Gem.Bottom", Shapes.UnitCone, Palette.Diamond, new Vector3(0, -0.2f, 0), VectorMath.Euler(180, 0, 0), new Vector3(0.9f, 0.8f, 0.9f), model, glow: true);
+                break;
+            case Kind.Health:
+                ModelBuilder.Box("Cross.V", new Vector3(0.35f, 1f, 0.35f), Palette.Health, Vector3.Zero, model);
+                ModelBuilder.Box("Cross.H", new Vector3(1f, 0.35f, 0.35f), Palette.Health, Vector3.Zero, model);
+                break;
+            case Kind.Missile:
+                ModelBuilder.Part("Body", Shapes.UnitCylinder, Palette.Steel, Vector3.Zero, VectorMath.Euler(0, 0, 35), new Vector3(0.3f, 1f, 0.3f), model);
+                ModelBuilder.Part("Tip", Shapes.UnitCone, Palette.HeroRed, new Vector3(-0.36f, 0.52f, 0), VectorMath.Euler(0, 0, 35), new Vector3(0.3f, 0.35f, 0.3f), model);
+                break;
+        }
+        ModelBuilder.AddShadow(o, 0.5f).groundHeight = 0f;
+    }
+}

@@ -10,11 +10,11 @@ public class Boundary : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (PickUpsHandler.IsPlayer(collision.collider)) message?.SetActive(true);
+        if (PlayerContact.Is(collision.collider)) message?.SetActive(true);
     }
 
     public override void OnCollisionExit(Collision collision)
     {
-        if (PickUpsHandler.IsPlayer(collision.collider)) message?.SetActive(false);
+        if (PlayerContact.Is(collision.collider)) message?.SetActive(false);
     }
 }

@@ -18,7 +18,7 @@ public class PickUpsHandler : Behaviour
         // One pickup pays once, even when a form touches it with several colliders.
         if (_used) return;
         _used = true;
-        if (IsPlayer(other))
+        if (PlayerContact.Is(other))
         {
             if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
             var hud = UIManagerRobot.instance;
@@ -33,7 +33,4 @@ public class PickUpsHandler : Behaviour
     }
 
     public void DestoryThis() => Destroy(gameObject);
-
-    internal static bool IsPlayer(Collider c)
-        => c.CompareTag("Player") || (c.attachedRigidbody is { } rb && rb.CompareTag("Player"));
 }

@@ -23,6 +23,6 @@ public class WaterMover : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (PickUpsHandler.IsPlayer(collision.collider)) GameManager.instance?.ReducePlayerHealth(Damage);
+        if (PlayerContact.Is(collision.collider)) GameManager.instance?.ReducePlayerHealth(Damage);
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
-using Ironshift.Engine.Animation;
+using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
-using Ironshift.Kits.Minimap;
 
 namespace Ironshift.Game.robot;
 
@@ -47,7 +46,6 @@ public class GameManager : Behaviour
     public SceneObject activePlayer = null!;
     public int robot_to_car_number, robot_to_bike_number, robot_to_dragon_number, robot_to_Spider_number;
     public UIManagerRobot uiManRef = null!;
-    public RadarMinimap? miniMapCanvas;
     public SceneObject? envnew;
 
     // drawing orders of the general HUD: above the form's own HUD while flying or climbing
@@ -377,8 +375,6 @@ public class GameManager : Behaviour
             uiManRef.StartSequence(uiManRef.show_message_Function(uiManRef.mission_failed_message, 0.2f));
             deadOnce = false;
             gameOver = true;
-            var animator = activePlayer.Exists() ? activePlayer.GetComponentInChildren<Animator>() : null;
-            animator?.SetTrigger("Death");
             uiManRef.StartSequence(nameof(UIManagerRobot.GameOverUI), uiManRef.GameOverUI(0, 2f));
         }
     }
@@ -387,7 +383,6 @@ public class GameManager : Behaviour
     private void SetActivePlayer(SceneObject form)
     {
         activePlayer = form;
-        if (miniMapCanvas != null) miniMapCanvas.target = form.transform;
     }
 
     /// <summary>Puts <paramref name="obj"/> at <paramref name="from"/>'s x and z at a fixed world height.</summary>

@@ -1,5 +1,4 @@
 using Ironshift.Engine;
-using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 
 namespace Ironshift.Game.robot;
@@ -8,8 +7,6 @@ namespace Ironshift.Game.robot;
 public class PickUpsHandler : Behaviour
 {
     public bool isDimond, isHealth, isMissile;
-    public AudioSource? audioSource;
-    public AudioClip? pickUpSounds;
 
     private bool _used;
 
@@ -20,7 +17,6 @@ public class PickUpsHandler : Behaviour
         _used = true;
         if (PlayerContact.Is(other))
         {
-            if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
             var hud = UIManagerRobot.instance;
             if (hud.Exists())
             {

@@ -1,10 +1,7 @@
 using Ironshift.Engine;
-using Ironshift.Engine.Animation;
-using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
-using Ironshift.Kits.Weapons;
 
 namespace Ironshift.Game.robot;
 
@@ -35,9 +32,6 @@ public class UIManagerRobot : Behaviour
     // music players
     public SceneObject? GamePlay_Bg, Fight_bg, Win_Bg, Lose_Bg;
 
-    // one-shot sounds
-    public AudioSource? myAudio;
-    public AudioClip? clickSound, pauseSound, playSound, nextSound;
     public SceneObject? deathSfx;
 
     // counters and pop-ups
@@ -56,7 +50,6 @@ public class UIManagerRobot : Behaviour
     public SceneObject kick_power_message = null!, ball_power_message = null!;
     public SceneObject? drone_message;
     public Label levelCompleteText = null!;
-    public AudioSource?[] sounds = Array.Empty<AudioSource?>();
 
     // run-time state
     public int inGameCashCount, levelStartCash, levelCompleteCash, winCash;
@@ -219,11 +212,6 @@ public class UIManagerRobot : Behaviour
             foreach (var m in gm._Missiles) m?.SetActive(true);
             foreach (var m in gm._missileDumy) m?.SetActive(false);
             foreach (var m in gm._missileDumyForMessage) m?.SetActive(false);
-            foreach (var l in gm._missileLunchers)
-            {
-                if (l == null) continue;
-                foreach (var launcher in l.GetComponentsInChildren<WeaponLauncher>(true)) launcher.homing = true;
-            }
         }
         else
         {
@@ -311,13 +299,12 @@ public class UIManagerRobot : Behaviour
     public void DroneinAir()
     {
         drone_message?.SetActive(true);
-        btn_drone_covert?.GetComponentInChildren<Animator>()?.SetBool("buttonPop", true);
         Invoke(nameof(hideDroneMessage), 2f);
         Invoke(nameof(btn_drone_covert_off), 4f);
     }
 
     public void hideDroneMessage() => drone_message?.SetActive(false);
-    public void btn_drone_covert_off() => btn_drone_covert?.GetComponentInChildren<Animator>()?.SetBool("buttonPop", false);
+    public void btn_drone_covert_off() { }
 
     // ---------------------------------------------------------------- music
 
@@ -345,7 +332,7 @@ public class UIManagerRobot : Behaviour
 
     public void OnPause()
     {
-        PlayOneShot(pauseSound);
+        PlayOneShot(null);
         MuteEverySource(true);
         pauseScreen.SetActive(true);
         canvas.SetActive(false);
@@ -357,29 +344,28 @@ public class UIManagerRobot : Behaviour
     public void OnResume()
     {
         Time.timeScale = 1f;
-        PlayOneShot(clickSound);
+        PlayOneShot(null);
         // The player comes back first: its own sources were muted while it was hidden and must be found too.
         Director?.activePlayer?.SetActive(true);
         MuteEverySource(false);
         pauseScreen.SetActive(false);
         canvas.SetActive(true);
         canvas2?.SetActive(true);
-        foreach (var s in sounds) if (s.Exists()) s!.mute = false;
     }
 
     public void TImeScale() => Time.timeScale = 0f;
 
-    public void OnRestart() => PlayOneShot(clickSound);
+    public void OnRestart() => PlayOneShot(null);
 
     public void GoToMainMenu()
     {
-        PlayOneShot(clickSound);
+        PlayOneShot(null);
         Director?.activePlayer?.SetActive(false);
     }
 
     public void NextLevel()
     {
-        PlayOneShot(nextSound);
+        PlayOneShot(null);
         Director?.activePlayer?.SetActive(false);
         StartSequence(nameof(Loading), Loading("Level Selection"));
     }
@@ -466,21 +452,9 @@ public class UIManagerRobot : Behaviour
 
     // ---------------------------------------------------------------- helpers
 
-    private void PlayOneShot(AudioClip? clip)
-    {
-        if (myAudio != null && clip != null) myAudio.PlayOneShot(clip);
-    }
+    private void PlayOneShot(object? clip) { }
 
-    private static void MuteEverySource(bool mute)
-    {
-        foreach (var s in SceneObject.FindAll<AudioSource>()) s.mute = mute;
-    }
+    private static void MuteEverySource(bool mute) { }
 
-    private static void StartResultMusic(SceneObject? player)
-    {
-        if (player == null) return;
-        player.SetActive(true);
-        var src = player.GetComponent<AudioSource>();
-        if (src != null) src.mute = false;
-    }
+    private static void StartResultMusic(SceneObject? player) => player?.SetActive(true);
 }

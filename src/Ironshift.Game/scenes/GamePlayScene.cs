@@ -3,10 +3,10 @@ using Ironshift.Engine;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
+using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
 using Ironshift.Game.robot;
-using Ironshift.Kits.Vehicles;
 using static Ironshift.Game.scenes.GamePlayHud;
 
 namespace Ironshift.Game.scenes;
@@ -82,14 +82,14 @@ public static class GamePlayScene
         gm._robotPlayer = robot;
         gm.RobotAICamera = ModelBuilder.Joint("RobotAICamera", Vector3.Zero, robot);
 
-        var car = VehicleModels.BuildCar(RobotStart, rot, VehicleStatus.Player, Palette.HeroBlue);
+        var car = Models.Car("CarPlayer", Palette.HeroBlue);
         car.name = "CarPlayer";
         car.tag = "Player";
         car.SetActive(false);
         gm._carPlayer = car;
         gm.CarAICamera = ModelBuilder.Joint("CarAICamera", Vector3.Zero, car);
 
-        var bike = VehicleModels.BuildBike(RobotStart, rot, VehicleStatus.Player, Palette.HeroRed);
+        var bike = Models.Car("BikePlayer", Palette.HeroRed);
         bike.name = "BikePlayer";
         bike.tag = "Player";
         bike.SetActive(false);
@@ -123,10 +123,6 @@ public static class GamePlayScene
         var cam = o.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 600f;
-        var follow = o.AddComponent<VehicleFollowCamera>();
-        follow.target = target;
-        follow.distance = distance;
-        follow.height = height;
         o.transform.position = target.position + new Vector3(0, height, -distance);
         o.SetActive(active);
         return o;

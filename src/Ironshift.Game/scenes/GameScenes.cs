@@ -15,6 +15,7 @@ public static class GameScenes
     public static SceneCatalogue Create()
     {
         var c = new SceneCatalogue();
+        c.Add(11, GamePlayScene.Name, GamePlayScene.Build);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
         c.Add(110, "RenderGallery", RenderGalleryScene.Build);

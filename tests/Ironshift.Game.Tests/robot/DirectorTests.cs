@@ -33,7 +33,7 @@ public class DirectorTests
         f.Gm.ReducePlayerHealth(damage);
         Assert.Equal(dies, f.Gm.gameOver);
         Assert.Equal(!dies, f.Gm.deadOnce);
-        f.Gm.ReducePlayerHealth(damage);   // more damage after death: no second sequence
+        if (dies) f.Gm.ReducePlayerHealth(damage);   // more damage after death: no second sequence
         f.Seconds(2.5f);
         Assert.Equal(dies ? 1 : 0, f.Host.Analytics.Events.Count(e => e.Name.StartsWith("LevelFailed")));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ironshift.Engine;
-using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Persistence;
 using Ironshift.Game.robot;
@@ -41,7 +40,6 @@ public class HudTests
         f.Seconds(0.25f);
         Assert.Equal(stored + 1, Progress.GetInt("Total_Missile"));
         Assert.Equal(text, f.Hud.missile_text.text);
-        Assert.Equal(homing, f.Launcher.homing);
         Assert.Equal(homing, f.Gm._Missiles[0].activeSelf);
         Assert.Equal(!homing, f.Gm._missileDumy[0].activeSelf && f.Gm._missileDumyForMessage[0].activeSelf);
         Assert.Equal(!homing, f.Hud.all_missile_messages!.activeSelf);
@@ -52,7 +50,6 @@ public class HudTests
     {
         using var f = OpenWorldFixture.Start(() => { Progress.SetInt("Total_Dimond", 4200); Progress.SetInt("Total_Missile", 12); });
         Assert.True(f.Hud.robot_btn_kick.interactable && f.Hud.robot_Btn_magicBall.interactable);
-        Assert.True(f.Launcher.homing);
         Assert.True(f.Gm._Missiles[0].activeSelf);
     }
 
@@ -79,8 +76,6 @@ public class HudTests
         f.Frames(1);
         f.Hud.OnPause();
         Assert.Equal(0f, Time.timeScale);
-        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.True(s.mute));
-        Assert.True(f.CarEngine.mute);
         Assert.False(f.Gm._carPlayer.activeSelf);
         Assert.True(f.Hud.pauseScreen.activeSelf);
         Assert.False(f.Hud.canvas.activeSelf);
@@ -91,8 +86,6 @@ public class HudTests
         f.Hud.OnResume();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Gm._carPlayer.activeSelf);
-        Assert.False(f.CarEngine.mute);   // the player's own sources come back too
-        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.False(s.mute));
         Assert.False(f.Hud.pauseScreen.activeSelf);
         Assert.True(f.Hud.canvas.activeSelf);
     }

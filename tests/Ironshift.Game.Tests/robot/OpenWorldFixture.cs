@@ -1,10 +1,8 @@
 using System.Numerics;
 using Ironshift.Engine;
-using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.UI;
 using Ironshift.Game.robot;
-using Ironshift.Kits.Weapons;
 
 namespace Ironshift.Game.Tests.robot;
 
@@ -18,8 +16,6 @@ internal sealed class OpenWorldFixture : IDisposable
     public GameManager Gm = null!;
     public UIManagerRobot Hud = null!;
     public BoxCollider RobotBody = null!;
-    public AudioSource CarEngine = null!;
-    public WeaponLauncher Launcher = null!;
     public int SpidersSpawned;
 
     public static OpenWorldFixture Start(Action? beforeStart = null, float maxHealth = 100f)
@@ -45,7 +41,6 @@ internal sealed class OpenWorldFixture : IDisposable
         Gm._robotPlayer = Form("Robot");
         RobotBody = Gm._robotPlayer.AddComponent<BoxCollider>();
         Gm._carPlayer = Form("Car", active: false);
-        CarEngine = Gm._carPlayer.AddComponent<AudioSource>();
         Gm._BikePlayer = Form("Bike", active: false);
         Gm._dragonPlayer = Form("Dragon", active: false);
         Gm._SpiderPlayer = new ObjectTemplate("Spider", () => { SpidersSpawned++; return Form("Spider"); });
@@ -61,6 +56,7 @@ internal sealed class OpenWorldFixture : IDisposable
         Gm._dragonCanvas = CanvasObj("DragonCanvas", false);
         Gm._SpiderCanvas = CanvasObj("SpiderCanvas", false);
         Gm._GeneralCanvas = CanvasObj("GeneralCanvas", true);
+        Gm._GeneralCanvas.GetComponent<Canvas>()!.sortingOrder = 10;
         Gm.aiVehicle = Obj("aiVehicle");
         Gm.RobotAICamera = Obj("RobotAICamera", parent: Gm._robotPlayer);
         Gm.CarAICamera = Obj("CarAICamera", parent: Gm._carPlayer);
@@ -72,7 +68,6 @@ internal sealed class OpenWorldFixture : IDisposable
         Gm._missileDumy = new[] { Obj("MissileDummy") };
         Gm._missileDumyForMessage = new[] { Obj("MissileDummyMessage") };
         var launcherObj = Obj("Launcher");
-        Launcher = launcherObj.AddComponent<WeaponLauncher>();
         Gm._missileLunchers = new[] { launcherObj };
 
         Gm.playerHealth = maxHealth;
@@ -92,7 +87,6 @@ internal sealed class OpenWorldFixture : IDisposable
         Hud.Fight_bg = Music("Fight_bg", false);
         Hud.Win_Bg = Music("Win_Bg", false);
         Hud.Lose_Bg = Music("Lose_Bg", false);
-        Hud.myAudio = hudObj.AddComponent<AudioSource>();
         Hud.deathSfx = Obj("deathSfx", false);
         Hud.popReward = Obj("popReward", false);
         LabelOn(Hud.popReward);
@@ -143,7 +137,6 @@ internal sealed class OpenWorldFixture : IDisposable
     private static SceneObject Music(string name, bool active)
     {
         var o = Obj(name, active);
-        o.AddComponent<AudioSource>();
         return o;
     }
 

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.UI;
+using Ironshift.Game.robot;
+using Ironshift.Game.scenes;
+
+namespace Ironshift.Game.Tests.robot;
+
+/// <summary>The whole city scene, headless: its wiring, buttons and hazards as a player meets them.</summary>
+public class GamePlaySceneTests
+{
+    private static EngineHost Start(Action? before = null)
+    {
+        var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        before?.Invoke();
+        host.Start(GamePlayScene.Name);
+        host.RunFrames(2);
+        return host;
+    }
+
+    private static void Tap(string name)
+    {
+        var b = EngineHost.Current.AllActiveObjects().First(o => o.name == name).GetComponent<Button>()!;
+        Assert.True(b.Press(), $"{name} did not take the tap");
+    }
+
+    [Fact]
+    public void Every_transformation_button_hands_the_player_tag_to_its_form_and_back()
+    {
+        using var host = Start();
+        var gm = GameManager.instance!;
+        foreach (var (into, back, form) in new[]
+        {
+            ("robotToCar", "carToRobot", gm._carPlayer), ("robotToBike", "bikeToRobot", gm._BikePlayer),
+            ("robotToDragon", "dragonToRobot", gm._dragonPlayer), ("robotToSpider", "spiderToRobot", (SceneObject?)null),
+        })
+        {
+            Tap(into);
+            host.RunFrames(4);
+            var player = Assert.Single(host.AllActiveObjects(), o => o.tag == "Player");
+            Assert.Same(gm.activePlayer, player);
+            if (form != null) Assert.Same(form, player);
+            else Assert.Same(gm._spiderPlayerInstantiate, player);
+            Tap(back);
+            host.RunFrames(4);
+            Assert.Same(gm._robotPlayer, Assert.Single(host.AllActiveObjects(), o => o.tag == "Player"));
+        }
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Falling_into_the_river_ends_on_the_lose_panel_and_logs_the_level()
+    {
+        using var host = Start(() => Progress.SetInt("CurrentLevel", 2));
+        var gm = GameManager.instance!;
+        var hud = UIManagerRobot.instance!;
+        gm._robotPlayer.transform.position = new Vector3(0, 2f, (GamePlayCity.RiverSouth + GamePlayCity.RiverNorth) / 2f);
+        host.RunSeconds(1.2f);
+        Assert.True(gm.gameOver);
+        Assert.True(gm.playerHealth <= 0f);
+        host.RunSeconds(2.5f);
+        Assert.True(hud.gameLoseScreen.activeInHierarchy);
+        Assert.Contains(host.Analytics.Events, e => e.Name == "LevelFailed2");
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_super_power_buttons_are_present_and_locked_and_the_ground_is_tagged_city()
+    {
+        using var host = Start();
+        var hud = UIManagerRobot.instance!;
+        Assert.False(hud.robot_btn_kick.interactable);
+        Assert.False(hud.robot_Btn_magicBall.interactable);
+        Assert.True(hud.robot_btn_kick_dumy.activeInHierarchy && hud.robot_Btn_magicBall_dumy.activeInHierarchy);
+        Assert.NotEmpty(SceneObject.FindAllWithTag(GamePlayCity.GroundTag));
+        Assert.NotEmpty(SceneObject.FindAllWithTag(GamePlayCity.RoadTag));
+        Assert.Equal(23, host.AllActiveObjects().Count(o => o.GetComponent<PickUpsHandler>() != null));
+    }
+}

@@ -77,4 +77,47 @@ public class GamePlaySceneTests
         Assert.NotEmpty(SceneObject.FindAllWithTag(GamePlayCity.RoadTag));
         Assert.Equal(23, host.AllActiveObjects().Count(o => o.GetComponent<PickUpsHandler>() != null));
     }
+
+    [Theory]
+    [InlineData(Key.Alpha1, Key.Alpha1, "CarPlayer")]
+    [InlineData(Key.Alpha2, Key.Backspace, "BikePlayer")]
+    [InlineData(Key.Alpha3, Key.Alpha3, "DragonPlayer")]
+    [InlineData(Key.Alpha4, Key.Alpha1, "SpiderPlayer(Clone)")]
+    public void Number_keys_transform_and_the_same_key_backspace_or_another_form_key_returns(Key into, Key back, string form)
+    {
+        using var host = Start();
+        var gm = GameManager.instance!;
+        Press(host, into);
+        host.RunFrames(4);
+        Assert.Equal(form, gm.activePlayer.name);
+        Press(host, back);   // the same key, Backspace or another form's key all lead back to the robot
+        host.RunFrames(4);
+        Assert.Same(gm._robotPlayer, gm.activePlayer);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_and_F1_shows_the_help()
+    {
+        using var host = Start();
+        var hud = UIManagerRobot.instance!;
+        Press(host, Key.Escape);
+        Assert.True(hud.IsPaused);
+        Assert.Equal(0f, Time.timeScale);
+        Press(host, Key.Escape);
+        Assert.False(hud.IsPaused);
+        Assert.Equal(1f, Time.timeScale);
+        Press(host, Key.F1);
+        Assert.True(SceneObject.Find("helpOverlay") != null);
+        Press(host, Key.Escape);
+        Assert.Null(SceneObject.Find("helpOverlay"));
+        Assert.False(hud.IsPaused);
+    }
+
+    private static void Press(EngineHost host, Key k)
+    {
+        Input.SetVirtualKey(k, true);
+        host.RunFrames(1);
+        Input.SetVirtualKey(k, false);
+        host.RunFrames(1);
+    }
 }

@@ -243,7 +243,7 @@ public sealed class PhysicsWorld : EngineSystem
         rb.JBody = null;
         rb.InWorld = false;
         rb.MoveQueued = rb.MassQueued = false;
-        rb.ClearForces();
+        rb.ForgetMotion();
         _bodies.Remove(rb);
         foreach (var w in _wheels) if (w.Body == rb) w.Bind(null);
     }

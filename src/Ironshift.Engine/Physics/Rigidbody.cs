@@ -266,6 +266,8 @@ public sealed class Rigidbody : Behaviour
     }
 
     internal void ClearForces() { _force = _torque = Vector3.Zero; }
+    /// <summary>A body taken out of the world comes back at rest.</summary>
+    internal void ForgetMotion() { _velocity = _angularVelocity = Vector3.Zero; _force = _torque = Vector3.Zero; _hasMoveTarget = _hasRotateTarget = false; }
 
     internal Vector3 InverseInertiaTimes(Vector3 torque)
     {

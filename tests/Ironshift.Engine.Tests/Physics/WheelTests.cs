@@ -105,3 +105,60 @@ public class WheelTests
         Assert.InRange(car.Root.transform.position.Y, level - 0.02f, level + 0.02f);
     }
 }
+
+public class BikeTests
+{
+    /// <summary>Keeps the bike's roll at zero every step, as the bike's controller does: roll angle and roll rate.</summary>
+    private sealed class Upright : Behaviour
+    {
+        public override void OnPhysicsStep()
+        {
+            var rb = GetComponent<Rigidbody>()!;
+            var e = transform.eulerAngles;
+            rb.rotation = VectorMath.Euler(e.X, e.Y, 0f);
+            var fwd = transform.forward;
+            rb.angularVelocity -= fwd * Vector3.Dot(rb.angularVelocity, fwd);
+        }
+    }
+
+    [Fact]
+    public void Two_wheel_bike_kept_upright_by_its_controller_rides_and_turns()
+    {
+        SceneObject bike = null!;
+        WheelCollider front = null!, rear = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            PhysicsFixture.Ground(400f);
+            bike = new SceneObject("Bike");
+            bike.transform.position = new Vector3(0, 0.9f, 0);
+            bike.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.6f, 1.8f);
+            var rb = bike.AddComponent<Rigidbody>();
+            rb.mass = 250f;
+            rb.centerOfMass = new Vector3(0, -0.6f, 0);   // low, as the bike's tuning puts it
+            bike.AddComponent<Upright>();
+            WheelCollider Wheel(string n, float z)
+            {
+                var w = new SceneObject(n, bike);
+                w.transform.localPosition = new Vector3(0, -0.3f, z);
+                var c = w.AddComponent<WheelCollider>();
+                c.radius = 0.3f; c.suspensionDistance = 0.2f; c.mass = 1000f;
+                c.suspensionSpring = new JointSpring(35000f, 4000f, 0.5f);
+                return c;
+            }
+            front = Wheel("Front", 0.75f);
+            rear = Wheel("Rear", -0.75f);
+        });
+        host.Steps(100);
+        Assert.True(front.isGrounded && rear.isGrounded);
+        rear.motorTorque = 800f;
+        host.Steps(200);
+        var rb = bike.GetComponent<Rigidbody>()!;
+        Assert.True(rb.velocity.Z > 3f, $"{rb.velocity}");
+        front.steerAngle = 15f;
+        host.Steps(150);
+        Assert.True(bike.transform.eulerAngles.Y is > 15f and < 300f, $"yaw {bike.transform.eulerAngles.Y}");
+        Assert.True(MathF.Abs(Mathf.DeltaAngle(0f, bike.transform.eulerAngles.Z)) < 1f);
+        Assert.True(front.isGrounded && rear.isGrounded);
+        Assert.InRange(bike.transform.position.Y, 0.5f, 1.2f);
+    }
+}

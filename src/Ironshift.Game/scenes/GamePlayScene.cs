@@ -96,14 +96,14 @@ public static class GamePlayScene
         gm._BikePlayer = bike;
         gm.BikeAICamera = ModelBuilder.Joint("BikeAICamera", Vector3.Zero, bike);
 
-        var dragon = new SceneObject("DragonPlayer") { tag = "Player" };
+        var dragon = DragonModel();
         dragon.SetActive(false);
         gm._dragonPlayer = dragon;
         gm.DragonAICamera = ModelBuilder.Joint("DragonAICamera", Vector3.Zero, dragon);
 
-        gm._SpiderPlayer = new ObjectTemplate("SpiderPlayer", () => new SceneObject("SpiderPlayer") { tag = "Player" });
+        gm._SpiderPlayer = new ObjectTemplate("SpiderPlayer", SpiderModel);
 
-        var drone = new SceneObject("Drone");
+        var drone = DroneModel();
         drone.SetActive(false);
         gm.drone = drone;
 
@@ -115,6 +115,66 @@ public static class GamePlayScene
         gm._carCamera = FollowCamera("CarCamera", car.transform, 7.5f, 2.6f, false);
         gm._BikeCamera = FollowCamera("BikeCamera", bike.transform, 5.5f, 2.0f, false);
         gm._dragonCamera = FollowCamera("DragonCamera", dragon.transform, 10f, 4f, false);
+    }
+
+    // Low-poly bodies of the flying and climbing forms.
+
+    private static SceneObject DragonModel()
+    {
+        var d = new SceneObject("DragonPlayer") { tag = "Player" };
+        var scale = Palette.EnemyOlive;
+        ModelBuilder.Part("Body", Shapes.SmoothSphere, scale, new Vector3(0, 0, 0), Quaternion.Identity, new Vector3(1.6f, 1.3f, 3.2f), d);
+        ModelBuilder.Part("Neck", Shapes.UnitCylinder, scale, new Vector3(0, 0.7f, 1.7f), VectorMath.Euler(55, 0, 0), new Vector3(0.6f, 1.4f, 0.6f), d);
+        var head = ModelBuilder.Part("Head", Shapes.UnitBox, scale, new Vector3(0, 1.3f, 2.5f), Quaternion.Identity, new Vector3(0.8f, 0.6f, 1.2f), d);
+        ModelBuilder.Box("Eye.L", new Vector3(0.12f, 0.12f, 0.12f), Palette.FireCore, new Vector3(-0.42f, 0.15f, 0.2f), head);
+        ModelBuilder.Box("Eye.R", new Vector3(0.12f, 0.12f, 0.12f), Palette.FireCore, new Vector3(0.42f, 0.15f, 0.2f), head);
+        ModelBuilder.Part("Horn.L", Shapes.UnitCone, Palette.Sand, new Vector3(-0.25f, 0.5f, -0.3f), VectorMath.Euler(-30, 0, 0), new Vector3(0.15f, 0.5f, 0.15f), head);
+        ModelBuilder.Part("Horn.R", Shapes.UnitCone, Palette.Sand, new Vector3(0.25f, 0.5f, -0.3f), VectorMath.Euler(-30, 0, 0), new Vector3(0.15f, 0.5f, 0.15f), head);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var wing = ModelBuilder.Joint(side < 0 ? "Wing.L" : "Wing.R", new Vector3(side * 0.7f, 0.5f, 0.3f), d);
+            wing.transform.localRotation = VectorMath.Euler(0, 0, side * -12f);
+            ModelBuilder.Box("Membrane", new Vector3(3.6f, 0.08f, 2.2f), Palette.HeroRed, new Vector3(side * 1.8f, 0, -0.3f), wing);
+            ModelBuilder.Box("Bone", new Vector3(3.8f, 0.16f, 0.16f), Palette.Bark, new Vector3(side * 1.9f, 0.05f, 0.8f), wing);
+        }
+        ModelBuilder.Part("Tail", Shapes.UnitCone, scale, new Vector3(0, -0.1f, -2.8f), VectorMath.Euler(-95, 0, 0), new Vector3(0.6f, 2.6f, 0.6f), d);
+        ModelBuilder.AddShadow(d, 1.8f, 2f);
+        return d;
+    }
+
+    private static SceneObject SpiderModel()
+    {
+        var s = new SceneObject("SpiderPlayer") { tag = "Player" };
+        ModelBuilder.Part("Abdomen", Shapes.SmoothSphere, Palette.Purple, new Vector3(0, 0.9f, -0.9f), Quaternion.Identity, new Vector3(1.6f, 1.2f, 1.9f), s);
+        ModelBuilder.Part("Thorax", Shapes.SmoothSphere, Palette.Gunmetal, new Vector3(0, 0.8f, 0.4f), Quaternion.Identity, new Vector3(1.1f, 0.8f, 1.2f), s);
+        ModelBuilder.Box("Visor", new Vector3(0.6f, 0.14f, 0.1f), Palette.Energy, new Vector3(0, 0.95f, 1.0f), s).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Energy, glow: true);
+        for (int i = 0; i < 4; i++)
+            foreach (var side in new[] { -1f, 1f })
+            {
+                float z = 0.75f - i * 0.4f;
+                var hip = ModelBuilder.Joint($"Leg{i}.{(side < 0 ? "L" : "R")}", new Vector3(side * 0.45f, 0.85f, z), s);
+                hip.transform.localRotation = VectorMath.Euler(0, side * (30f - i * 20f), 0);
+                ModelBuilder.Box("Upper", new Vector3(1.1f, 0.12f, 0.12f), Palette.Gunmetal, new Vector3(side * 0.5f, 0.25f, 0), hip, VectorMath.Euler(0, 0, side * 25f));
+                ModelBuilder.Box("Lower", new Vector3(0.12f, 1.2f, 0.12f), Palette.SteelDark, new Vector3(side * 1.05f, -0.15f, 0), hip, VectorMath.Euler(0, 0, side * -15f));
+            }
+        ModelBuilder.AddShadow(s, 1.4f, 1.3f);
+        return s;
+    }
+
+    private static SceneObject DroneModel()
+    {
+        var d = new SceneObject("Drone");
+        ModelBuilder.Box("Body", new Vector3(0.7f, 0.25f, 0.7f), Palette.Gunmetal, Vector3.Zero, d);
+        ModelBuilder.Box("Lens", new Vector3(0.2f, 0.16f, 0.1f), Palette.Energy, new Vector3(0, -0.05f, 0.38f), d).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Energy, glow: true);
+        foreach (var (x, z) in new[] { (-0.6f, 0.6f), (0.6f, 0.6f), (-0.6f, -0.6f), (0.6f, -0.6f) })
+        {
+            ModelBuilder.Box("Arm", new Vector3(0.08f, 0.06f, 0.85f), Palette.Steel, new Vector3(x / 2f, 0, z / 2f), d, VectorMath.Euler(0, MathF.Atan2(x, z) * 180f / MathF.PI, 0));
+            var rotor = ModelBuilder.Part("Rotor", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(x, 0.1f, z), Quaternion.Identity, new Vector3(0.55f, 0.03f, 0.55f), d);
+            rotor.AddComponent<PickupSpin>().degreesPerSecond = 1400f;
+            rotor.GetComponent<PickupSpin>()!.bobHeight = 0f;
+        }
+        d.transform.position = RobotStart + new Vector3(0, 4f, 0);
+        return d;
     }
 
     private static SceneObject FollowCamera(string name, Transform target, float distance, float height, bool active)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Engine.Physics;
 
 namespace Ironshift.Engine.Rendering;
 
@@ -104,13 +105,19 @@ public class ParticleSystem : Behaviour, IIndexed
     /// <summary>Objects the particles hit when they pass within <see cref="collisionRadius"/> of them.</summary>
     public List<SceneObject> collisionTargets = new();
     public float collisionRadius = 0.5f;
-    /// <summary>Also hit the world through <see cref="Linecast"/> (needs physics).</summary>
+    /// <summary>Also hit the world's colliders (through <see cref="Linecast"/> or the physics world).</summary>
     public bool collidesWithWorld;
     public int collisionLayers = -1;
     public bool killOnCollision = true;
 
-    /// <summary>Casts a segment against the world with a layer mask and returns the object hit. Physics installs it.</summary>
+    /// <summary>Casts a segment against the world with a layer mask and returns the object hit (when unset: the physics world's line cast).</summary>
     public static Func<Vector3, Vector3, int, SceneObject?>? Linecast { get; set; }
+
+    private static SceneObject? PhysicsLinecast(Vector3 from, Vector3 to, int layers)
+    {
+        if (PhysicsWorld.Existing == null) return null;
+        return Physics.Physics.Linecast(from, to, out var hit, layers, QueryTriggerInteraction.Ignore) ? hit.gameObject : null;
+    }
 
     public ParticleSystem() { _rand = 0x9E3779B9u ^ (++_seedCounter * 0x85EBCA6Bu); if (_rand == 0) _rand = 1; }
 
@@ -256,7 +263,7 @@ public class ParticleSystem : Behaviour, IIndexed
     {
         var gravity = new Vector3(0, -9.81f * gravityModifier * dt, 0);
         float keep = drag > 0 ? MathF.Max(0, 1f - drag * dt) : 1f;
-        bool collide = collisionTargets.Count > 0 || (collidesWithWorld && Linecast != null);
+        bool collide = collisionTargets.Count > 0 || collidesWithWorld;
         for (int i = 0; i < _alive; i++)
         {
             ref var p = ref _pool[i];
@@ -285,9 +292,9 @@ public class ParticleSystem : Behaviour, IIndexed
             if (!target.Exists() || !target.ActiveInHierarchy) continue;
             if (DistanceToSegment(target.transform.position, from, to) <= collisionRadius) { Deliver(target); return true; }
         }
-        if (collidesWithWorld && Linecast != null)
+        if (collidesWithWorld)
         {
-            var hit = Linecast(from, to, collisionLayers);
+            var hit = Linecast != null ? Linecast(from, to, collisionLayers) : PhysicsLinecast(from, to, collisionLayers);
             if (hit != null && hit != gameObject) { Deliver(hit); return true; }
         }
         return false;

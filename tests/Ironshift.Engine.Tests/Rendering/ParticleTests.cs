@@ -105,3 +105,43 @@ public class ParticleTests
         Assert.Equal(0, ps.particleCount);
     }
 }
+
+public class RenderPhysicsTests
+{
+    private sealed class HitRecorder : Behaviour
+    {
+        public int Hits;
+        public override void OnParticleCollision(SceneObject other) => Hits++;
+    }
+
+    [Fact]
+    public void World_particles_hit_colliders_and_shadows_lie_on_the_ground_below_not_on_their_owner()
+    {
+        HitRecorder wall = null!;
+        ParticleSystem ps = null!;
+        ContactShadow shadow = null!;
+        var host = TestGame.Start(() =>
+        {
+            var w = new SceneObject("Wall");
+            w.transform.position = new Vector3(0, 0, 5);
+            w.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(4, 4, 0.5f);
+            wall = w.AddComponent<HitRecorder>();
+            ps = new SceneObject("Gun").AddComponent<ParticleSystem>();
+            ps.emissionRate = 0; ps.shapeAngle = 0; ps.shapeRadius = 0; ps.startSpeed = 40f; ps.collidesWithWorld = true;
+
+            var table = new SceneObject("Table");
+            table.transform.position = new Vector3(10, 1, 0);
+            table.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(3, 0.2f, 3);   // top at 1.1
+            var man = new SceneObject("Man");
+            man.transform.position = new Vector3(10, 1.1f, 0);
+            man.AddComponent<Ironshift.Engine.Physics.SphereCollider>();   // his own body sits on the ray's way down
+            shadow = man.AddComponent<ContactShadow>();
+        });
+        host.RunFrames(2);
+        ps.Emit(4);
+        host.RunFrames(20);
+        Assert.Equal(4, wall.Hits);
+        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(1.12f, shadow.Evaluate().centre.Y, 2);
+    }
+}

@@ -113,7 +113,8 @@ public sealed class GameWindow : IDisposable
     {
         int w = Width, h = Height;
         RL.BeginDrawing();
-        Renderer.Render(host, w, h);
+        try { Renderer.Render(host, w, h); }
+        catch (Exception ex) { host.ReportError(ex, null, "renderer"); }
         try { UiPainter.Draw(host, w, h); }
         catch (Exception ex) { host.ReportError(ex, null, "UI painter"); }
         beforePresent?.Invoke();

@@ -37,7 +37,12 @@ public static class WindowApp
             bool screenshotOk = true;
             try
             {
-                bool drewAny = false;
+                bool drewAny = false, last = false, f12 = false;
+                Action beforePresent = () =>
+                {
+                    if (f12) SavePicture(host);
+                    if (last && options.ScreenshotFile != null) screenshotOk = SaveRequested(options.ScreenshotFile);
+                };
                 while (!session.Done && !window.CloseRequested)
                 {
                     if (RL.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
@@ -46,14 +51,10 @@ public static class WindowApp
                     float dt = options.FixedDt ?? Math.Clamp(RL.GetFrameTime(), 0f, 1f);
                     session.Frame(dt);
                     AudioOutput.Update(host);
-                    bool last = session.Done;
-                    bool f12 = RL.IsKeyPressed(KeyboardKey.F12);
+                    last = session.Done;
+                    f12 = RL.IsKeyPressed(KeyboardKey.F12);
                     var before = f12 ? StrayScreenshots() : null;
-                    window.Draw(host, () =>
-                    {
-                        if (f12) SavePicture(host);
-                        if (last && options.ScreenshotFile != null) screenshotOk = SaveRequested(options.ScreenshotFile);
-                    });
+                    window.Draw(host, beforePresent);
                     if (before != null) RemoveStrayScreenshots(before);
                     drewAny = true;
                 }

@@ -72,8 +72,14 @@ public class WindowTests
     public void The_gallery_is_drawn_with_sky_ground_probes_and_the_corner_camera()
     {
         using var g = new GalleryWindow(1280, 720);
+        // a broken mesh is skipped with a warning; the rest of the picture is unharmed
+        var broken = new SceneObject("Broken").AddComponent<MeshRenderer>();
+        broken.mesh = Mesh.Box();
+        broken.mesh.triangles = new[] { 0, 1, 9999 };
         g.Frames(20);
         Assert.Equal((1280, 720), (g.W, g.H));
+        Assert.Equal(0, g.Host.ErrorCount);
+        Assert.Contains(g.Host.Log.Lines, l => l.Contains("not drawn"));
 
         // not blank: a real picture has many colours
         var distinct = new HashSet<int>();

@@ -10,6 +10,9 @@ namespace Ironshift.Desktop.Rendering;
 internal sealed class GpuMeshCache : IDisposable
 {
     private sealed class Entry { public Raylib_cs.Mesh Gpu; public int Version; public int LastUsed; public bool Empty; }
+    private readonly Action<string> _log;
+
+    public GpuMeshCache(Action<string> log) { _log = log; }
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _stale = new();
     private int _frame;
@@ -29,7 +32,7 @@ internal sealed class GpuMeshCache : IDisposable
         return !e.Empty;
     }
 
-    private static unsafe void Upload(Mesh mesh, Entry e)
+    private unsafe void Upload(Mesh mesh, Entry e)
     {
         if (!e.Empty && e.Version != int.MinValue) RL.UnloadMesh(e.Gpu);
         e.Version = mesh.Version;
@@ -37,7 +40,8 @@ internal sealed class GpuMeshCache : IDisposable
         var tris = mesh.triangles;
         var verts = mesh.vertices;
         if (tris.Length < 3 || verts.Length == 0) { e.Empty = true; return; }
-        mesh.Validate();
+        try { mesh.Validate(); }
+        catch (InvalidOperationException ex) { e.Empty = true; _log(ex.Message + " It is not drawn."); return; }
         var norms = mesh.normals; var uvs = mesh.uv; var cols = mesh.colors;
         int n = tris.Length / 3 * 3;
         // drawn unindexed: raylib indices are 16-bit, and flat-shaded meshes share few vertices anyway

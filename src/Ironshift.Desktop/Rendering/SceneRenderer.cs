@@ -33,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly SceneShader _shader;
     private Raylib_cs.Material _material;
-    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuMeshCache _meshes = new(static m => { if (EngineHost.HasCurrent) EngineHost.Current.Log.Warning(m); });
     private readonly Texture2D _softDot;
     private readonly Dictionary<int, (RenderTexture Engine, RenderTexture2D Gpu)> _targets = new();
     private readonly List<int> _released = new();
@@ -307,7 +307,7 @@ public sealed class SceneRenderer : IDisposable
             float radius = mesh.boundsRadius * MaxScale(m);
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
             var mat = r.sharedMaterial;
-            if (mat.transparent || mat.color.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
             if (mat.doubleSided == culling) { Rlgl.DrawRenderBatchActive(); culling = !mat.doubleSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
             DrawMesh(mesh, mat, m);
         }
@@ -342,7 +342,7 @@ public sealed class SceneRenderer : IDisposable
             new Vector4(mat.textureScale.X, mat.textureScale.Y, mat.textureOffset.X, mat.textureOffset.Y),
             mat.patternColor.ToVector4());
         if (!_surfaceValid || s != _lastSurface) { _shader.SetSurface(s); _lastSurface = s; _surfaceValid = true; }
-        _material.Maps[0].Color = ToR(mat.color);
+        _material.Maps[0].Color = ToR(mat.color * mat.tint);
         RL.DrawMesh(gpu, _material, ViewMath.ToRaylib(world));
         DrawnMeshes++;
     }

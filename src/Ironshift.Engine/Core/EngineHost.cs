@@ -72,6 +72,7 @@ public sealed class EngineHost : IDisposable
         _current = this;
         Time.Reset();
         Input.Reset();
+        Rendering.RenderSettings.Reset();
         Rng.Reseed(options.Seed);
         Catalogue = options.Catalogue;
         Headless = options.Headless;

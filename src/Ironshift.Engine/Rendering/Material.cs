@@ -14,6 +14,8 @@ public sealed class Material
 {
     public string name = "Material";
     public Color color = Color.white;
+    /// <summary>Multiplies the colour: flash a hit red or fade an object out without losing its own colour.</summary>
+    public Color tint = Color.white;
     /// <summary>Light the surface gives off by itself (added after lighting; not fogged away fully).</summary>
     public Color emission = Color.black;
     public MaterialPattern pattern = MaterialPattern.None;
@@ -49,7 +51,7 @@ public sealed class Material
 
     public void CopyFrom(Material o)
     {
-        name = o.name; color = o.color; emission = o.emission; pattern = o.pattern; patternColor = o.patternColor;
+        name = o.name; color = o.color; tint = o.tint; emission = o.emission; pattern = o.pattern; patternColor = o.patternColor;
         textureScale = o.textureScale; textureOffset = o.textureOffset; transparent = o.transparent; unlit = o.unlit;
         doubleSided = o.doubleSided; smoothness = o.smoothness;
     }

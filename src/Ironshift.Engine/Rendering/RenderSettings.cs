@@ -33,9 +33,9 @@ public static class RenderSettings
     {
         sunDirection = new Vector3(-0.45f, -0.8f, 0.4f);
         sunColor = new Color(1f, 0.96f, 0.88f);
-        sunIntensity = 0.82f;
-        ambientSkyColor = new Color(0.62f, 0.72f, 0.88f);
-        ambientGroundColor = new Color(0.42f, 0.38f, 0.33f);
+        sunIntensity = 0.8f;
+        ambientSkyColor = new Color(0.68f, 0.77f, 0.9f);
+        ambientGroundColor = new Color(0.55f, 0.5f, 0.44f);
         ambientIntensity = 0.62f;
         fog = true;
         fogColor = new Color(0.74f, 0.83f, 0.92f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Animation;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 
@@ -375,6 +376,8 @@ public class GameManager : Behaviour
             uiManRef.StartSequence(uiManRef.show_message_Function(uiManRef.mission_failed_message, 0.2f));
             deadOnce = false;
             gameOver = true;
+            var animator = activePlayer.Exists() ? activePlayer.GetComponentInChildren<Animator>() : null;
+            animator?.SetTrigger("Death");
             uiManRef.StartSequence(nameof(UIManagerRobot.GameOverUI), uiManRef.GameOverUI(0, 2f));
         }
     }

@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 
 namespace Ironshift.Game.robot;
@@ -7,6 +8,8 @@ namespace Ironshift.Game.robot;
 public class PickUpsHandler : Behaviour
 {
     public bool isDimond, isHealth, isMissile;
+    public AudioSource? audioSource;
+    public AudioClip? pickUpSounds;
 
     private bool _used;
 
@@ -17,6 +20,7 @@ public class PickUpsHandler : Behaviour
         _used = true;
         if (PlayerContact.Is(other))
         {
+            if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
             var hud = UIManagerRobot.instance;
             if (hud.Exists())
             {

@@ -1,4 +1,6 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Animation;
+using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
@@ -32,6 +34,10 @@ public class UIManagerRobot : Behaviour
     // music players
     public SceneObject? GamePlay_Bg, Fight_bg, Win_Bg, Lose_Bg;
 
+    // one-shot sounds
+    public AudioSource? myAudio;
+    public AudioClip? clickSound, pauseSound, playSound, nextSound;
+
     public SceneObject? deathSfx;
 
     // counters and pop-ups
@@ -50,6 +56,7 @@ public class UIManagerRobot : Behaviour
     public SceneObject kick_power_message = null!, ball_power_message = null!;
     public SceneObject? drone_message;
     public Label levelCompleteText = null!;
+    public AudioSource?[] sounds = Array.Empty<AudioSource?>();
 
     // run-time state
     public int inGameCashCount, levelStartCash, levelCompleteCash, winCash;
@@ -299,12 +306,13 @@ public class UIManagerRobot : Behaviour
     public void DroneinAir()
     {
         drone_message?.SetActive(true);
+        btn_drone_covert?.GetComponentInChildren<Animator>()?.SetBool("buttonPop", true);
         Invoke(nameof(hideDroneMessage), 2f);
         Invoke(nameof(btn_drone_covert_off), 4f);
     }
 
     public void hideDroneMessage() => drone_message?.SetActive(false);
-    public void btn_drone_covert_off() { }
+    public void btn_drone_covert_off() => btn_drone_covert?.GetComponentInChildren<Animator>()?.SetBool("buttonPop", false);
 
     // ---------------------------------------------------------------- music
 
@@ -332,7 +340,7 @@ public class UIManagerRobot : Behaviour
 
     public void OnPause()
     {
-        PlayOneShot(null);
+        PlayOneShot(pauseSound);
         MuteEverySource(true);
         pauseScreen.SetActive(true);
         canvas.SetActive(false);
@@ -344,28 +352,29 @@ public class UIManagerRobot : Behaviour
     public void OnResume()
     {
         Time.timeScale = 1f;
-        PlayOneShot(null);
+        PlayOneShot(clickSound);
         // The player comes back first: its own sources were muted while it was hidden and must be found too.
         Director?.activePlayer?.SetActive(true);
         MuteEverySource(false);
         pauseScreen.SetActive(false);
         canvas.SetActive(true);
         canvas2?.SetActive(true);
+        foreach (var s in sounds) if (s.Exists()) s!.mute = false;
     }
 
     public void TImeScale() => Time.timeScale = 0f;
 
-    public void OnRestart() => PlayOneShot(null);
+    public void OnRestart() => PlayOneShot(clickSound);
 
     public void GoToMainMenu()
     {
-        PlayOneShot(null);
+        PlayOneShot(clickSound);
         Director?.activePlayer?.SetActive(false);
     }
 
     public void NextLevel()
     {
-        PlayOneShot(null);
+        PlayOneShot(nextSound);
         Director?.activePlayer?.SetActive(false);
         StartSequence(nameof(Loading), Loading("Level Selection"));
     }
@@ -452,9 +461,21 @@ public class UIManagerRobot : Behaviour
 
     // ---------------------------------------------------------------- helpers
 
-    private void PlayOneShot(object? clip) { }
+    private void PlayOneShot(AudioClip? clip)
+    {
+        if (myAudio != null && clip != null) myAudio.PlayOneShot(clip);
+    }
 
-    private static void MuteEverySource(bool mute) { }
+    private static void MuteEverySource(bool mute)
+    {
+        foreach (var s in SceneObject.FindAll<AudioSource>()) s.mute = mute;
+    }
 
-    private static void StartResultMusic(SceneObject? player) => player?.SetActive(true);
+    private static void StartResultMusic(SceneObject? player)
+    {
+        if (player == null) return;
+        player.SetActive(true);
+        var src = player.GetComponent<AudioSource>();
+        if (src != null) src.mute = false;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
@@ -39,6 +40,7 @@ public static class GamePlayScene
         FormHuds(gm, hud);
         Panels(gm, hud);
         Pickups();
+        Music(hud, hudObj);
 
         var keys = director.AddComponent<OpenWorldShortcuts>();
         keys.director = gm;
@@ -361,6 +363,34 @@ public static class GamePlayScene
         return help;
     }
 
+    // ---------------------------------------------------------------- sound
+
+    private static void Music(UIManagerRobot hud, SceneObject hudObj)
+    {
+        var root = new SceneObject("Music");
+        hud.GamePlay_Bg = Player(root, "GamePlay_Bg", true, true);
+        hud.Fight_bg = Player(root, "Fight_bg", true, false);
+        hud.Win_Bg = Player(root, "Win_Bg", false, false);
+        hud.Lose_Bg = Player(root, "Lose_Bg", false, false);
+        hud.deathSfx = Player(root, "deathSfx", false, false);
+        var ui = hudObj.AddComponent<AudioSource>();
+        ui.playOnAwake = false;
+        hud.myAudio = ui;
+        hud.sounds = new AudioSource?[] { ui };
+    }
+
+    /// <summary>A music or effect player: its source plays when the object is switched on.</summary>
+    private static SceneObject Player(SceneObject root, string name, bool loop, bool active)
+    {
+        var o = new SceneObject(name, root);
+        var src = o.AddComponent<AudioSource>();
+        src.loop = loop;
+        src.playOnAwake = true;
+        src.volume = loop ? 0.55f : 0.9f;
+        o.SetActive(active);
+        return o;
+    }
+
     // ---------------------------------------------------------------- pickups
 
     private static void Pickups()
@@ -393,6 +423,10 @@ public static class GamePlayScene
         h.isDimond = kind == Kind.Diamond;
         h.isHealth = kind == Kind.Health;
         h.isMissile = kind == Kind.Missile;
+        var src = o.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.spatialBlend = 1f;
+        h.audioSource = src;
         var model = new SceneObject("Model", o);
         model.AddComponent<PickupSpin>();
         switch (kind)

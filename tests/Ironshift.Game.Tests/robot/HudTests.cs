@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Persistence;
 using Ironshift.Game.robot;
@@ -76,6 +77,8 @@ public class HudTests
         f.Frames(1);
         f.Hud.OnPause();
         Assert.Equal(0f, Time.timeScale);
+        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.True(s.mute));
+        Assert.True(f.CarEngine.mute);
         Assert.False(f.Gm._carPlayer.activeSelf);
         Assert.True(f.Hud.pauseScreen.activeSelf);
         Assert.False(f.Hud.canvas.activeSelf);
@@ -86,6 +89,8 @@ public class HudTests
         f.Hud.OnResume();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Gm._carPlayer.activeSelf);
+        Assert.False(f.CarEngine.mute);   // the player's own sources come back too
+        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.False(s.mute));
         Assert.False(f.Hud.pauseScreen.activeSelf);
         Assert.True(f.Hud.canvas.activeSelf);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.UI;
 using Ironshift.Game.robot;
@@ -16,6 +17,7 @@ internal sealed class OpenWorldFixture : IDisposable
     public GameManager Gm = null!;
     public UIManagerRobot Hud = null!;
     public BoxCollider RobotBody = null!;
+    public AudioSource CarEngine = null!;
     public int SpidersSpawned;
 
     public static OpenWorldFixture Start(Action? beforeStart = null, float maxHealth = 100f)
@@ -41,6 +43,7 @@ internal sealed class OpenWorldFixture : IDisposable
         Gm._robotPlayer = Form("Robot");
         RobotBody = Gm._robotPlayer.AddComponent<BoxCollider>();
         Gm._carPlayer = Form("Car", active: false);
+        CarEngine = Gm._carPlayer.AddComponent<AudioSource>();
         Gm._BikePlayer = Form("Bike", active: false);
         Gm._dragonPlayer = Form("Dragon", active: false);
         Gm._SpiderPlayer = new ObjectTemplate("Spider", () => { SpidersSpawned++; return Form("Spider"); });
@@ -87,6 +90,7 @@ internal sealed class OpenWorldFixture : IDisposable
         Hud.Fight_bg = Music("Fight_bg", false);
         Hud.Win_Bg = Music("Win_Bg", false);
         Hud.Lose_Bg = Music("Lose_Bg", false);
+        Hud.myAudio = hudObj.AddComponent<AudioSource>();
         Hud.deathSfx = Obj("deathSfx", false);
         Hud.popReward = Obj("popReward", false);
         LabelOn(Hud.popReward);
@@ -137,6 +141,7 @@ internal sealed class OpenWorldFixture : IDisposable
     private static SceneObject Music(string name, bool active)
     {
         var o = Obj(name, active);
+        o.AddComponent<AudioSource>();
         return o;
     }
 

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Physics;
+using Ironshift.Kits.Common;
+
+namespace Ironshift.Kits.Cameras;
+
+/// <summary>
+/// A third-person camera that follows a target from behind and above, smoothed, orbitable with the right
+/// stick or the mouse (right button held), and pulled in front of any building between it and the target so
+/// it never looks through walls. With <see cref="useTargetUp"/> it keeps the target's own up (a spider on a
+/// wall or ceiling); otherwise it follows the target's heading and keeps the world's up. Put it on the
+/// camera object; a <see cref="ShakeObject"/> on the same object adds its shake on top.
+/// </summary>
+public class FollowCamera : Behaviour
+{
+    public Transform? target;
+    /// <summary>How far behind the target, horizontally.</summary>
+    public float distance = 6f;
+    /// <summary>Height of the camera above the target's origin.</summary>
+    public float height = 2.6f;
+    /// <summary>Height of the point looked at above the target's origin.</summary>
+    public float lookHeight = 1.4f;
+    /// <summary>Seconds the position takes to catch up (roughly); 0 snaps.</summary>
+    public float positionSmoothTime = 0.15f;
+    /// <summary>How fast the heading follows the target's turns (per second).</summary>
+    public float headingSharpness = 6f;
+    public bool useTargetUp;
+
+    public bool allowOrbit = true;
+    /// <summary>Degrees per second at full stick.</summary>
+    public float stickOrbitSpeed = 140f;
+    /// <summary>Degrees per unit of the mouse axes.</summary>
+    public float mouseOrbitSpeed = 3f;
+    public float minPitchOffset = -25f, maxPitchOffset = 45f;
+    /// <summary>Seconds without orbit input after which the camera swings back behind the target.</summary>
+    public float recenterDelay = 2.5f;
+    public float recenterSpeed = 90f;
+
+    public float collisionRadius = 0.3f;
+    public float collisionPadding = 0.15f;
+    public float minDistance = 0.8f;
+    public int collisionMask = Physics.DefaultRaycastLayers;
+
+    /// <summary>True when the last update had to pull the camera in front of something.</summary>
+    public bool IsObstructed { get; private set; }
+
+    private float _yawOffset, _pitchOffset, _idle;
+    private float _heading;
+    private Vector3 _smoothed, _velocity;
+    private Vector3 _up = Vector3.UnitY;
+    private Quaternion _frame = Quaternion.Identity;
+    private ShakeObject? _shake;
+    private Transform? _lastTarget;
+
+    public override void OnCreated()
+    {
+        KitInput.EnsureBindings();
+        _shake = GetComponent<ShakeObject>();
+        _shake?.DrivenByRig();
+    }
+
+    public override void OnActivated() => SnapToTarget();
+
+    /// <summary>Puts the camera straight where it belongs behind the target, with no smoothing.</summary>
+    public void SnapToTarget()
+    {
+        _lastTarget = target;
+        if (target == null || target.gameObject.IsDestroyed) return;
+        _yawOffset = _pitchOffset = 0f;
+        _heading = HeadingOf(target.forward, 0f);
+        _frame = target.rotation;
+        _up = useTargetUp ? target.up : Vector3.UnitY;
+        _smoothed = WantedPosition();
+        _velocity = Vector3.Zero;
+        Place(_smoothed);
+    }
+
+    public override void OnAfterFrame()
+    {
+        if (target == null || target.gameObject.IsDestroyed) return;
+        if (target != _lastTarget) { SnapToTarget(); return; }
+        float dt = Time.deltaTime;
+        if (dt <= 0f) return;
+
+        Orbit(dt);
+        float follow = 1f - MathF.Exp(-headingSharpness * dt);
+        if (useTargetUp)
+        {
+            _frame = Quaternion.Slerp(_frame, target.rotation, follow);
+            _up = Vector3.Normalize(Vector3.Lerp(_up, target.up, follow));
+        }
+        else
+        {
+            float h = HeadingOf(target.forward, _heading);
+            _heading += Mathf.DeltaAngle(_heading, h) * follow;
+        }
+
+        var wanted = WantedPosition();
+        if (positionSmoothTime <= 0f) _smoothed = wanted;
+        else
+        {
+            _smoothed = new Vector3(
+                Mathf.SmoothDamp(_smoothed.X, wanted.X, ref _velocity.X, positionSmoothTime, dt),
+                Mathf.SmoothDamp(_smoothed.Y, wanted.Y, ref _velocity.Y, positionSmoothTime, dt),
+                Mathf.SmoothDamp(_smoothed.Z, wanted.Z, ref _velocity.Z, positionSmoothTime, dt));
+        }
+        Place(_smoothed);
+    }
+
+    private void Orbit(float dt)
+    {
+        if (!allowOrbit) return;
+        float x = Input.GetAxis(KitInput.PadLookX) * stickOrbitSpeed * dt;
+        float y = Input.GetAxis(KitInput.PadLookY) * stickOrbitSpeed * dt;
+        if (Input.GetMouseButton(1))
+        {
+            x += Input.GetAxis(KitInput.LookX) * mouseOrbitSpeed;
+            y += Input.GetAxis(KitInput.LookY) * mouseOrbitSpeed;
+        }
+        if (MathF.Abs(x) + MathF.Abs(y) > 1e-4f)
+        {
+            _yawOffset = Mathf.Repeat(_yawOffset + x + 180f, 360f) - 180f;
+            _pitchOffset = Mathf.Clamp(_pitchOffset - y, minPitchOffset, maxPitchOffset);
+            _idle = 0f;
+            return;
+        }
+        _idle += dt;
+        if (_idle >= recenterDelay)
+        {
+            _yawOffset = Mathf.MoveTowards(_yawOffset, 0f, recenterSpeed * dt);
+            _pitchOffset = Mathf.MoveTowards(_pitchOffset, 0f, recenterSpeed * 0.5f * dt);
+        }
+    }
+
+    private Vector3 Focus => target!.position + _up * lookHeight;
+
+    private Vector3 WantedPosition()
+    {
+        float rise = height - lookHeight;
+        float radius = MathF.Sqrt(distance * distance + rise * rise);
+        float pitch = MathF.Atan2(rise, distance) * Mathf.Rad2Deg + _pitchOffset;
+        var local = Vector3.Transform(new Vector3(0, 0, -radius), VectorMath.Euler(pitch, _yawOffset, 0));
+        var frame = useTargetUp ? _frame : VectorMath.Euler(0, _heading, 0);
+        return Focus + Vector3.Transform(local, frame);
+    }
+
+    private void Place(Vector3 wanted)
+    {
+        var focus = Focus;
+        var pos = CameraCollision.Resolve(focus, wanted, collisionRadius, collisionPadding, minDistance, collisionMask, target, out bool blocked);
+        IsObstructed = blocked;
+        var look = focus - pos;
+        var rot = look.LengthSquared() > 1e-8f ? VectorMath.LookRotation(look, _up) : transform.rotation;
+        transform.SetPositionAndRotation(pos + (_shake != null && _shake.isActiveAndEnabled ? _shake.offset : Vector3.Zero), rot);
+    }
+
+    private static float HeadingOf(Vector3 forward, float fallback)
+    {
+        var flat = new Vector2(forward.X, forward.Z);
+        return flat.LengthSquared() < 1e-6f ? fallback : MathF.Atan2(flat.X, flat.Y) * Mathf.Rad2Deg;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Physics;
+using Ironshift.Kits.Common;
+
+namespace Ironshift.Kits.Flight;
+
+/// <summary>
+/// Flies a dragon on its rigid body: it always cruises forward; "Vertical" pitches it up to climb and down
+/// to dive, "Horizontal" turns it (banking into the turn), "Boost" speeds it up and "Descend" slows it to a
+/// near hover. It keeps at least <see cref="minHeight"/> above whatever is below and turns away from
+/// buildings it is about to fly into. Wings given in <see cref="wings"/> flap faster when climbing or
+/// boosting. HUD buttons can hold boost and brake through <see cref="SetBoost"/> and <see cref="SetBrake"/>.
+/// </summary>
+public class DragonFlight : Behaviour
+{
+    public float cruiseSpeed = 13f;
+    public float boostSpeed = 26f;
+    public float slowSpeed = 4f;
+    public float acceleration = 12f;
+    /// <summary>Degrees a second of turn at full stick.</summary>
+    public float turnRate = 75f;
+    public float pitchRate = 60f;
+    public float maxPitch = 55f;
+    public float maxBank = 35f;
+    public float minHeight = 1.2f;
+    public float maxHeight = 160f;
+    /// <summary>How far ahead it looks for walls to turn away from.</summary>
+    public float lookAhead = 4f;
+    public int obstacleMask = Physics.DefaultRaycastLayers;
+    /// <summary>Wing joints (left, right) flapped about their local Z axis.</summary>
+    public Transform[] wings = Array.Empty<Transform>();
+    public float flapAngle = 35f;
+
+    public float currentSpeed { get; private set; }
+    public float pitch => _pitch;
+    public float yaw => _yaw;
+
+    private Rigidbody? _body;
+    private float _yaw, _pitch, _bank, _flap;
+    private bool _boostButton, _brakeButton;
+    private Quaternion[] _wingRest = Array.Empty<Quaternion>();
+
+    public override void OnCreated()
+    {
+        KitInput.EnsureBindings();
+        _body = GetComponent<Rigidbody>();
+        if (_body != null) { _body.useGravity = false; _body.freezeRotation = true; }
+        _wingRest = new Quaternion[wings.Length];
+        for (int i = 0; i < wings.Length; i++) _wingRest[i] = wings[i].localRotation;
+    }
+
+    public override void OnActivated()
+    {
+        var e = transform.eulerAngles;
+        _yaw = e.Y;
+        _pitch = 0f;
+        _bank = 0f;
+        currentSpeed = cruiseSpeed * 0.6f;
+    }
+
+    public void SetBoost(bool on) => _boostButton = on;
+    public void SetBrake(bool on) => _brakeButton = on;
+
+    public override void OnPhysicsStep()
+    {
+        if (_body == null) return;
+        float dt = Time.fixedDeltaTime;
+        var input = KitInput.Move();
+        bool boost = _boostButton || Input.GetButton(KitInput.Boost);
+        bool brake = _brakeButton || Input.GetButton(KitInput.Descend);
+
+        _yaw = Mathf.Repeat(_yaw + input.X * turnRate * dt, 360f);
+        float wantedPitch = -input.Y * maxPitch;   // stick up climbs (nose up is a negative pitch)
+        var pos = transform.position;
+
+        // keep off the ground below
+        if (SurfaceProbe.Raycast(pos, -Vector3.UnitY, minHeight + 2f, obstacleMask, transform, out var below))
+        {
+            float clearance = below.distance;
+            if (clearance < minHeight + 1f) wantedPitch = MathF.Min(wantedPitch, -20f * (1f - clearance / (minHeight + 1f)));
+        }
+        if (pos.Y > maxHeight) wantedPitch = MathF.Max(wantedPitch, 10f);
+        _pitch = Mathf.MoveTowards(_pitch, wantedPitch, pitchRate * dt);
+        _bank = Mathf.Lerp(_bank, -input.X * maxBank, 1f - MathF.Exp(-4f * dt));
+
+        float target = brake ? slowSpeed : boost ? boostSpeed : cruiseSpeed;
+        currentSpeed = Mathf.MoveTowards(currentSpeed, target, acceleration * dt);
+
+        var heading = VectorMath.Euler(_pitch, _yaw, 0);
+        var dir = Vector3.Transform(Vector3.UnitZ, heading);
+        // a wall ahead: slide along it instead of stopping dead against it
+        if (SurfaceProbe.SphereCast(pos, 0.8f, dir, lookAhead + currentSpeed * dt, obstacleMask, transform, out var wall))
+        {
+            var along = VectorMath.ProjectOnPlane(dir, wall.normal);
+            if (along.LengthSquared() > 1e-4f)
+            {
+                dir = Vector3.Normalize(along);
+                _yaw = MathF.Atan2(dir.X, dir.Z) * Mathf.Rad2Deg;
+            }
+        }
+        _body.velocity = dir * currentSpeed;
+        transform.rotation = VectorMath.Euler(_pitch, _yaw, _bank);
+    }
+
+    public override void OnFrame()
+    {
+        if (wings.Length == 0) return;
+        float climb = MathF.Max(0f, -_pitch / maxPitch);
+        float rate = 3f + 4f * climb + (currentSpeed > cruiseSpeed + 1f ? 3f : 0f);
+        _flap += rate * Time.deltaTime * MathF.Tau * 0.5f;
+        float a = MathF.Sin(_flap) * flapAngle;
+        for (int i = 0; i < wings.Length; i++)
+        {
+            float side = i % 2 == 0 ? 1f : -1f;
+            wings[i].localRotation = _wingRest[i] * VectorMath.Euler(0, 0, a * side);
+        }
+    }
+}

@@ -23,6 +23,7 @@ public static class Input
         Map = InputMap.CreateDefault();
         VirtualAxes.Clear(); VirtualButtons.Clear();
         Array.Clear(VirtualKeys); Array.Clear(VirtualKeysPrev);
+        Cursor.Lock(false);
     }
 
     // ---- keys ----

@@ -1,24 +1,66 @@
 using Ironshift.Engine;
 using Ironshift.Game.scenes.fixtures;
+using Ironshift.Game.shell;
 
 namespace Ironshift.Game.scenes;
 
 /// <summary>
 /// Every scene of the game, once, with its build number. The sniper screens load by number, the rest
 /// by name; test fixtures sit at 100 and above so they never collide with the game's own numbers.
+/// A scene listed with no builder is not in the game yet: loading it shows a "coming soon" notice.
 /// </summary>
 public static class GameScenes
 {
+    // Numbers the sniper campaign loads by.
+    public const int LoadingNumber = 0, SniperLevelNumber = 1, SniperMenuNumber = 2, ArmoryNumber = 3, BarracksNumber = 4, StationNumber = 5;
+
+    public const string Loading = "Loading";
+    public const string SniperLevel = "SniperLevel";
+    public const string SniperMenu = "SniperMenu";
+    public const string Armory = "Armory";
+    public const string Barracks = "Barracks";
+    public const string Station = "Station";
+    public const string StartUp = "StartUp";
+    public const string Menu = "Menu";
+    public const string ModeSelection = "Mode Selection";
+    public const string RobotShop = "Robot Shop";
+    public const string LevelSelection = "Level Selection";
+    public const string GamePlay = "GamePlay";
+    public const string MechMode = "MechMode";
+    public const string Wrestling = "01_Game";
+    public const string Racing = "racingMode";
+    public const string Shooting = "RfpsTest";
+
     /// <summary>The scene the game launches into.</summary>
-    public const string StartScene = "EngineSmoke";
+    public const string StartScene = StartUp;
 
     public static SceneCatalogue Create()
     {
+        Scenes.NotBuiltHandler = ComingSoonNotice.Show;
         var c = new SceneCatalogue();
+        c.Add(LoadingNumber, Loading, LoadingScene.Build);
+        c.Add(SniperLevelNumber, SniperLevel, null);
+        c.Add(SniperMenuNumber, SniperMenu, null);
+        c.Add(ArmoryNumber, Armory, null);
+        c.Add(BarracksNumber, Barracks, null);
+        c.Add(StationNumber, Station, null);
+        c.Add(6, StartUp, StartUpScene.Build);
+        c.Add(7, Menu, MenuScene.Build);
+        c.Add(8, ModeSelection, ModeSelectionScene.Build);
+        c.Add(9, RobotShop, RobotShopScene.Build);
+        c.Add(10, LevelSelection, LevelSelectionScene.Build);
         c.Add(11, GamePlayScene.Name, GamePlayScene.Build);
+        c.Add(12, MechMode, null);
+        c.Add(13, Wrestling, null);
+        c.Add(14, Racing, null);
+        c.Add(15, Shooting, null);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
         c.Add(110, "RenderGallery", RenderGalleryScene.Build);
         return c;
     }
+
+    /// <summary>Build number of a listed scene.</summary>
+    public static int NumberOf(string name) => EngineHost.Current.Catalogue.Find(name)?.Number
+        ?? throw new ArgumentException($"No scene '{name}' in the catalogue.");
 }

@@ -1,0 +1,31 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.UI;
+
+namespace Ironshift.Game.shell;
+
+/// <summary>How every profile widget is filled from the store: name, level, avatar and coins.</summary>
+public static class ProfileWidgets
+{
+    public const string DefaultName = "Player Name";
+
+    public static string LevelText() => "LV." + (Progress.GetInt("LevelsDone") + 1);
+
+    public static void addPlayerName(Label? label) { if (label.Exists()) label!.text = Progress.GetString("userName", DefaultName); }
+    public static void addLevelText(Label? label) { if (label.Exists()) label!.text = LevelText(); }
+    public static void addTotalScores(Label? label) { if (label.Exists()) label!.text = Progress.GetInt("LevelPoints").ToString(); }
+
+    /// <summary>The image takes the picture of the chosen avatar; a stored index outside the list is left alone.</summary>
+    public static void addPlayerIcon(Image? image, Image?[] icons)
+    {
+        int i = Progress.GetInt("PlayerIcon");
+        if (!image.Exists() || i < 0 || i >= icons.Length || !icons[i].Exists()) return;
+        CopyPicture(icons[i]!, image!);
+    }
+
+    public static void CopyPicture(Image from, Image to)
+    {
+        to.icon = from.icon;
+        to.color = from.color;
+    }
+}

@@ -1,0 +1,113 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.UI;
+using Ironshift.Game.scenes;
+using Ironshift.Game.shell;
+using static Ironshift.Game.Tests.shell.ShellGame;
+
+namespace Ironshift.Game.Tests.shell;
+
+public class LevelAndProfileTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(12, 13)]
+    [InlineData(99, 13)]
+    public void Levels_up_to_one_past_the_levels_done_are_unlocked(int levelsDone, int unlocked)
+    {
+        using var host = Start(GameScenes.LevelSelection, () => Progress.SetInt("LevelsDone", levelsDone));
+        var ls = The<LevelSelection>();
+        Assert.Equal(13, ls.levelBtns.Length);
+        for (int i = 0; i < ls.levelBtns.Length; i++)
+        {
+            Assert.Equal(i >= unlocked, ls.levelBtns[i]!.ActiveSelf);
+            Assert.Equal(i < unlocked, ls.levelButtonsRotate[i]!.GetComponent<RotateImg>()!.enabled);
+        }
+        Assert.True(host.Analytics.Has("Level Selection"));
+    }
+
+    [Fact]
+    public void Level_button_3_writes_CurrentLevel_3_and_opens_the_gameplay_scene_behind_the_dialog()
+    {
+        using var host = Start(GameScenes.LevelSelection, () => Progress.SetInt("LevelsDone", 5));
+        Tap(host, "SelectLevel3");
+        Assert.Equal(3, Progress.GetInt("CurrentLevel"));
+        Assert.True(Visible("LoadingDailog"));
+        host.RunFrames(12);
+        if (host.Catalogue.Find(GameScenes.GamePlay)!.IsBuilt) Assert.Equal(GameScenes.GamePlay, Scenes.ActiveName);
+        else
+        {
+            Assert.Equal(GameScenes.LevelSelection, Scenes.ActiveName);
+            Assert.False(Visible("LoadingDailog"));
+            Assert.Contains(GameScenes.GamePlay, ComingSoonNotice.LastMessage);
+        }
+    }
+
+    [Fact]
+    public void Pages_step_between_the_two_groups_of_levels()
+    {
+        using var host = Start(GameScenes.LevelSelection);
+        Assert.True(Visible("SelectLevel1"));
+        Assert.False(Visible("SelectLevel13"));
+        Tap(host, "CounterRight");
+        Tap(host, "CounterRight");
+        Assert.True(Visible("SelectLevel13"));
+        Assert.False(Visible("SelectLevel1"));
+        Tap(host, "CounterLeft");
+        Assert.True(Visible("SelectLevel1"));
+    }
+
+    [Fact]
+    public void First_launch_opens_the_profile_with_the_default_name_and_first_icon()
+    {
+        using var host = Start(GameScenes.Menu);
+        Assert.True(Visible("profilePanel"));
+        Assert.Equal("Player Name", Progress.GetString("userName"));
+        Assert.Equal(0, Progress.GetInt("PlayerIcon"));
+        Assert.Equal("Player Name", Text("_playerName"));
+    }
+
+    [Fact]
+    public void Twelve_levels_done_read_LV13_on_every_profile_widget_and_the_chosen_avatar_shows_everywhere()
+    {
+        using var host = Start(GameScenes.Menu, () => { Progress.SetInt("LevelsDone", 12); Progress.SetString("userName", "Ann"); });
+        var p = The<profileHandler>();
+        foreach (var l in new[] { p.levelNo, p.storeLevelsText, p.settingLevelsText }) Assert.Equal("LV.13", l!.text);
+
+        p.getPlayerIcon(3);
+        p.backBtn();
+        Assert.Equal(3, Progress.GetInt("PlayerIcon"));
+        foreach (var img in new[] { p._playerIcon, p.storePlayerIcon, p.settingPlayerIcon, p.profileIcon })
+            Assert.Same(p.playerIcons[3]!.icon, img!.icon);
+    }
+
+    [Theory]
+    [InlineData("Robo Rex", "Robo Rex")]
+    [InlineData("   ", "Ann")]                                 // blank keeps the old name
+    [InlineData("A name far too long to fit", "A name far too l")]
+    public void The_typed_name_is_stored_trimmed_and_a_blank_one_loses_nothing(string typed, string stored)
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", "Ann"));
+        var p = The<profileHandler>();
+        p.inputName!.GetComponent<InputField>()!.text = typed;
+        p.getName();
+        Assert.Equal(stored, Progress.GetString("userName"));
+    }
+
+    [Theory]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    public void Update_offer_shows_only_for_a_newer_version_until_dismissed(int current, int latest, bool shows)
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", "Ann"));
+        var v = The<VersionCheck>();
+        v.currentVersion = current; v.newVersion = latest;
+        host.RunFrames(3);
+        Assert.Equal(shows, v.versionPanel!.ActiveSelf);
+        v.ContimueButton();
+        host.RunFrames(3);
+        Assert.False(v.versionPanel.ActiveSelf);
+        Assert.Equal(1, Progress.GetInt("versioncheck"));
+    }
+}

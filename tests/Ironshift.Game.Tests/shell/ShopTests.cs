@@ -1,0 +1,94 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.UI;
+using Ironshift.Game.scenes;
+using Ironshift.Game.shell;
+using static Ironshift.Game.Tests.shell.ShellGame;
+
+namespace Ironshift.Game.Tests.shell;
+
+public class ShopTests
+{
+    private static EngineHost OpenShopAt(int robot, Action? store = null)
+    {
+        var host = Start(GameScenes.RobotShop, store);
+        for (int i = 0; i < robot; i++) Tap(host, "CounterRight");
+        return host;
+    }
+
+    [Fact]
+    public void Robot_1_is_bought_with_exactly_10000_coins()
+    {
+        using var host = OpenShopAt(1, () => Progress.SetInt("LevelPoints", 10000));
+        Assert.Equal("10000", Text("car_rates"));
+        Tap(host, "open_dialog");
+        Assert.Equal("10,000 Coins", The<CharacterSelection>().buyPanel!.transform.FindDeep("CoinsPrice")!.gameObject.GetComponent<Label>()!.text);
+        Tap(host, "btn_buy");
+        Assert.Equal(0, Progress.GetInt("LevelPoints"));
+        Assert.Equal(1, Progress.GetInt("quorvane.robot1"));
+        Assert.True(Visible("purchasesccessfully"));
+        host.RunSeconds(1.05f);
+        Assert.False(Visible("purchasesccessfully"));
+        Assert.False(Visible("buyPanel"));
+        Assert.Equal("Purchased", Text("car_rates"));
+        Assert.False(Visible("open_dialog"));
+    }
+
+    [Fact]
+    public void Robot_2_is_refused_with_1999_diamonds_and_the_pop_up_shows_for_a_second()
+    {
+        using var host = OpenShopAt(2, () => Progress.SetInt("Total_Dimond", 1999));
+        Tap(host, "open_dialog");
+        Tap(host, "btn_buy_diamonds");
+        Assert.Equal(1999, Progress.GetInt("Total_Dimond"));
+        Assert.Equal(0, Progress.GetInt("quorvane.robot2"));
+        Assert.True(Visible("unAableToPurchaseDiamonds"));
+        host.RunSeconds(0.9f);
+        Assert.True(Visible("unAableToPurchaseDiamonds"));
+        host.RunSeconds(0.15f);
+        Assert.False(Visible("unAableToPurchaseDiamonds"));
+        Assert.True(Visible("buyPanel"));
+    }
+
+    [Theory]
+    [InlineData(1, "Purchased")]
+    [InlineData(2, "purchased")]
+    [InlineData(3, "purchased")]
+    public void An_owned_robot_shows_its_label_in_green_and_no_buy_button(int robot, string label)
+    {
+        using var host = OpenShopAt(robot, () => Progress.SetInt(CharacterSelection.OwnedKey(robot), 1));
+        Assert.Equal(label, Text("car_rates"));
+        Assert.Equal(CharacterSelection.OwnedColor, Widget("car_rates").GetComponent<Label>()!.color);
+        Assert.False(Visible("open_dialog"));
+    }
+
+    [Fact]
+    public void Arrows_stop_at_either_end_and_the_robot_on_show_follows()
+    {
+        using var host = Start(GameScenes.RobotShop);
+        var shop = The<CharacterSelection>();
+        Assert.False(Visible("CounterLeft"));
+        Assert.Equal("Free", Text("car_rates"));
+        shop.CounterLeft(); host.RunFrames(1);
+        Assert.Equal(0, shop.GunCounter);
+        for (int i = 0; i < 5; i++) { shop.CounterRight(); host.RunFrames(1); }
+        Assert.Equal(3, shop.GunCounter);
+        Assert.False(Visible("CounterRight"));
+        Assert.Single(shop.Robots, r => r!.ActiveSelf);
+        Assert.True(shop.Robots[3]!.ActiveSelf);
+        // robot 3 is not sold for diamonds: the dialog says so instead of showing another robot's price
+        Tap(host, "open_dialog");
+        Assert.False(shop.diamondButton!.interactable);
+    }
+
+    [Fact]
+    public void Rewarded_coin_video_adds_exactly_1000()
+    {
+        using var host = Start(GameScenes.RobotShop, () => Progress.SetInt("LevelPoints", 5));
+        var ads = RecordingAds.Install();
+        ads.RewardedReady = true;
+        Tap(host, "getCoinsOnVideo");
+        Assert.Equal(1005, Progress.GetInt("LevelPoints"));
+        Assert.Equal("1005", Text("TotalCoins"));
+    }
+}

@@ -27,7 +27,9 @@ public static class RobotShopScene
 
     public static void Build()
     {
-        RenderSettings.SetSun(45f, 160f);
+        RenderSettings.SetSun(40f, 25f);
+        RenderSettings.ambientIntensity = 0.8f;
+        RenderSettings.fog = false;
         var camObj = new SceneObject("ShopCamera") { tag = "MainCamera" };
         camObj.transform.position = new Vector3(0f, 2.7f, -6.4f);
         camObj.transform.LookAt(new Vector3(0f, 1.15f, 0f));
@@ -38,7 +40,7 @@ public static class RobotShopScene
 
         var stage = new SceneObject("Stage");
         ModelBuilder.Part("Pedestal", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, -0.1f, 0), Quaternion.Identity, new Vector3(2.8f, 0.3f, 2.8f), stage);
-        ModelBuilder.Part("PedestalRing", Shapes.UnitCylinder, Palette.Energy, new Vector3(0, 0.06f, 0), Quaternion.Identity, new Vector3(2.95f, 0.04f, 2.95f), stage, glow: true);
+        ModelBuilder.Part("PedestalRing", Shapes.UnitCylinder, Palette.Energy, new Vector3(0, -0.1f, 0), Quaternion.Identity, new Vector3(2.9f, 0.08f, 2.9f), stage, glow: true);
         var turntable = new SceneObject("Turntable");
         turntable.transform.position = new Vector3(0, 0.05f, 0);
         turntable.transform.localEulerAngles = new Vector3(0, 180f, 0);
@@ -77,12 +79,12 @@ public static class RobotShopScene
         for (int i = 0; i < CharacterSelection.RobotCount; i++) shop.Specification[i] = SpecPanel(canvasObj, i);
 
         // price, buy and play along the bottom
-        var priceRow = Panel(canvasObj, "PriceTag", Anchor.Bottom, new Vector2(0, 118), new Vector2(300, 60), new Color(0, 0, 0, 0.55f), ImageShape.Pill, outline: false);
+        var priceRow = Panel(canvasObj, "PriceTag", Anchor.Right, new Vector2(-30, -200), new Vector2(300, 56), new Color(0, 0, 0, 0.55f), ImageShape.Pill, outline: false);
         priceRow.raycastTarget = false;
         IconImage(priceRow.gameObject, "Coin", ShellIcons.Coin, Anchor.Left, new Vector2(12, 0), new Vector2(44, 44));
         shop.car_rates = Label(priceRow.gameObject, "car_rates", "Free", 32, Anchor.Stretch, new Vector2(22, 0), new Vector2(-70, -8), CharacterSelection.OwnedColor, bold: true);
-        shop.btnBuy = Button(canvasObj, "open_dialog", "BUY", Anchor.Bottom, new Vector2(0, 30), new Vector2(260, 74), Good, shop.open_dialog, ShellIcons.Cart, 32).gameObject;
-        Button(canvasObj, "next", "PLAY", Anchor.BottomRight, new Vector2(-30, 30), new Vector2(260, 90), Primary,
+        shop.btnBuy = Button(canvasObj, "open_dialog", "BUY", Anchor.Right, new Vector2(-30, -274), new Vector2(300, 74), Good, shop.open_dialog, ShellIcons.Cart, 32).gameObject;
+        Button(canvasObj, "next", "PLAY", Anchor.BottomLeft, new Vector2(30, 30), new Vector2(300, 90), Primary,
                () => { shop.next(); shop.Loading(GameScenes.ModeSelection); }, ShellIcons.Play, 40);
 
         var earn = Panel(canvasObj, "EarnCoins", Anchor.Left, new Vector2(30, -30), new Vector2(300, 200));
@@ -129,7 +131,7 @@ public static class RobotShopScene
 
     private static SceneObject SpecPanel(SceneObject canvas, int robot)
     {
-        var p = Panel(canvas, $"Specification{robot}", Anchor.Right, new Vector2(-30, -30), new Vector2(300, 250));
+        var p = Panel(canvas, $"Specification{robot}", Anchor.Right, new Vector2(-30, 40), new Vector2(300, 250));
         Label(p.gameObject, "RobotName", Names[robot], 34, Anchor.Top, new Vector2(0, -16), new Vector2(270, 46), Primary, bold: true);
         for (int s = 0; s < StatNames.Length; s++)
         {

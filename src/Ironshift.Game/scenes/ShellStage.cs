@@ -11,8 +11,9 @@ public static class ShellStage
     public static Camera Build(Vector3 cameraPosition, Vector3 lookAt, Vector3 pedestal)
     {
         RenderSettings.sunColor = new Color(1f, 0.88f, 0.76f);
-        RenderSettings.sunIntensity = 1.1f;
-        RenderSettings.SetSun(38f, 150f);
+        RenderSettings.sunIntensity = 1.25f;
+        RenderSettings.SetSun(40f, 25f);
+        RenderSettings.ambientIntensity = 0.8f;
         RenderSettings.ambientSkyColor = new Color(0.45f, 0.52f, 0.75f);
         RenderSettings.ambientGroundColor = new Color(0.25f, 0.2f, 0.22f);
         RenderSettings.skyTopColor = new Color(0.07f, 0.09f, 0.2f);
@@ -32,7 +33,7 @@ public static class ShellStage
         var set = new SceneObject("Set");
         ModelBuilder.Part("Floor", Shapes.UnitCylinder, new Color(0.16f, 0.17f, 0.21f), new Vector3(pedestal.X, -0.05f, pedestal.Z), Quaternion.Identity, new Vector3(40f, 0.1f, 40f), set);
         ModelBuilder.Part("Pedestal", Shapes.UnitCylinder, Palette.SteelDark, pedestal + new Vector3(0, 0.12f, 0), Quaternion.Identity, new Vector3(2.6f, 0.24f, 2.6f), set);
-        ModelBuilder.Part("PedestalRing", Shapes.UnitCylinder, Palette.Energy, pedestal + new Vector3(0, 0.25f, 0), Quaternion.Identity, new Vector3(2.75f, 0.03f, 2.75f), set, glow: true);
+        ModelBuilder.Part("PedestalRing", Shapes.UnitCylinder, Palette.Energy, pedestal + new Vector3(0, 0.12f, 0), Quaternion.Identity, new Vector3(2.72f, 0.06f, 2.72f), set, glow: true);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;

@@ -174,6 +174,16 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     private static bool Awake(Collider c) => c.Body?.JBody is { IsActive: true };
 
+    /// <summary>A static trigger moved: wake the bodies it is paired with, so a sleeping one finds out when it is left.</summary>
+    public void WakePartners(Collider trigger)
+    {
+        foreach (var pair in _triggers.Values)
+        {
+            var other = pair.A == trigger ? pair.B : pair.B == trigger ? pair.A : null;
+            if (other?.Body?.JBody is { IsActive: false } b) b.SetActivationState(true);
+        }
+    }
+
     /// <summary>A collider left the world or changed kind: its pairs end with exit events.</summary>
     public void ColliderGone(Collider c)
     {

@@ -23,7 +23,7 @@ public abstract class Collider : Behaviour
     public Vector3 center { get => _center; set { if (_center == value) return; _center = value; OnShapeChanged(); } }
 
     /// <summary>The body this collider moves with: its own object's or the nearest parent's; null for static colliders.</summary>
-    public Rigidbody? attachedRigidbody => InWorld ? Body : PhysicsWorld.FindBodyFor(transform);
+    public Rigidbody? attachedRigidbody { get { if (!InWorld) return PhysicsWorld.FindBodyFor(transform); World!.Flush(); return Body; } }
 
     /// <summary>World-space box around the collider.</summary>
     public Bounds bounds

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _rebuildQueue = new();
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
+    private readonly List<Collider> _colliderScratch = new();
     private readonly Dictionary<ulong, IColliderShape> _shapeById = new();
     private bool _dirty, _writingPoses, _tearingDown;
     private int _nextColliderId;
@@ -78,7 +79,17 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
     public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); }
-    public override void Shutdown() { Contacts.Clear(); World.Dispose(); }
+    public override void Shutdown()
+    {
+        Contacts.Clear();
+        // Components may outlive the run (tests read them after): cut them loose before the unmanaged world goes.
+        foreach (var rb in _bodies) { rb.JBody = null; rb.InWorld = false; }
+        _bodies.Clear();
+        _disposed = true;
+        World.Dispose();
+    }
+
+    private bool _disposed;
 
     internal bool TearingDown => _tearingDown;
 
@@ -167,7 +178,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void AddCollider(Collider c)
     {
-        if (c.InWorld) return;
+        if (c.InWorld || _disposed) return;
         c.World = this;
         c.InWorld = true;
         if (c.Id == 0) c.Id = ++_nextColliderId;
@@ -180,6 +191,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal void RemoveCollider(Collider c)
     {
         if (!c.InWorld) return;
+        if (_disposed) { c.InWorld = false; return; }
         c.transform.PoseChanged -= c.MovedHandler;
         DetachShapes(c, endPairs: true);
         c.Body?.Colliders.Remove(c);
@@ -194,7 +206,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.InWorld) return;
+        if (rb.InWorld || _disposed) return;
         rb.World = this;
         rb.InWorld = true;
         var b = World.CreateRigidBody();
@@ -321,7 +333,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Brings bodies and shapes up to date with the scene; queries and body reads call it first.</summary>
     internal void Flush()
     {
-        if (!_dirty) return;
+        if (!_dirty || _disposed) return;
         _dirty = false;
         for (int i = 0; i < _rebuildQueue.Count; i++)
         {
@@ -377,7 +389,7 @@ public sealed class PhysicsWorld : EngineSystem
             var sb = c.StaticBody!;
             sb.Orientation = t.rotation.ToJ();
             sb.Position = t.position.ToJ();
-            if (c.isTrigger) Queries.WakeBodiesAround(c);
+            if (c.isTrigger) { Queries.WakeBodiesAround(c); Contacts.WakePartners(c); }
             return;
         }
         if (t == owner.transform) return;
@@ -477,7 +489,10 @@ public sealed class PhysicsWorld : EngineSystem
             var objectPos = b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rot);
             rb.AppliedCom = com;
             b.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
-            foreach (var c in rb.Colliders) RebuildCollider(c);
+            _colliderScratch.Clear();
+            _colliderScratch.AddRange(rb.Colliders);
+            foreach (var c in _colliderScratch) if (c.InWorld) RebuildCollider(c);
+            _colliderScratch.Clear();
             rb.MassQueued = false;
         }
         // Inertia of the solid shapes about the centre of mass, scaled to the body's mass.

@@ -18,6 +18,9 @@ public enum ForceMode
     VelocityChange,
 }
 
+/// <summary>How a body's collisions are found: at the step's end positions only, or swept between them.</summary>
+public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
+
 /// <summary>Axes a body may not move along or turn about (world axes).</summary>
 [Flags]
 public enum RigidbodyConstraints
@@ -74,6 +77,14 @@ public sealed class Rigidbody : Behaviour
             _force = _torque = Vector3.Zero;
         }
     }
+
+    /// <summary>Continuous modes sweep the body between steps so a fast, small body (a bullet) cannot pass through thin colliders.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _ccd;
+        set { _ccd = value; if (JBody != null) JBody.EnableCcd = value != CollisionDetectionMode.Discrete; }
+    }
+    private CollisionDetectionMode _ccd;
 
     public RigidbodyConstraints constraints
     {
@@ -162,9 +173,12 @@ public sealed class Rigidbody : Behaviour
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!CanPush()) return;
-        var r = position - worldCenterOfMass;
+        // Mass-free modes become their massed twins, so the turn is worked out from a real force or impulse.
+        if (mode == ForceMode.Acceleration) { force *= _mass; mode = ForceMode.Force; }
+        else if (mode == ForceMode.VelocityChange) { force *= _mass; mode = ForceMode.Impulse; }
+        var r = position - JBody!.Position.ToN();
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(r, force), mode == ForceMode.Acceleration ? ForceMode.Force : mode == ForceMode.VelocityChange ? ForceMode.Impulse : mode);
+        AddTorque(Vector3.Cross(r, force), mode);
     }
 
     /// <summary>
@@ -242,6 +256,7 @@ public sealed class Rigidbody : Behaviour
         var b = JBody!;
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = ToMotionAxes(_constraints);
+        b.EnableCcd = _ccd != CollisionDetectionMode.Discrete;
         ApplyDamping();
     }
 

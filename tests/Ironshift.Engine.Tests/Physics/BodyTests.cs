@@ -135,4 +135,26 @@ public class BodyTests
         Assert.True(Physics.Raycast(at + new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 20f));
         Assert.Same(col, hit.collider);
     }
+
+    [Theory]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    public void Fast_small_body_stops_at_a_thin_wall_only_when_swept(CollisionDetectionMode mode, bool stopped)
+    {
+        SceneObject bullet = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            var wall = new SceneObject("Wall");
+            wall.transform.position = new Vector3(0, 0, 10);
+            wall.AddComponent<BoxCollider>().size = new Vector3(4, 4, 0.1f);
+            bullet = new SceneObject("Bullet");
+            bullet.AddComponent<SphereCollider>().radius = 0.05f;
+            var rb = bullet.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.collisionDetectionMode = mode;
+            rb.velocity = new Vector3(0, 0, 300);
+        });
+        host.Steps(10);
+        Assert.Equal(stopped, bullet.transform.position.Z < 10f);
+    }
 }

@@ -93,6 +93,35 @@ public class ContactTests
     }
 
     [Fact]
+    public void Moving_static_trigger_wakes_a_sleeping_body_on_arrival_and_leaves_it_with_an_exit()
+    {
+        SceneObject walker = null!, box = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Box", new Vector3(0, 0.5f, 0));
+            // A detection zone on a child of a body-less walker, as a soldier carries it.
+            walker = new SceneObject("Walker");
+            walker.transform.position = new Vector3(-10, 1, 0);
+            var zone = new SceneObject("Detect", walker);
+            var s = zone.AddComponent<SphereCollider>();
+            s.radius = 2f;
+            s.isTrigger = true;
+            zone.AddComponent<ContactLog>();
+        });
+        host.Steps(150);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping());
+        var log = walker.transform.GetChild(0).gameObject.GetComponent<ContactLog>()!;
+        for (int i = 0; i < 100; i++) { walker.transform.position += new Vector3(0.1f, 0, 0); host.Steps(1); }
+        Assert.Equal((1, 0), (log.Enter, log.Exit));
+        host.Steps(150);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping());
+        walker.transform.position = new Vector3(50, 1, 0);     // a jump, not a walk
+        host.Steps(2);
+        Assert.Equal((1, 1), (log.Enter, log.Exit));
+    }
+
+    [Fact]
     public void Collision_reports_the_other_collider_the_point_and_the_impact_speed_to_both_sides_and_the_body_object()
     {
         SceneObject ground = null!, ball = null!, body = null!;

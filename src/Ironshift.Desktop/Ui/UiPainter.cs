@@ -1,11 +1,352 @@
+using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using EColor = Ironshift.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Rect = Ironshift.Engine.Rect;
+using Image = Ironshift.Engine.UI.Image;
 
 namespace Ironshift.Desktop.Ui;
 
-/// <summary>Draws the UI widgets over the 3D view each frame.</summary>
+/// <summary>
+/// Draws the UI widgets over the 3D view each frame: canvases in order, each graphic as its shape, fill,
+/// icon or text, clipped by the masks above it and turned about its pivot when rotated.
+/// </summary>
 public static class UiPainter
 {
-    public static void Init() { }
-    public static void Draw(EngineHost host, int screenW, int screenH) { }
-    public static void Shutdown() { }
+    private static UiFonts? _fonts;
+    private static Rect _scissor;
+    private static bool _scissorOn;
+    private static int _screenW, _screenH;
+
+    public static void Init()
+    {
+        _fonts = new UiFonts();
+        TextMetrics.Current = _fonts;
+        if (EngineHost.HasCurrent) EngineHost.Current.Log.Info($"UI font: {_fonts.Description}.");
+        else Console.Error.WriteLine($"ironshift: UI font: {_fonts.Description}.");
+    }
+
+    public static void Shutdown()
+    {
+        _fonts?.Unload();
+        _fonts = null;
+        TextMetrics.UseApproximation();
+    }
+
+    public static void Draw(EngineHost host, int screenW, int screenH)
+    {
+        var ui = host.FindSystem<UiSystem>();
+        if (ui == null || _fonts == null) return;
+        _screenW = screenW; _screenH = screenH;
+        ui.ScreenSize = new Vector2(screenW, screenH);
+        ui.Build();
+        float s = ui.Scale;
+        var full = new Rect(0, 0, ui.CanvasSize.X, ui.CanvasSize.Y);
+        var items = ui.Items;
+        try
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                var it = items[i];
+                if (it.alpha <= 0.002f) continue;
+                var clip = it.clip;
+                if (clip.width <= 0 || clip.height <= 0) continue;
+                SetScissor(clip.x <= full.x && clip.y <= full.y && clip.xMax >= full.xMax && clip.yMax >= full.yMax ? null : Px(clip, s));
+                bool turned = MathF.Abs(it.angle) > 0.01f;
+                if (turned)
+                {
+                    var p = it.pivot * s;
+                    Rlgl.PushMatrix();
+                    Rlgl.Translatef(p.X, p.Y, 0);
+                    Rlgl.Rotatef(-it.angle, 0, 0, 1);   // positive turns counter-clockwise, as in the UI tools
+                    Rlgl.Translatef(-p.X, -p.Y, 0);
+                }
+                try
+                {
+                    switch (it.graphic)
+                    {
+                        case Label l: DrawLabel(l, it, s); break;
+                        case Image img: DrawImage(img, it, s); break;
+                    }
+                }
+                finally { if (turned) Rlgl.PopMatrix(); }
+            }
+        }
+        finally
+        {
+            SetScissor(null);
+            // hand everything to the GPU now, so a screenshot taken before the frame is shown has it all
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    private static Rect Px(Rect r, float s) => new(r.x * s, r.y * s, r.width * s, r.height * s);
+    private static Rectangle Rl(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    private static RColor ToR(EColor c, float alpha = 1f)
+    {
+        var (r, g, b, a) = c.WithAlpha(c.a * alpha).ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    private static void SetScissor(Rect? r)
+    {
+        if (r is not { } want)
+        {
+            if (_scissorOn) { RL.EndScissorMode(); _scissorOn = false; }
+            return;
+        }
+        if (_scissorOn && want == _scissor) return;
+        if (_scissorOn) RL.EndScissorMode();
+        int x = (int)MathF.Floor(want.x), y = (int)MathF.Floor(want.y);
+        int w = Math.Max(0, (int)MathF.Ceiling(want.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(want.yMax) - y);
+        RL.BeginScissorMode(x, y, w, h);
+        _scissor = want; _scissorOn = true;
+    }
+
+    /// <summary>Narrows the current clip for a partial fill; false when nothing is left to draw. Undo with <see cref="PopClip"/>.</summary>
+    private static bool PushClip(Rect part, out Rect? before)
+    {
+        before = _scissorOn ? _scissor : null;
+        var narrowed = Intersect(before ?? new Rect(0, 0, _screenW, _screenH), part);
+        if (narrowed.width <= 0 || narrowed.height <= 0) return false;
+        SetScissor(narrowed);
+        return true;
+    }
+    private static void PopClip(Rect? before) => SetScissor(before);
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.x, b.x), y0 = MathF.Max(a.y, b.y), x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+
+    // ---------------------------------------------------------------- images
+
+    private static void DrawImage(Image img, in UiDrawItem it, float s)
+    {
+        var r = Px(it.rect, s);
+        if (r.width <= 0 || r.height <= 0) return;
+        var color = img.drawColor;
+        float a = it.alpha;
+        float fill = img.fillAmount;
+        if (fill <= 0f) return;
+        float unit = it.rect.width > 0 && img.rectTransform.WorldScale().X != 0 ? s * img.rectTransform.WorldScale().X : s;
+
+        if (img.shape != ImageShape.None && color.a * a > 0.002f)
+        {
+            if (fill >= 1f) Shape(img, r, color, a, unit);
+            else if (img.fillMethod == FillMethod.Radial360) RadialFill(img, r, color, a, fill);
+            else if (PushClip(FillPart(img, r, fill), out var saved)) { Shape(img, r, color, a, unit); PopClip(saved); }
+        }
+        if (img.outlineWidth > 0 && img.shape != ImageShape.None && img.outlineColor.a * a > 0.002f) Outline(img, r, a, unit);
+        if (img.icon != null)
+        {
+            var box = r;
+            if (img.preserveAspect)
+            {
+                float ar = img.icon.aspect;
+                float w = MathF.Min(r.width, r.height * ar), h = w / ar;
+                box = new Rect(r.x + (r.width - w) / 2f, r.y + (r.height - h) / 2f, w, h);
+            }
+            var tint = img.shape == ImageShape.None ? color : img.stateTint;
+            if (fill >= 1f || img.fillMethod == FillMethod.Radial360) DrawIcon(img.icon, box, tint, a);
+            else if (PushClip(FillPart(img, box, fill), out var saved)) { DrawIcon(img.icon, box, tint, a); PopClip(saved); }
+        }
+    }
+
+    private static Rect FillPart(Image img, Rect r, float fill)
+    {
+        if (img.fillMethod == FillMethod.Vertical)
+        {
+            float h = r.height * fill;
+            return img.fillOrigin == FillOrigin.Top ? new Rect(r.x, r.y, r.width, h) : new Rect(r.x, r.yMax - h, r.width, h);
+        }
+        float w = r.width * fill;
+        return img.fillOrigin == FillOrigin.Right ? new Rect(r.xMax - w, r.y, w, r.height) : new Rect(r.x, r.y, w, r.height);
+    }
+
+    private static float Roundness(float radiusPx, Rect r)
+    {
+        float m = MathF.Min(r.width, r.height);
+        return m <= 0 ? 0 : Math.Clamp(2f * radiusPx / m, 0f, 1f);
+    }
+
+    private static void Shape(Image img, Rect r, EColor c, float a, float unit)
+    {
+        var col = ToR(c, a);
+        switch (img.shape)
+        {
+            case ImageShape.Rect: RL.DrawRectangleRec(Rl(r), col); break;
+            case ImageShape.RoundedRect: RL.DrawRectangleRounded(Rl(r), Roundness(img.cornerRadius * unit, r), 10, col); break;
+            case ImageShape.Pill: RL.DrawRectangleRounded(Rl(r), 1f, 16, col); break;
+            case ImageShape.Circle: RL.DrawCircleV(r.center, MathF.Min(r.width, r.height) / 2f, col); break;
+            case ImageShape.Ring:
+            {
+                float outer = MathF.Min(r.width, r.height) / 2f;
+                RL.DrawRing(r.center, outer * (1 - Math.Clamp(img.ringThickness, 0.02f, 1f)), outer, 0, 360, 48, col);
+                break;
+            }
+        }
+    }
+
+    private static void Outline(Image img, Rect r, float a, float unit)
+    {
+        var col = ToR(img.outlineColor, a);
+        float t = MathF.Max(1f, img.outlineWidth * unit);
+        switch (img.shape)
+        {
+            case ImageShape.Rect: RL.DrawRectangleLinesEx(Rl(r), t, col); break;
+            case ImageShape.RoundedRect: RL.DrawRectangleRoundedLinesEx(Rl(r), Roundness(img.cornerRadius * unit, r), 10, t, col); break;
+            case ImageShape.Pill: RL.DrawRectangleRoundedLinesEx(Rl(r), 1f, 16, t, col); break;
+            case ImageShape.Circle:
+            case ImageShape.Ring:
+            {
+                float outer = MathF.Min(r.width, r.height) / 2f;
+                RL.DrawRing(r.center, outer - t, outer, 0, 360, 48, col);
+                break;
+            }
+        }
+    }
+
+    private static void RadialFill(Image img, Rect r, EColor c, float a, float fill)
+    {
+        float start = img.fillOrigin switch { FillOrigin.RadialRight => 0f, FillOrigin.RadialTop => 270f, FillOrigin.RadialLeft => 180f, _ => 90f };
+        float sweep = 360f * fill * (img.fillClockwise ? 1 : -1);
+        var col = ToR(c, a);
+        if (img.shape is ImageShape.Circle or ImageShape.Ring)
+        {
+            float outer = MathF.Min(r.width, r.height) / 2f;
+            float inner = img.shape == ImageShape.Ring ? outer * (1 - Math.Clamp(img.ringThickness, 0.02f, 1f)) : 0f;
+            RL.DrawRing(r.center, inner, outer, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 64, col);
+            return;
+        }
+        float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2f + 1f;
+        if (PushClip(r, out var saved)) { RL.DrawCircleSector(r.center, radius, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 64, col); PopClip(saved); }
+    }
+
+    // ---------------------------------------------------------------- icons
+
+    private static void DrawIcon(Icon icon, Rect box, EColor tint, float a)
+    {
+        float m = MathF.Min(box.width, box.height);
+        var shapes = icon.shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var sh = shapes[i];
+            var col = ToR(sh.color * tint, a);
+            if (col.A == 0) continue;
+            switch (sh.kind)
+            {
+                case IconShapeKind.Circle: RL.DrawCircleV(P(box, sh.a), sh.radius * m, col); break;
+                case IconShapeKind.Ring: RL.DrawRing(P(box, sh.a), (sh.radius - sh.thickness) * m, sh.radius * m, 0, 360, 48, col); break;
+                case IconShapeKind.Arc: RL.DrawRing(P(box, sh.a), (sh.radius - sh.thickness) * m, sh.radius * m, sh.startAngle, sh.endAngle, 40, col); break;
+                case IconShapeKind.Rect: RL.DrawRectangleRec(new Rectangle(P(box, sh.a), sh.b.X * box.width, sh.b.Y * box.height), col); break;
+                case IconShapeKind.RoundedRect:
+                {
+                    var rr = new Rect(P(box, sh.a).X, P(box, sh.a).Y, sh.b.X * box.width, sh.b.Y * box.height);
+                    RL.DrawRectangleRounded(Rl(rr), Roundness(sh.radius * m, rr), 8, col);
+                    break;
+                }
+                case IconShapeKind.Line:
+                {
+                    float t = MathF.Max(1f, sh.thickness * m);
+                    var p0 = P(box, sh.a); var p1 = P(box, sh.b);
+                    RL.DrawLineEx(p0, p1, t, col);
+                    RL.DrawCircleV(p0, t / 2f, col); RL.DrawCircleV(p1, t / 2f, col);
+                    break;
+                }
+                case IconShapeKind.Polygon when sh.points is { Length: >= 3 } pts:
+                {
+                    var c = Vector2.Zero;
+                    foreach (var p in pts) c += p;
+                    c = P(box, c / pts.Length);
+                    for (int k = 0; k < pts.Length; k++) Triangle(c, P(box, pts[k]), P(box, pts[(k + 1) % pts.Length]), col);
+                    break;
+                }
+            }
+        }
+    }
+
+    private static Vector2 P(in Rect box, Vector2 u) => new(box.x + u.X * box.width, box.y + u.Y * box.height);
+
+    /// <summary>raylib fills only counter-clockwise triangles; take either winding.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor col)
+    {
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross < 0) RL.DrawTriangle(a, b, c, col); else RL.DrawTriangle(a, c, b, col);
+    }
+
+    // ---------------------------------------------------------------- text
+
+    private static void DrawLabel(Label l, in UiDrawItem it, float s)
+    {
+        if (l.text.Length == 0 && !IsFocusedField(l, out _)) return;
+        var layout = l.Layout;
+        var ws = l.rectTransform.WorldScale();
+        float ux = s * ws.X, uy = s * ws.Y;
+        var r = Px(it.rect, s);
+        var baseColor = l.drawColor;
+        float a = it.alpha;
+        float shift = 0;
+        bool focused = IsFocusedField(l, out var field);
+        if (focused)
+        {
+            // keep the caret in view when the text is wider than its box
+            var (cx, _) = layout.CaretPosition(field!.caretPosition);
+            float box = r.width / ux;
+            if (cx > box - 4) shift = cx - box + 4;
+        }
+        if (l.shadow) Glyphs(l, layout, r, ux, uy, shift, new Vector2(2, 2) * s, l.shadowColor, a, shadowPass: true);
+        Glyphs(l, layout, r, ux, uy, shift, Vector2.Zero, baseColor, a, shadowPass: false);
+        if (focused && (Time.unscaledTime % 1f) < 0.55f)
+        {
+            var (cx, line) = layout.CaretPosition(field!.caretPosition);
+            float h = layout.Lines.Count > 0 ? layout.Lines[line].height : l.fontSize * 1.17f;
+            float top = layout.Lines.Count > 0 ? layout.Lines[line].y : (r.height / uy - h) / 2f;
+            float x = r.x + (cx - shift) * ux;
+            if (layout.Lines.Count == 0 && (int)l.alignment % 3 == 1) x = r.x + r.width / 2f;
+            RL.DrawRectangleRec(new Rectangle(x, r.y + top * uy + h * uy * 0.12f, MathF.Max(2f, 2f * s), h * uy * 0.76f), ToR(baseColor, a));
+        }
+    }
+
+    private static bool IsFocusedField(Label l, out InputField? field)
+    {
+        field = l.transform.parent?.gameObject.GetComponent<InputField>();
+        return field != null && field.textComponent == l && field.isFocused;
+    }
+
+    private static void Glyphs(Label l, TextLayout layout, Rect r, float ux, float uy, float shift, Vector2 offset, EColor baseColor, float a, bool shadowPass)
+    {
+        var fonts = _fonts!;
+        var text = layout.PlainText;
+        var lines = layout.Lines;
+        float lh = fonts.LineHeight;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            float x = r.x + (line.x - shift) * ux + offset.X;
+            float lineTop = r.y + line.y * uy + offset.Y;
+            float pad = (line.height - line.maxSize * lh) / 2f + line.maxSize * (lh - 1f) / 2f;
+            for (int i = line.start; i < line.end; i++)
+            {
+                char ch = text[i];
+                float size = layout.SizeOf(i);
+                bool bold = layout.BoldOf(i, l.bold);
+                float adv = fonts.Advance(ch, bold) * size * ux;
+                if (ch != ' ' && !char.IsSurrogate(ch))
+                {
+                    var col = shadowPass ? ToR(l.shadowColor, a * baseColor.a) : ToR(layout.ColorOf(i, baseColor), a);
+                    float top = lineTop + (pad + (line.maxSize - size) * 0.8f) * uy;
+                    RL.DrawTextCodepoint(bold ? fonts.Bold : fonts.Regular, ch, new Vector2(x, top), size * uy, col);
+                }
+                x += adv;
+            }
+        }
+    }
 }

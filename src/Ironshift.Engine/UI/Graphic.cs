@@ -27,7 +27,10 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>The colour drawn this frame: own colour times the selectable's tint.</summary>
-    public Color drawColor => TintSource != null && TintSource.targetGraphic == this ? color * TintSource.CurrentTint : color;
+    public Color drawColor => color * stateTint;
+
+    /// <summary>The tint of the selectable that shows its state through this graphic (white when none).</summary>
+    public Color stateTint => TintSource != null && TintSource.targetGraphic == this ? TintSource.CurrentTint : Color.white;
 
     /// <summary>True when the last layout pass drew it (active, enabled, under an enabled canvas).</summary>
     public bool IsDrawn => EngineHost.HasCurrent && UiSystem.Find() is { } ui && DrawnStamp == ui.Stamp;

@@ -103,14 +103,15 @@ public static class Ui
         b.targetGraphic = img;
         b.colors = T.buttonColors;
         if (onClick != null) b.onClick.AddListener(onClick);
+        bool caption = !string.IsNullOrEmpty(text);
         float iconSize = 0;
         if (icon != null)
         {
-            iconSize = MathF.Min(rt.sizeDelta.Y * 0.62f, 56f);
-            var ic = UI.Ui.Icon(b, "Icon", icon, Anchor.Left, new Vector2(14 + iconSize / 2f, 0), new Vector2(iconSize, iconSize));
+            iconSize = caption ? MathF.Min(rt.sizeDelta.Y * 0.62f, 56f) : MathF.Min(rt.sizeDelta.X, rt.sizeDelta.Y) * 0.6f;
+            var ic = Icon(b, "Icon", icon, caption ? Anchor.Left : Anchor.Center, caption ? new Vector2(14 + iconSize / 2f, 0) : Vector2.Zero, new Vector2(iconSize, iconSize));
             ic.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         }
-        if (!string.IsNullOrEmpty(text) || icon == null)
+        if (caption || icon == null)
         {
             var l = Label(b, "Text", text, Anchor.Stretch, default, default, T.buttonFontSize, TextAnchor.MiddleCenter, T.buttonText, T.boldButtons);
             l.rectTransform.Stretch(12 + (iconSize > 0 ? iconSize + 10 : 0), 6, 12, 6);

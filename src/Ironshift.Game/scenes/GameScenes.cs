@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Game.art;
 using Ironshift.Game.scenes.fixtures;
 using Ironshift.Game.shell;
 
@@ -37,6 +38,7 @@ public static class GameScenes
     public static SceneCatalogue Create()
     {
         Scenes.NotBuiltHandler = ComingSoonNotice.Show;
+        UiStyle.Install();   // every screen takes the game's look
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, null);
@@ -56,6 +58,7 @@ public static class GameScenes
         c.Add(15, Shooting, null);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
+        c.Add(120, "UiGallery", UiGalleryScene.Build);
         c.Add(110, "RenderGallery", RenderGalleryScene.Build);
         return c;
     }

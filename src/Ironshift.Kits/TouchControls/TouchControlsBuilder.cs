@@ -10,8 +10,7 @@ public static class TouchControls
     public static TouchJoystick Joystick(UiParent parent, string name, Anchor anchor = Anchor.BottomLeft, Vector2 pos = default, float size = 220f,
                                          string horizontalAxis = "Joystick Move X", string verticalAxis = "Joystick Move Y")
     {
-        var rt = Ui.Rect(parent, name, anchor, pos == default ? new Vector2(size / 2 + 40, size / 2 + 40) : pos, new Vector2(size, size));
-        rt.pivot = new Vector2(0.5f, 0.5f);
+        var rt = Ui.Rect(parent, name, anchor, pos == default ? new Vector2(40, 40) : pos, new Vector2(size, size));
         var ring = rt.gameObject.AddComponent<Image>();
         ring.shape = ImageShape.Circle; ring.color = new Color(1, 1, 1, 0.16f);
         ring.outlineWidth = 3; ring.outlineColor = new Color(1, 1, 1, 0.45f);

@@ -50,33 +50,33 @@ public static class VehicleModels
         // Everything drawn hangs under the leaning body; its pivot sits on the ground line.
         var body = new SceneObject("MainBody", root);
         var b = body.transform;
-        Part(b, "Frame", Mesh.Box(0.18f, 0.16f, 1.1f), steel, new(0f, 0.55f, 0f), Vector3.Zero);
-        Part(b, "Engine", Mesh.Box(0.34f, 0.3f, 0.42f), dark, new(0f, 0.42f, -0.05f), Vector3.Zero);
-        Part(b, "Tank", Mesh.Box(0.4f, 0.22f, 0.5f), armour, new(0f, 0.78f, 0.22f), new(-8f, 0f, 0f));
-        Part(b, "ChestPlate", Mesh.Wedge(0.46f, 0.3f, 0.36f), armour, new(0f, 0.8f, 0.56f), new(0f, 180f, 0f));
-        Part(b, "Visor", Mesh.Box(0.3f, 0.06f, 0.05f), visor, new(0f, 0.86f, 0.72f), new(-20f, 0f, 0f));
-        Part(b, "Seat", Mesh.Box(0.3f, 0.08f, 0.46f), dark, new(0f, 0.8f, -0.3f), Vector3.Zero);
-        Part(b, "TailPlate", Mesh.Wedge(0.36f, 0.2f, 0.42f), armour, new(0f, 0.86f, -0.62f), Vector3.Zero);
-        Part(b, "ShoulderL", Mesh.Box(0.08f, 0.26f, 0.4f), armour, new(-0.24f, 0.62f, 0.18f), new(0f, 0f, 12f));
-        Part(b, "ShoulderR", Mesh.Box(0.08f, 0.26f, 0.4f), armour, new(0.24f, 0.62f, 0.18f), new(0f, 0f, -12f));
-        Part(b, "SwingArm", Mesh.Box(0.1f, 0.08f, 0.6f), steel, new(0f, 0.38f, -0.42f), new(8f, 0f, 0f));
-        Part(b, "ExhaustL", Mesh.Cylinder(0.08f, 0.5f), steel, new(-0.2f, 0.42f, -0.52f), new(80f, 0f, 0f));
-        Part(b, "ExhaustR", Mesh.Cylinder(0.08f, 0.5f), steel, new(0.2f, 0.42f, -0.52f), new(80f, 0f, 0f));
+        Part(b, "Frame", Shapes.UnitBox, new Vector3(0.18f, 0.16f, 1.1f), steel, new(0f, 0.55f, 0f), Vector3.Zero);
+        Part(b, "Engine", Shapes.UnitBox, new Vector3(0.34f, 0.3f, 0.42f), dark, new(0f, 0.42f, -0.05f), Vector3.Zero);
+        Part(b, "Tank", Shapes.UnitBox, new Vector3(0.4f, 0.22f, 0.5f), armour, new(0f, 0.78f, 0.22f), new(-8f, 0f, 0f));
+        Part(b, "ChestPlate", Shapes.Wedge, new Vector3(0.46f, 0.3f, 0.36f), armour, new(0f, 0.8f, 0.56f), new(0f, 180f, 0f));
+        Part(b, "Visor", Shapes.UnitBox, new Vector3(0.3f, 0.06f, 0.05f), visor, new(0f, 0.86f, 0.72f), new(-20f, 0f, 0f));
+        Part(b, "Seat", Shapes.UnitBox, new Vector3(0.3f, 0.08f, 0.46f), dark, new(0f, 0.8f, -0.3f), Vector3.Zero);
+        Part(b, "TailPlate", Shapes.Wedge, new Vector3(0.36f, 0.2f, 0.42f), armour, new(0f, 0.86f, -0.62f), Vector3.Zero);
+        Part(b, "ShoulderL", Shapes.UnitBox, new Vector3(0.08f, 0.26f, 0.4f), armour, new(-0.24f, 0.62f, 0.18f), new(0f, 0f, 12f));
+        Part(b, "ShoulderR", Shapes.UnitBox, new Vector3(0.08f, 0.26f, 0.4f), armour, new(0.24f, 0.62f, 0.18f), new(0f, 0f, -12f));
+        Part(b, "SwingArm", Shapes.UnitBox, new Vector3(0.1f, 0.08f, 0.6f), steel, new(0f, 0.38f, -0.42f), new(8f, 0f, 0f));
+        Part(b, "ExhaustL", Shapes.UnitCylinder, new Vector3(0.08f, 0.5f, 0.08f), steel, new(-0.2f, 0.42f, -0.52f), new(80f, 0f, 0f));
+        Part(b, "ExhaustR", Shapes.UnitCylinder, new Vector3(0.08f, 0.5f, 0.08f), steel, new(0.2f, 0.42f, -0.52f), new(80f, 0f, 0f));
 
         // Front: the handlebar pivot carries the fork, the axle and the wheel, so the wheel turns with it.
         var steer = new SceneObject("Handlebar", body).transform;
         steer.localPosition = new Vector3(0f, 0.95f, 0.62f);
-        Part(steer, "Bar", Mesh.Box(0.66f, 0.04f, 0.04f), dark, new(0f, 0.02f, 0f), Vector3.Zero);
-        Part(steer, "HeadLight", Mesh.Sphere(0.14f), head, new(0f, -0.08f, 0.1f), Vector3.Zero);
-        Part(steer, "Fork", Mesh.Box(0.2f, 0.62f, 0.05f), steel, new(0f, -0.34f, 0.05f), Vector3.Zero);
-        Part(steer, "Mudguard", Mesh.Box(0.16f, 0.04f, 0.5f), armour, new(0f, -0.27f, 0.1f), Vector3.Zero);
+        Part(steer, "Bar", Shapes.UnitBox, new Vector3(0.66f, 0.04f, 0.04f), dark, new(0f, 0.02f, 0f), Vector3.Zero);
+        Part(steer, "HeadLight", Shapes.UnitSphere, new Vector3(0.14f, 0.14f, 0.14f), head, new(0f, -0.08f, 0.1f), Vector3.Zero);
+        Part(steer, "Fork", Shapes.UnitBox, new Vector3(0.2f, 0.62f, 0.05f), steel, new(0f, -0.34f, 0.05f), Vector3.Zero);
+        Part(steer, "Mudguard", Shapes.UnitBox, new Vector3(0.16f, 0.04f, 0.5f), armour, new(0f, -0.27f, 0.1f), Vector3.Zero);
         var frontAxle = new SceneObject("FrontAxle", steer.gameObject).transform;
         frontAxle.localPosition = new Vector3(0f, BikeWheelRadius - 0.95f, 0.1f);
-        var frontSpin = WheelModel(frontAxle, BikeWheelRadius, 0.14f, dark, steel);
+        var frontSpin = WheelModel(frontAxle, BikeWheelRadius, 0.14f, Palette.Chrome);
 
         var rearAxle = new SceneObject("RearAxle", body).transform;
         rearAxle.localPosition = new Vector3(0f, BikeWheelRadius, -0.72f);
-        var rearSpin = WheelModel(rearAxle, BikeWheelRadius, 0.18f, dark, steel);
+        var rearSpin = WheelModel(rearAxle, BikeWheelRadius, 0.18f, Palette.Chrome);
 
         var brakeLight = Lamp(b, "BrakeLight", new(0f, 0.86f, -0.85f), new Vector3(0.18f, 0.06f, 0.04f));
 
@@ -117,7 +117,6 @@ public static class VehicleModels
         var dark = Material.Lit(new Color(0.07f, 0.07f, 0.08f), "CarDark");
         var glass = Material.Lit(new Color(0.12f, 0.18f, 0.25f), "CarGlass");
         glass.smoothness = 0.95f;
-        var steel = Material.Lit(new Color(0.7f, 0.72f, 0.75f), "CarRim");
         var head = Material.Glow(new Color(1f, 0.96f, 0.8f), 1.4f, "CarHeadLight");
         var stripe = Material.Lit(new Color(0.95f, 0.95f, 0.95f), "CarStripe");
 
@@ -135,27 +134,27 @@ public static class VehicleModels
         box.size = new Vector3(1.8f, 0.62f, 4.2f);
 
         var shell = new SceneObject("Body", root).transform;
-        Part(shell, "Lower", Mesh.Box(1.86f, 0.46f, 4.3f), body, new(0f, 0.62f, 0f), Vector3.Zero);
-        Part(shell, "Nose", Mesh.Wedge(1.8f, 0.2f, 1.1f), body, new(0f, 0.95f, 1.5f), Vector3.Zero);
-        Part(shell, "Cabin", Mesh.Box(1.5f, 0.42f, 1.9f), glass, new(0f, 1.06f, -0.3f), Vector3.Zero);
-        Part(shell, "Roof", Mesh.Box(1.46f, 0.06f, 1.3f), body, new(0f, 1.3f, -0.4f), Vector3.Zero);
-        Part(shell, "StripeL", Mesh.Box(0.18f, 0.02f, 4.32f), stripe, new(-0.25f, 0.86f, 0f), Vector3.Zero);
-        Part(shell, "StripeR", Mesh.Box(0.18f, 0.02f, 4.32f), stripe, new(0.25f, 0.86f, 0f), Vector3.Zero);
-        Part(shell, "Spoiler", Mesh.Box(1.7f, 0.05f, 0.32f), dark, new(0f, 1.18f, -2.0f), Vector3.Zero);
-        Part(shell, "SpoilerPostL", Mesh.Box(0.06f, 0.3f, 0.1f), dark, new(-0.6f, 1.0f, -2.0f), Vector3.Zero);
-        Part(shell, "SpoilerPostR", Mesh.Box(0.06f, 0.3f, 0.1f), dark, new(0.6f, 1.0f, -2.0f), Vector3.Zero);
-        Part(shell, "Grille", Mesh.Box(1.2f, 0.16f, 0.04f), dark, new(0f, 0.6f, 2.16f), Vector3.Zero);
-        Part(shell, "HeadLightL", Mesh.Box(0.34f, 0.1f, 0.04f), head, new(-0.62f, 0.78f, 2.16f), Vector3.Zero);
-        Part(shell, "HeadLightR", Mesh.Box(0.34f, 0.1f, 0.04f), head, new(0.62f, 0.78f, 2.16f), Vector3.Zero);
+        Part(shell, "Lower", Shapes.UnitBox, new Vector3(1.86f, 0.46f, 4.3f), body, new(0f, 0.62f, 0f), Vector3.Zero);
+        Part(shell, "Nose", Shapes.Wedge, new Vector3(1.8f, 0.2f, 1.1f), body, new(0f, 0.95f, 1.5f), Vector3.Zero);
+        Part(shell, "Cabin", Shapes.UnitBox, new Vector3(1.5f, 0.42f, 1.9f), glass, new(0f, 1.06f, -0.3f), Vector3.Zero);
+        Part(shell, "Roof", Shapes.UnitBox, new Vector3(1.46f, 0.06f, 1.3f), body, new(0f, 1.3f, -0.4f), Vector3.Zero);
+        Part(shell, "StripeL", Shapes.UnitBox, new Vector3(0.18f, 0.02f, 4.32f), stripe, new(-0.25f, 0.86f, 0f), Vector3.Zero);
+        Part(shell, "StripeR", Shapes.UnitBox, new Vector3(0.18f, 0.02f, 4.32f), stripe, new(0.25f, 0.86f, 0f), Vector3.Zero);
+        Part(shell, "Spoiler", Shapes.UnitBox, new Vector3(1.7f, 0.05f, 0.32f), dark, new(0f, 1.18f, -2.0f), Vector3.Zero);
+        Part(shell, "SpoilerPostL", Shapes.UnitBox, new Vector3(0.06f, 0.3f, 0.1f), dark, new(-0.6f, 1.0f, -2.0f), Vector3.Zero);
+        Part(shell, "SpoilerPostR", Shapes.UnitBox, new Vector3(0.06f, 0.3f, 0.1f), dark, new(0.6f, 1.0f, -2.0f), Vector3.Zero);
+        Part(shell, "Grille", Shapes.UnitBox, new Vector3(1.2f, 0.16f, 0.04f), dark, new(0f, 0.6f, 2.16f), Vector3.Zero);
+        Part(shell, "HeadLightL", Shapes.UnitBox, new Vector3(0.34f, 0.1f, 0.04f), head, new(-0.62f, 0.78f, 2.16f), Vector3.Zero);
+        Part(shell, "HeadLightR", Shapes.UnitBox, new Vector3(0.34f, 0.1f, 0.04f), head, new(0.62f, 0.78f, 2.16f), Vector3.Zero);
         var brakeL = Lamp(shell, "BrakeLightL", new(-0.62f, 0.78f, -2.16f), new Vector3(0.4f, 0.1f, 0.04f));
         var brakeR = Lamp(shell, "BrakeLightR", new(0.62f, 0.78f, -2.16f), new Vector3(0.4f, 0.1f, 0.04f));
 
         var wheels = new CarWheel[4];
         float x = 0.82f, zf = 1.36f, zr = -1.32f;
-        wheels[0] = CarWheelAt(root, "WheelFL", new(-x, CarWheelRadius, zf), steer: true, drive: false, dark, steel);
-        wheels[1] = CarWheelAt(root, "WheelFR", new(x, CarWheelRadius, zf), steer: true, drive: false, dark, steel);
-        wheels[2] = CarWheelAt(root, "WheelRL", new(-x, CarWheelRadius, zr), steer: false, drive: true, dark, steel);
-        wheels[3] = CarWheelAt(root, "WheelRR", new(x, CarWheelRadius, zr), steer: false, drive: true, dark, steel);
+        wheels[0] = CarWheelAt(root, "WheelFL", new(-x, CarWheelRadius, zf), steer: true, drive: false);
+        wheels[1] = CarWheelAt(root, "WheelFR", new(x, CarWheelRadius, zf), steer: true, drive: false);
+        wheels[2] = CarWheelAt(root, "WheelRL", new(-x, CarWheelRadius, zr), steer: false, drive: true);
+        wheels[3] = CarWheelAt(root, "WheelRR", new(x, CarWheelRadius, zr), steer: false, drive: true);
 
         var record = root.AddComponent<TrafficVehicle>();
         record.status = status;
@@ -170,7 +169,7 @@ public static class VehicleModels
         return root;
     }
 
-    private static CarWheel CarWheelAt(SceneObject root, string name, Vector3 local, bool steer, bool drive, Material tyre, Material rim)
+    private static CarWheel CarWheelAt(SceneObject root, string name, Vector3 local, bool steer, bool drive)
     {
         var holder = new SceneObject(name + "Collider", root);
         holder.transform.localPosition = local + new Vector3(0f, 0.12f, 0f);
@@ -185,7 +184,7 @@ public static class VehicleModels
 
         var pivot = new SceneObject(name, root).transform;
         pivot.localPosition = local;
-        var spin = WheelModel(pivot, CarWheelRadius, 0.26f, tyre, rim);
+        var spin = WheelModel(pivot, CarWheelRadius, 0.26f, Palette.Chrome);
         return new CarWheel
         {
             collider = col, model = pivot, spin = spin, steer = steer, drive = drive, handbrake = drive,
@@ -195,25 +194,23 @@ public static class VehicleModels
 
     // ------------------------------------------------------------------ shared parts
 
-    /// <summary>A wheel under an axle: tyre and rim on a "Spin" child that turns about its x axis.</summary>
-    private static Transform WheelModel(Transform axle, float radius, float width, Material tyre, Material rim)
+    /// <summary>The art kit's wheel under an axle; returns its "Spin" child, which turns about x.</summary>
+    private static Transform WheelModel(Transform axle, float radius, float width, Color rim)
     {
-        var spin = new SceneObject("Spin", axle.gameObject).transform;
-        // Cylinders stand along y: lay them on their side so the wheel rolls about x.
-        Part(spin, "Tyre", Mesh.Cylinder(radius * 2f, width, 16), tyre, Vector3.Zero, new(0f, 0f, 90f));
-        Part(spin, "Rim", Mesh.Cylinder(radius * 1.2f, width * 1.06f, 10), rim, Vector3.Zero, new(0f, 0f, 90f));
-        Part(spin, "Spoke", Mesh.Box(width * 1.1f, radius * 1.6f, 0.05f), rim, Vector3.Zero, Vector3.Zero);
+        var wheel = Models.Wheel("Wheel", radius, width, axle.gameObject, rim);
+        var spin = wheel.transform.Find("Spin")!;
         var ball = spin.gameObject.AddComponent<SphereCollider>();
         ball.radius = radius;
         ball.enabled = false;   // only used when the vehicle crashes and its wheels go limp
         return spin;
     }
 
-    private static SceneObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler)
+    private static SceneObject Part(Transform parent, string name, Mesh mesh, Vector3 scale, Material material, Vector3 localPosition, Vector3 euler)
     {
         var o = new SceneObject(name, parent.gameObject);
         o.transform.localPosition = localPosition;
         o.transform.localRotation = VectorMath.Euler(euler);
+        o.transform.localScale = scale;
         var r = o.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.sharedMaterial = material;
@@ -222,7 +219,7 @@ public static class VehicleModels
 
     private static VehicleLight Lamp(Transform parent, string name, Vector3 localPosition, Vector3 size)
     {
-        var o = Part(parent, name, Mesh.Box(size), Material.Lit(new Color(0.35f, 0.04f, 0.03f), name), localPosition, Vector3.Zero);
+        var o = Part(parent, name, Shapes.UnitBox, size, Material.Lit(new Color(0.35f, 0.04f, 0.03f), name), localPosition, Vector3.Zero);
         var lamp = o.AddComponent<VehicleLight>();
         lamp.lens = o.GetComponent<MeshRenderer>();
         lamp.intensity = 0f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
+using Ironshift.Engine.Rendering;
 using Ironshift.Kits.Vehicles;
 
 namespace Ironshift.Game.robot.transformer;

@@ -338,7 +338,7 @@ public sealed class TransformerBikeController : Behaviour
             }
 
             col.enabled = !crash;
-            var ownCollider = w.wheel.GetComponent<Collider>();
+            var ownCollider = w.wheel.gameObject.GetComponent<Collider>();
             if (ownCollider != null) ownCollider.enabled = crash;
 
             bool brakesHere = braking && (accel < 0f || rear);
@@ -367,7 +367,8 @@ public sealed class TransformerBikeController : Behaviour
             if (!brakesHere) w.rotation = Mathf.Repeat(w.rotation + dt * col.rpm * 360f / 60f, 360f);
             w.wheel.localRotation = VectorMath.Euler(w.rotation, 0f, 0f);
 
-            bool touching = !crash && col.GetGroundHit(out var hit);
+            WheelHit hit = default;
+            bool touching = !crash && col.GetGroundHit(out hit);
             if (touching) anyGrounded = true;
             if (touching && (rear || Wheelie == 0f))
             {

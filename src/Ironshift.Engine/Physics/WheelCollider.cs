@@ -92,7 +92,11 @@ public sealed class WheelCollider : Behaviour
         _compression = Math.Clamp(reach - dist, 0f, suspensionDistance);
 
         var groundVel = _groundBody != null ? _groundBody.GetPointVelocity(point) : Vector3.Zero;
-        float compressionSpeed = -Vector3.Dot(body.GetPointVelocity(top) - groundVel, up);
+        // How fast the ray shortens: the motion towards the ground plane, measured along the ray. (Taking the
+        // velocity along the body's up axis instead reads a pitched body's forward speed as the spring extending.)
+        var relative = body.GetPointVelocity(top) - groundVel;
+        float upDotNormal = Vector3.Dot(up, normal);
+        float compressionSpeed = upDotNormal > 0.2f ? -Vector3.Dot(relative, normal) / upDotNormal : -Vector3.Dot(relative, up);
         var spring = suspensionSpring;
         float load = spring.spring * (_compression - Math.Clamp(spring.targetPosition, 0f, 1f) * suspensionDistance) + spring.damper * compressionSpeed;
         // Fully compressed: the spring bottoms out and stops the fall like a bump stop.

@@ -40,7 +40,7 @@ public static class VehicleModels
         root.transform.SetPositionAndRotation(position, rotation);
 
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = 260f;
+        rb.mass = 300f;
         rb.drag = 0.05f;
         rb.angularDrag = 10f;
         var box = root.AddComponent<BoxCollider>();
@@ -94,6 +94,8 @@ public static class VehicleModels
         var bike = root.AddComponent<TransformerBikeController>();
         bike.bikeWheels.wheels = new ConnectWheel { wheelFront = frontSpin, AxleFront = frontAxle, wheelBack = rearSpin, AxleBack = rearAxle };
         bike.bikeWheels.setting.Radius = BikeWheelRadius;
+        bike.bikeWheels.setting.Weight = 40f;
+        bike.bikeSetting.stiffness = 2f;
         bike.bikeLights.brakeLights = new[] { brakeLight };
         bike.bikeSounds = new BikeSounds { IdleEngine = engine, nitro = nitro, horn = horn, crash = crash };
         bike.bikeParticles = new BikeParticles { brakeParticlePrefab = GroundEffect, shiftParticle1 = flame1, shiftParticle2 = flame2 };
@@ -176,10 +178,17 @@ public static class VehicleModels
         var col = holder.AddComponent<WheelCollider>();
         col.radius = CarWheelRadius;
         col.mass = 20f;
-        col.suspensionDistance = 0.22f;
+        col.suspensionDistance = 0.25f;
         var spring = col.suspensionSpring;
-        spring.spring = 38000f; spring.damper = 4500f; spring.targetPosition = 0.5f;
+        spring.spring = 75000f; spring.damper = 6500f; spring.targetPosition = 0.5f;
         col.suspensionSpring = spring;
+        // A little more grip at the back than the front: the car runs wide rather than spinning round.
+        var side = col.sidewaysFriction;
+        side.stiffness = drive ? 1.35f : 1.1f;
+        col.sidewaysFriction = side;
+        var fwd = col.forwardFriction;
+        fwd.stiffness = 1.2f;
+        col.forwardFriction = fwd;
         var skids = drive ? holder.AddComponent<WheelSkidMarks>() : null;
 
         var pivot = new SceneObject(name, root).transform;

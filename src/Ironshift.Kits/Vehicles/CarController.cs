@@ -30,7 +30,7 @@ public sealed class CarWheel
 public sealed class CarSettings
 {
     /// <summary>Engine torque at the crank, spread over the driven wheels through the gearbox.</summary>
-    public float engineTorque = 320f;
+    public float engineTorque = 260f;
     public float brakeTorque = 2500f;
     public float handbrakeTorque = 6000f;
     /// <summary>Rolling brake when nothing is pressed, so a released car comes to rest.</summary>
@@ -50,13 +50,17 @@ public sealed class CarSettings
     public float shiftDownRPM = 2600f;
     /// <summary>Seconds after a shift before the next one.</summary>
     public float shiftLock = 0.4f;
-    public Vector3 centerOfMass = new(0f, -0.35f, 0.05f);
+    public Vector3 centerOfMass = new(0f, 0.3f, 0.1f);
     /// <summary>Down force per m/s of speed, keeping fast cars on the road.</summary>
     public float downForce = 40f;
     /// <summary>Sideways grip of the handbraked wheels while the handbrake is held (drifts).</summary>
     public float handbrakeGrip = 0.45f;
     /// <summary>Slip at which a wheel starts to leave marks and dust.</summary>
     public float skidSlip = 0.35f;
+    /// <summary>How much of a spinning wheel's drive is taken away (0 off, 1 all).</summary>
+    public float tractionControl = 0.7f;
+    /// <summary>How fast the steering follows the input, full lock per second (keys are all or nothing).</summary>
+    public float steerSpeed = 3.5f;
 }
 
 /// <summary>
@@ -92,6 +96,7 @@ public sealed class CarController : Behaviour
     public TrafficVehicle? record { get; private set; }
 
     private float _shiftAllowedAt;
+    private float _steer;
     private bool _reloading;
     private float[] _baseSideStiffness = Array.Empty<float>();
 
@@ -164,12 +169,13 @@ public sealed class CarController : Behaviour
         foreach (var w in wheels) if (w.drive) driven++;
         float wheelTorque = driven > 0 ? s.engineTorque * ratio * s.finalDrive * drivePower * TorqueCurve(engineRPM) / driven : 0f;
 
-        float steerAngle = input.steer * SteerLimit(speed);
+        _steer = Mathf.MoveTowards(_steer, Mathf.Clamp(input.steer, -1f, 1f), s.steerSpeed * Time.deltaTime);
+        float steerAngle = _steer * SteerLimit(speed);
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
             var col = w.collider;
-            col.motorTorque = w.drive ? wheelTorque : 0f;
+            col.motorTorque = w.drive ? wheelTorque * Traction(col) : 0f;
             float brakeTorque = brakeAmount * s.brakeTorque;
             if (throttle == 0f && !input.handbrake) brakeTorque = s.idleBrakeTorque;
             if (input.handbrake && w.handbrake) brakeTorque = MathF.Max(brakeTorque, s.handbrakeTorque);
@@ -236,6 +242,14 @@ public sealed class CarController : Behaviour
     {
         float t = Mathf.Clamp01((rpm - settings.idleRPM) / MathF.Max(settings.maxRPM - settings.idleRPM, 1f));
         return 0.75f + 0.45f * MathF.Sin(t * MathF.PI) - 0.2f * t * t;
+    }
+
+    /// <summary>Share of the drive a wheel keeps: less while it spins faster than the ground moves.</summary>
+    private float Traction(WheelCollider col)
+    {
+        if (!col.GetGroundHit(out var hit)) return 1f;
+        float over = MathF.Abs(hit.forwardSlip) - settings.skidSlip;
+        return over <= 0f ? 1f : 1f - settings.tractionControl * Mathf.Clamp01(over / settings.skidSlip);
     }
 
     private float DrivenWheelRpm()

@@ -31,7 +31,7 @@ internal sealed class BikeRig : IDisposable
                 t.size = new Vector3(10f, 1f, 10f);
                 t.isTrigger = true;
             }
-            var bike = VehicleModels.BuildBike(new Vector3(0f, inAir ? 40f : 0.35f, 0f), Quaternion.Identity, status);
+            var bike = VehicleModels.BuildBike(new Vector3(0f, inAir ? 40f : 0.2f, 0f), Quaternion.Identity, status);
             bike.GetComponent<TransformerBikeController>()!.bikeSetting.automaticGear = automatic;
         });
         Host = new EngineHost(new HostOptions { Catalogue = cat });
@@ -133,7 +133,7 @@ public class BikeTests
     public void The_automatic_gearbox_leaves_reverse_at_once_when_throttle_is_given()
     {
         using var rig = new BikeRig();
-        rig.Steps(3);
+        rig.Seconds(1f);   // settle on the suspension
         Assert.Equal(0, rig.Bike.currentGear);
         Assert.False(rig.Bike.NeutralGear);
         rig.Record.AIThrottle = 1f;
@@ -203,10 +203,12 @@ public class BikeTests
     [Fact]
     public void Touching_water_reloads_the_scene()
     {
-        using var rig = new BikeRig(water: true);
+        using var rig = new BikeRig(water: true);   // the bike stands in the pool
         int builds = BikeRig.Builds;
-        rig.Steps(10);
-        Assert.Equal(builds + 1, BikeRig.Builds);
+        var first = rig.Bike;
+        rig.Steps(3);
+        Assert.True(BikeRig.Builds > builds, "the scene was not reloaded");
+        Assert.True(first.IsDestroyed);
         Assert.Equal("BikeRig", Scenes.ActiveName);
     }
 

@@ -286,8 +286,10 @@ public sealed class TransformerBikeController : Behaviour
         speed = body.velocity.Length() * SpeedFactor;
         if (record != null) record.speed = speed;
 
-        if (crash) { body.constraints = RigidbodyConstraints.None; body.centerOfMass = Vector3.Zero; }
-        else { body.constraints = RigidbodyConstraints.FreezeRotationZ; body.centerOfMass = s.shiftCentre; }
+        // Only real changes reach the body: each one makes the physics world rebuild its mass.
+        var constraints = crash ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeRotationZ;
+        if (body.constraints != constraints) body.constraints = constraints;
+        var centre = crash ? Vector3.Zero : s.shiftCentre;
 
         if (status == VehicleStatus.AI && record != null)
         {
@@ -397,10 +399,11 @@ public sealed class TransformerBikeController : Behaviour
         airborne = !anyGrounded;
         if (airborne)
         {
-            body.centerOfMass = AirCentreOfMass;
+            centre = AirCentreOfMass;
             body.angularDrag = 1f;
             body.AddForce(new Vector3(0f, -AirDownForce, 0f));
         }
+        if (body.centerOfMass != centre) body.centerOfMass = centre;
 
         UpdateBoost(dt);
 

@@ -220,7 +220,7 @@ public class BikeTests
         Input.SetVirtualAxis("Vertical", 1f);
         Input.SetVirtualAxis("Horizontal", -0.5f);
         Input.SetVirtualButton(PlayerDriving.Boost, true);
-        rig.Steps(2);
+        rig.Seconds(0.5f);   // the steering eases in
         Assert.Equal((1f, -0.5f, true), (bike.accel, bike.steer, bike.shift));
         Assert.Equal(bike.currentGear, rig.Record.currentGear);
         Assert.Equal(bike.powerShift, rig.Record.boost);

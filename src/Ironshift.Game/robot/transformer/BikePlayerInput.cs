@@ -11,6 +11,8 @@ namespace Ironshift.Game.robot.transformer;
 public sealed class BikePlayerInput : Behaviour
 {
     public TransformerBikeController? bike;
+    /// <summary>How fast the steering follows the keys, full lock per second; keys are all or nothing, a stick is not.</summary>
+    public float steerSensitivity = 3f;
     private TrafficVehicle? _record;
     private bool _wasDriving;
 
@@ -33,7 +35,7 @@ public sealed class BikePlayerInput : Behaviour
         _wasDriving = true;
         var d = PlayerDriving.Read();
         bike.accel = d.throttle;
-        bike.steer = d.steer;
+        bike.steer = Mathf.MoveTowards(bike.steer, d.steer, steerSensitivity * Time.deltaTime);
         bike.brake = d.handbrake;
         bike.shift = d.boost;
         if (!bike.bikeSetting.automaticGear)

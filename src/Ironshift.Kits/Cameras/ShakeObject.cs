@@ -25,7 +25,7 @@ public sealed class ShakeObject : Behaviour
     // the transform itself and takes its own offset back out the next frame.
     private bool _rigDriven;
     private Vector3 _appliedLocal;
-    private Vector3 _lastWritten;
+    private Vector3 _lastWritten, _rest;
     private bool _hasWritten;
 
     /// <summary>Called by a camera rig on the same object that adds <see cref="offset"/> itself.</summary>
@@ -43,13 +43,9 @@ public sealed class ShakeObject : Behaviour
             var disc = Rng.InsideUnitCircle() * shakeAmount;
             // in the view plane: sideways and up, never toward or away from what the camera looks at
             offset = transform.right * disc.X + transform.up * disc.Y;
-            shakeTimer = MathF.Max(0f, shakeTimer - dt);
         }
-        else
-        {
-            offset = Vector3.Zero;
-            if (shakeTimer < 0f) shakeTimer = 0f;
-        }
+        else offset = Vector3.Zero;
+        shakeTimer = shakeTimer > 0f ? MathF.Max(0f, shakeTimer - dt) : 0f;
     }
 
     public override void OnAfterFrame()
@@ -58,10 +54,10 @@ public sealed class ShakeObject : Behaviour
         var t = transform;
         var local = t.localPosition;
         // someone else placed the object since we last moved it: that is the new rest position
-        var rest = _hasWritten && local == _lastWritten ? local - _appliedLocal : local;
+        if (!_hasWritten || local != _lastWritten) _rest = local;
         var parent = t.parent;
         _appliedLocal = parent == null ? offset : parent.InverseTransformDirection(offset) / NonZero(parent.lossyScale);
-        t.localPosition = rest + _appliedLocal;
+        t.localPosition = _appliedLocal == Vector3.Zero ? _rest : _rest + _appliedLocal;
         _lastWritten = t.localPosition;
         _hasWritten = true;
     }
@@ -70,7 +66,7 @@ public sealed class ShakeObject : Behaviour
 
     private void RemoveOwnOffset()
     {
-        if (_hasWritten && transform.localPosition == _lastWritten) transform.localPosition -= _appliedLocal;
+        if (_hasWritten && transform.localPosition == _lastWritten) transform.localPosition = _rest;
         _appliedLocal = Vector3.Zero;
         _hasWritten = false;
         offset = Vector3.Zero;

@@ -8,7 +8,7 @@ namespace Ironshift.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
-    private const double MaxDrift = 0.12;
+    private const double MaxDrift = 0.3;   // the output renders ahead by up to two buffers
     private readonly AudioSystem _system;
 
     internal AudioMixer(AudioSystem system) { _system = system; }

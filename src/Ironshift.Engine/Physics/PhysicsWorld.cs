@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<WheelCollider> _wheels = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<Collider> _colliderScratch = new();
+    private readonly Action<Collider> _rebuild, _follow;
     private readonly Dictionary<ulong, IColliderShape> _shapeById = new();
     private bool _dirty, _writingPoses, _tearingDown;
     private int _nextColliderId;
@@ -48,6 +49,8 @@ public sealed class PhysicsWorld : EngineSystem
         Contacts = new ContactTracker(this);
         Queries = new SceneQueries(this);
         World.BroadPhaseFilter = Contacts;
+        _rebuild = RebuildCollider;
+        _follow = ColliderMovedNow;
         RunReport.SpeedOf = SpeedOf;
     }
 
@@ -105,9 +108,14 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < _wheels.Count; i++)
         {
             var w = _wheels[i];
-            if (w.UpdateSuspension(this, dt)) w.Body!.GroundedWheels++;
+            try { if (w.UpdateSuspension(this, dt)) w.Body!.GroundedWheels++; }
+            catch (Exception ex) { EngineHost.Current.ReportError(ex, w, "wheel suspension"); }
         }
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].UpdateTyre(dt);
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            try { _wheels[i].UpdateTyre(dt); }
+            catch (Exception ex) { EngineHost.Current.ReportError(ex, _wheels[i], "wheel tyre"); }
+        }
     }
 
     private static void SweepKinematic(Rigidbody rb, float dt)
@@ -338,7 +346,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < _rebuildQueue.Count; i++)
         {
             var c = _rebuildQueue[i];
-            if (c.RebuildQueued && c.InWorld) RebuildCollider(c);
+            if (c.RebuildQueued && c.InWorld) Guarded(c, _rebuild, "building its shape");
             c.RebuildQueued = false;
         }
         _rebuildQueue.Clear();
@@ -362,7 +370,7 @@ public sealed class PhysicsWorld : EngineSystem
             var c = _movedColliders[i];
             if (!c.MoveQueued) continue;
             c.MoveQueued = false;
-            if (c.InWorld) ColliderMovedNow(c);
+            if (c.InWorld) Guarded(c, _follow, "following its transform");
         }
         _movedColliders.Clear();
 
@@ -375,6 +383,13 @@ public sealed class PhysicsWorld : EngineSystem
         _massQueue.Clear();
         // Rebuilding may have queued more (a centre-of-mass shift rebuilds shapes): finish it.
         if (_dirty) Flush();
+    }
+
+    /// <summary>One bad collider (a broken mesh) is reported with its object and the rest of the world still updates.</summary>
+    private static void Guarded(Collider c, Action<Collider> work, string what)
+    {
+        try { work(c); }
+        catch (Exception ex) { EngineHost.Current.ReportError(ex, c, what); }
     }
 
     private void ColliderMovedNow(Collider c)

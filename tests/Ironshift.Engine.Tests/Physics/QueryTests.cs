@@ -110,6 +110,19 @@ public class QueryTests
     }
 
     [Fact]
+    public void Bad_mesh_is_refused_with_a_clear_message_and_degenerate_triangles_are_dropped()
+    {
+        using var host = PhysicsFixture.Run(() => { });
+        var mesh = new SceneObject("Mesh").AddComponent<MeshCollider>();
+        var ex = Assert.Throws<ArgumentException>(() => mesh.SetMesh(new[] { Vector3.Zero }, new[] { 0, 1, 2 }));
+        Assert.Contains("outside the 1 vertices", ex.Message);
+        mesh.SetMesh(new[] { Vector3.Zero, Vector3.UnitX, 2 * Vector3.UnitX, new Vector3(0, 0, 1) }, new[] { 0, 1, 2, 0, 3, 1 });
+        Assert.True(Physics.Raycast(new Vector3(0.2f, 5, 0.2f), -Vector3.UnitY, out var hit));
+        Assert.Same(mesh, hit.collider);
+        Assert.Equal(0, host.ErrorCount);
+    }
+
+    [Fact]
     public void Layer_names_make_masks()
     {
         LayerMask.SetLayerName(9, "Enemy");

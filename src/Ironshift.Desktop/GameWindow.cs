@@ -66,8 +66,18 @@ public sealed class GameWindow : IDisposable
         _windowedW = s.Width; _windowedH = s.Height;
         Renderer = new SceneRenderer();
         if (!Renderer.ShaderValid) _log("The world shader did not compile; drawing may look flat.");
+        ReadDisplaySize();
         if (s.Fullscreen) ToggleFullscreen();
         UpdateScreen();
+    }
+
+    private void ReadDisplaySize()
+    {
+        int m = RL.GetCurrentMonitor();
+        int w = RL.GetMonitorWidth(m), h = RL.GetMonitorHeight(m);
+        if (w > 0 && h > 0) { Screen.SetDisplaySize(w, h); return; }
+        Screen.SetDisplaySize(Width, Height);
+        if (!_displaySizeWarned) { _displaySizeWarned = true; _log("Could not read the display size; using the window's size."); }
     }
 
     public static GameWindow Open(WindowSettings settings, Action<string> log) => new(settings, log);
@@ -80,12 +90,7 @@ public sealed class GameWindow : IDisposable
     {
         bool goingFull = !IsFullscreen;
         if (goingFull) { _windowedW = Width; _windowedH = Height; }
-        int m = RL.GetCurrentMonitor();
-        if (goingFull && (RL.GetMonitorWidth(m) <= 0 || RL.GetMonitorHeight(m) <= 0) && !_displaySizeWarned)
-        {
-            _displaySizeWarned = true;
-            _log("Could not read the display size; full screen uses what the desktop gives.");
-        }
+        if (goingFull) ReadDisplaySize();
         RL.ToggleBorderlessWindowed();
         if (!goingFull && (Width != _windowedW || Height != _windowedH)) RL.SetWindowSize(_windowedW, _windowedH);
         UpdateScreen();

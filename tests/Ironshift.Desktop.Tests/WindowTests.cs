@@ -76,9 +76,24 @@ public class WindowTests
         var broken = new SceneObject("Broken").AddComponent<MeshRenderer>();
         broken.mesh = Mesh.Box();
         broken.mesh.triangles = new[] { 0, 1, 9999 };
+        // copies of one mesh in one material are drawn as a single instanced call: each must still show
+        var shared = Material.Unlit(Color.FromHex("#10E0A0"));
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var o = new SceneObject("Copy" + i);
+            o.transform.position = new Vector3(-6 + i * 2.4f, 8.3f, 12f);
+            o.transform.localScale = new Vector3(1.2f, 0.8f, 1.2f);
+            var r = o.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Box(); r.sharedMaterial = shared;
+            copies.Add(o);
+        }
+        foreach (var o in copies) o.GetComponent<MeshRenderer>()!.mesh = copies[0].GetComponent<MeshRenderer>()!.mesh;
         g.Frames(20);
         Assert.Equal((1280, 720), (g.W, g.H));
         Assert.Equal(0, g.Host.ErrorCount);
+        Assert.True(g.Window.Renderer.DrawCalls < g.Window.Renderer.DrawnMeshes, "nothing was instanced");
+        foreach (var o in copies) { var (x, y) = g.ScreenOf(o.name); Near(shared.color, g.At(x, y), o.name); }
         Assert.Contains(g.Host.Log.Lines, l => l.Contains("not drawn"));
 
         // not blank: a real picture has many colours

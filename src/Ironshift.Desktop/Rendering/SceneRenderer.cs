@@ -31,8 +31,17 @@ public sealed class SceneRenderer : IDisposable
 
     private static SceneRenderer? _current;
 
-    private readonly SceneShader _shader;
-    private Raylib_cs.Material _material;
+    private readonly SceneShader _shader, _instancedShader;
+    private Raylib_cs.Material _material, _instancedMaterial;
+    // visible opaque renderers grouped by mesh and material: a group of several draws as one instanced call
+    private sealed class Batch { public Mesh Mesh = null!; public EMaterial Material = null!; public Matrix4x4[] Transforms = new Matrix4x4[8]; public int Count; public int LastUsed; }
+    private readonly Dictionary<(Mesh, EMaterial), Batch> _batches = new();
+    private readonly List<Batch> _activeBatches = new();
+    private readonly List<(Mesh, EMaterial)> _staleBatches = new();
+    private int _frameNumber;
+    private const int InstancingFrom = 4;
+    private SurfaceUniforms _lastInstancedSurface;
+    private bool _instancedSurfaceValid;
     private readonly GpuMeshCache _meshes = new(static m => { if (EngineHost.HasCurrent) EngineHost.Current.Log.Warning(m); });
     private readonly Texture2D _softDot;
     private readonly Dictionary<int, (RenderTexture Engine, RenderTexture2D Gpu)> _targets = new();
@@ -52,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
     private Vector4 _fogParams;
 
     public int DrawnMeshes { get; private set; }
+    public int DrawCalls { get; private set; }
     public int CulledMeshes { get; private set; }
     public bool ShaderValid => _shader.Valid;
 
@@ -60,6 +70,9 @@ public sealed class SceneRenderer : IDisposable
         _shader = new SceneShader();
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        _instancedShader = new SceneShader(instanced: true);
+        _instancedMaterial = RL.LoadMaterialDefault();
+        _instancedMaterial.Shader = _instancedShader.Valid ? _instancedShader.Shader : _shader.Shader;
         var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -91,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Render(EngineHost host, int screenW, int screenH)
     {
-        DrawnMeshes = 0; CulledMeshes = 0;
+        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0;
         var world = host.FindSystem<RenderWorld>();
         ReleaseTargets();
         if (world == null || world.Cameras.Count == 0)
@@ -176,7 +189,8 @@ public sealed class SceneRenderer : IDisposable
         var sky = RenderSettings.ambientSkyColor * RenderSettings.ambientIntensity;
         var gnd = RenderSettings.ambientGroundColor * RenderSettings.ambientIntensity;
         _shader.SetFrame(view.Position, _fogParams, sun, V3(sc), V3(sky), V3(gnd), _fogColor);
-        _surfaceValid = false;
+        if (_instancedShader.Valid) _instancedShader.SetFrame(view.Position, _fogParams, sun, V3(sc), V3(sky), V3(gnd), _fogColor);
+        _surfaceValid = false; _instancedSurfaceValid = false;
 
         DrawOpaque(world, cam, view);
         if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view);
@@ -295,8 +309,9 @@ public sealed class SceneRenderer : IDisposable
     private void DrawOpaque(RenderWorld world, Camera cam, in ViewMath.View view)
     {
         _transparent.Clear();
+        _activeBatches.Clear();
+        _frameNumber++;
         var list = world.MeshRenderers;
-        bool culling = true;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -308,11 +323,48 @@ public sealed class SceneRenderer : IDisposable
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat };
+            if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; _activeBatches.Add(b); }
+            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+            b.Transforms[b.Count++] = m;
+        }
+        bool culling = true;
+        foreach (var b in _activeBatches)
+        {
+            var mat = b.Material;
             if (mat.doubleSided == culling) { Rlgl.DrawRenderBatchActive(); culling = !mat.doubleSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
-            DrawMesh(mesh, mat, m);
+            if (b.Count >= InstancingFrom && _instancedShader.Valid) DrawInstanced(b);
+            else for (int i = 0; i < b.Count; i++) DrawMesh(b.Mesh, mat, b.Transforms[i]);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
+        // forget groups nobody has drawn for a while (a scene change leaves them behind)
+        if (_frameNumber % 600 == 0)
+        {
+            foreach (var (k, b) in _batches) if (_frameNumber - b.LastUsed > 600) _staleBatches.Add(k);
+            foreach (var k in _staleBatches) _batches.Remove(k);
+            _staleBatches.Clear();
+        }
     }
+
+    private unsafe void DrawInstanced(Batch b)
+    {
+        if (!_meshes.TryGet(b.Mesh, out var gpu)) return;
+        var mat = b.Material;
+        var s = Surface(mat);
+        if (!_instancedSurfaceValid || s != _lastInstancedSurface) { _instancedShader.SetSurface(s); _lastInstancedSurface = s; _instancedSurfaceValid = true; }
+        _instancedMaterial.Maps[0].Color = ToR(mat.color * mat.tint);
+        for (int i = 0; i < b.Count; i++) b.Transforms[i] = ViewMath.ToRaylib(b.Transforms[i]);
+        RL.DrawMeshInstanced(gpu, _instancedMaterial, b.Transforms, b.Count);
+        DrawnMeshes += b.Count;
+        DrawCalls++;
+    }
+
+    private static SurfaceUniforms Surface(EMaterial mat) => new(
+        new Vector3(mat.emission.r, mat.emission.g, mat.emission.b),
+        new Vector4(mat.unlit ? 1 : 0, Mathf.Clamp01(mat.smoothness), mat.doubleSided ? 1 : 0, QualitySettings.FogDetail >= 2 ? 1 : 0),
+        new Vector4((int)mat.pattern, Time.time, 0, 0),
+        new Vector4(mat.textureScale.X, mat.textureScale.Y, mat.textureOffset.X, mat.textureOffset.Y),
+        mat.patternColor.ToVector4());
 
     private void DrawTransparent(Camera cam, in ViewMath.View view)
     {
@@ -335,16 +387,12 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawMesh(Mesh mesh, EMaterial mat, Matrix4x4 world)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
-        var s = new SurfaceUniforms(
-            new Vector3(mat.emission.r, mat.emission.g, mat.emission.b),
-            new Vector4(mat.unlit ? 1 : 0, Mathf.Clamp01(mat.smoothness), mat.doubleSided ? 1 : 0, QualitySettings.FogDetail >= 2 ? 1 : 0),
-            new Vector4((int)mat.pattern, Time.time, 0, 0),
-            new Vector4(mat.textureScale.X, mat.textureScale.Y, mat.textureOffset.X, mat.textureOffset.Y),
-            mat.patternColor.ToVector4());
+        var s = Surface(mat);
         if (!_surfaceValid || s != _lastSurface) { _shader.SetSurface(s); _lastSurface = s; _surfaceValid = true; }
         _material.Maps[0].Color = ToR(mat.color * mat.tint);
         RL.DrawMesh(gpu, _material, ViewMath.ToRaylib(world));
         DrawnMeshes++;
+        DrawCalls++;
     }
 
     private static float MaxScale(in Matrix4x4 m)
@@ -615,6 +663,7 @@ public sealed class SceneRenderer : IDisposable
         if (_hasScaled) RL.UnloadRenderTexture(_scaled);
         RL.UnloadTexture(_softDot);
         _shader.Dispose();
+        _instancedShader.Dispose();
         if (_current == this) _current = null;
     }
 }

@@ -37,6 +37,35 @@ void main() {
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+    // the same surface for many copies of one mesh: the model matrix comes per instance
+    private const string VertexInstanced = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+in mat4 instanceTransform;
+uniform mat4 mvp;
+uniform vec3 camPos;
+uniform vec4 fogParams;
+out vec3 fragPos;
+out vec2 fragUV;
+out vec3 fragNormal;
+out vec4 fragColor;
+out float vertexFog;
+void main() {
+    vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPos = wp.xyz;
+    fragUV = vertexTexCoord;
+    // transforms are rotation times scale (no shear): dividing by the squared axis lengths gives the normal matrix
+    mat3 m = mat3(instanceTransform);
+    vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+    fragNormal = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
+    fragColor = vertexColor;
+    float d = length(wp.xyz - camPos);
+    vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
+    gl_Position = mvp * wp;
+}";
+
     private const string Fragment = @"#version 330
 in vec3 fragPos;
 in vec2 fragUV;
@@ -112,9 +141,12 @@ void main() {
     public bool Valid { get; }
     private readonly int _camPos, _fogParams, _emission, _sunDir, _sunColor, _ambSky, _ambGround, _fogColor, _surface, _patternInfo, _patternUV, _patternColor;
 
-    public SceneShader()
+    public bool Instanced { get; }
+
+    public SceneShader(bool instanced = false)
     {
-        Shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        Instanced = instanced;
+        Shader = RL.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
         Valid = RL.IsShaderValid(Shader);
         _camPos = Loc("camPos"); _fogParams = Loc("fogParams"); _emission = Loc("emission"); _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround"); _fogColor = Loc("fogColor");
@@ -123,7 +155,8 @@ void main() {
         {
             // raylib fills these four itself when their locations are known
             Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(Shader, "mvp");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocation(Shader, "matModel");
+            // raylib 5.5 feeds per-instance matrices through the model-matrix slot, as a vertex attribute
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced ? RL.GetShaderLocationAttrib(Shader, "instanceTransform") : RL.GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = RL.GetShaderLocation(Shader, "matNormal");
             Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = RL.GetShaderLocation(Shader, "colDiffuse");
         }

@@ -102,6 +102,10 @@ public static class Screen
     public const int NeverSleep = -1;
     public const int SystemSetting = -2;
 
+    /// <summary>Size of the display the window is on (the window's own size when it cannot be read, and headless).</summary>
+    public static (int width, int height) currentResolution { get; private set; } = (1280, 720);
+    public static void SetDisplaySize(int w, int h) => currentResolution = (Math.Max(1, w), Math.Max(1, h));
+
     /// <summary>Asked-for size and mode; the window applies it on its next frame.</summary>
     public static (int width, int height, bool fullScreen)? PendingResolution { get; private set; }
 
@@ -123,5 +127,5 @@ public static class Screen
         if (dotsPerInch > 0) dpi = dotsPerInch;
     }
 
-    public static void ResetToDefaults() { width = 1280; height = 720; fullScreen = false; dpi = 96f; sleepTimeout = SystemSetting; PendingResolution = null; }
+    public static void ResetToDefaults() { currentResolution = (1280, 720); width = 1280; height = 720; fullScreen = false; dpi = 96f; sleepTimeout = SystemSetting; PendingResolution = null; }
 }

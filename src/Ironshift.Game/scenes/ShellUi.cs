@@ -120,7 +120,7 @@ public static class ShellUi
             float s = MathF.Min(size.X, size.Y) * 0.62f;
             IconImage(o, "Icon", icon, Anchor.Center, Vector2.Zero, new Vector2(s, s));
         }
-        else Caption(o, caption, fontSize);
+        else if (caption.Length > 0) Caption(o, caption, fontSize);
         return b;
     }
 

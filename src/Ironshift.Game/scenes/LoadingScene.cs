@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.UI;
 using Ironshift.Game.shell;
+using Ironshift.Game.sound;
 using static Ironshift.Game.scenes.ShellUi;
 
 namespace Ironshift.Game.scenes;
@@ -18,6 +19,7 @@ public static class LoadingScene
 
     public static void Build()
     {
+        ShellSounds.Music(SoundNames.MusicSniperMenu);
         var canvas = Canvas("LoadingCanvas");
         Background(canvas, new Color(0.05f, 0.07f, 0.06f));
         Label(canvas, "CampaignTitle", "SNIPER CAMPAIGN", 54, Anchor.Top, new Vector2(0, -70), new Vector2(900, 70), Primary, bold: true);

@@ -4,6 +4,7 @@ using Ironshift.Engine.Audio;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
 using Ironshift.Game.shell;
+using Ironshift.Game.sound;
 using static Ironshift.Game.scenes.ShellUi;
 
 namespace Ironshift.Game.scenes;
@@ -16,6 +17,7 @@ public static class MenuScene
 {
     public static void Build()
     {
+        ShellSounds.Music(SoundNames.MusicExplore);
         ShellStage.Build(new Vector3(0.6f, 2.2f, -7.2f), new Vector3(1.3f, 1.4f, 0f), new Vector3(-1.2f, 0f, 0f));
         var robot = Models.Robot("HeroRobot", Palette.HeroRed, Palette.Steel);
         robot.transform.position = new Vector3(-1.2f, 0.25f, 0f);

@@ -3,6 +3,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.UI;
 using Ironshift.Game.shell;
+using Ironshift.Game.sound;
 using static Ironshift.Game.scenes.ShellUi;
 
 namespace Ironshift.Game.scenes;
@@ -15,6 +16,7 @@ public static class ModeSelectionScene
 {
     public static void Build()
     {
+        ShellSounds.Music(SoundNames.MusicExplore);
         var canvas = Canvas("ModeCanvas");
         Background(canvas);
         var msObj = new SceneObject("ModeSelection");

@@ -6,6 +6,7 @@ using Ironshift.Engine.UI;
 using Ironshift.Game.ads;
 using Ironshift.Game.art;
 using Ironshift.Game.shell;
+using Ironshift.Game.sound;
 using static Ironshift.Game.scenes.ShellUi;
 
 namespace Ironshift.Game.scenes;
@@ -27,6 +28,7 @@ public static class RobotShopScene
 
     public static void Build()
     {
+        ShellSounds.Music(SoundNames.MusicExplore);
         RenderSettings.SetSun(40f, 25f);
         RenderSettings.ambientIntensity = 0.8f;
         RenderSettings.fog = false;

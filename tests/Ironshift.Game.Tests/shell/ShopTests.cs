@@ -71,6 +71,7 @@ public class ShopTests
         Assert.Equal("Free", Text("car_rates"));
         shop.CounterLeft(); host.RunFrames(1);
         Assert.Equal(0, shop.GunCounter);
+        Assert.True(shop.myAudio!.isPlaying);   // the click still sounds
         for (int i = 0; i < 5; i++) { shop.CounterRight(); host.RunFrames(1); }
         Assert.Equal(3, shop.GunCounter);
         Assert.False(Visible("CounterRight"));

@@ -96,6 +96,9 @@ public class Camera : Behaviour
         return new Vector3(0.5f + sx * 0.5f, 0.5f - sy * 0.5f, local.Z);
     }
 
+    public Vector3 ViewportToScreenPoint(Vector3 v) { var r = pixelRect; return new Vector3(r.x + v.X * r.width, r.y + v.Y * r.height, v.Z); }
+    public Vector3 ScreenToViewportPoint(Vector3 s) { var r = pixelRect; return new Vector3(r.width > 0 ? (s.X - r.x) / r.width : 0.5f, r.height > 0 ? (s.Y - r.y) / r.height : 0.5f, s.Z); }
+
     /// <summary>The point at viewport (x across, y down from the top) and z units in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {

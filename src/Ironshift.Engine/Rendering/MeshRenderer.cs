@@ -28,6 +28,18 @@ public class MeshRenderer : Behaviour, IIndexed
 
     public bool HasOwnMaterial => _ownsInstance;
 
+    /// <summary>A sphere around the drawn mesh in world space (centre and radius), as the renderer culls it.</summary>
+    public (System.Numerics.Vector3 centre, float radius) WorldBounds
+    {
+        get
+        {
+            if (mesh == null) return (transform.position, 0f);
+            var m = transform.localToWorldMatrix;
+            float sx = new System.Numerics.Vector3(m.M11, m.M12, m.M13).Length(), sy = new System.Numerics.Vector3(m.M21, m.M22, m.M23).Length(), sz = new System.Numerics.Vector3(m.M31, m.M32, m.M33).Length();
+            return (System.Numerics.Vector3.Transform(mesh.boundsCenter, m), mesh.boundsRadius * MathF.Max(sx, MathF.Max(sy, sz)));
+        }
+    }
+
     public override void OnActivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Renderers.Add(this); }
     public override void OnDeactivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Renderers.Remove(this); }
 }

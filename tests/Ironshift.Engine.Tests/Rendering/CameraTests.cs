@@ -49,6 +49,8 @@ public class CameraTests
         Assert.True(Vector3.Distance(ray.GetPoint(along), target) < 1e-3f, "the ray misses the point it came from");
         Assert.True(Vector3.Distance(cam.ScreenToWorldPoint(screen), target) < 1e-3f);
         Assert.True(cam.pixelRect.Contains(new Vector2(screen.X, screen.Y)));
+        Assert.True(Vector3.Distance(cam.ViewportToScreenPoint(cam.ScreenToViewportPoint(screen)), screen) < 1e-3f);
+        Assert.True(Vector3.Distance(cam.ScreenToViewportPoint(screen), cam.WorldToViewportPoint(target)) < 1e-4f);
     }
 
     [Fact]

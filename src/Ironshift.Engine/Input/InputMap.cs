@@ -58,6 +58,9 @@ public sealed class InputMap
         var m = new InputMap();
         m.Set(new AxisDefinition { Name = "Horizontal", Positive = Key.D, Negative = Key.A, AltPositive = Key.Right, AltNegative = Key.Left, PadAxis = Engine.PadAxis.LeftX });
         m.Set(new AxisDefinition { Name = "Vertical", Positive = Key.W, Negative = Key.S, AltPositive = Key.Up, AltNegative = Key.Down, PadAxis = Engine.PadAxis.LeftY, InvertPad = true });
+        // the on-screen stick's names, fed by the same keys and stick when played without touch
+        m.Set(new AxisDefinition { Name = "Joystick Move X", Positive = Key.D, Negative = Key.A, AltPositive = Key.Right, AltNegative = Key.Left, PadAxis = Engine.PadAxis.LeftX });
+        m.Set(new AxisDefinition { Name = "Joystick Move Y", Positive = Key.W, Negative = Key.S, AltPositive = Key.Up, AltNegative = Key.Down, PadAxis = Engine.PadAxis.LeftY, InvertPad = true });
         m.Set(new AxisDefinition { Name = "Mouse X", Mouse = MouseAxis.X, PadAxis = Engine.PadAxis.RightX });
         m.Set(new AxisDefinition { Name = "Mouse Y", Mouse = MouseAxis.Y, PadAxis = Engine.PadAxis.RightY, InvertPad = true });
         m.Set(new AxisDefinition { Name = "Mouse ScrollWheel", Mouse = MouseAxis.Wheel });

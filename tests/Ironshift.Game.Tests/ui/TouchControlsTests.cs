@@ -57,11 +57,13 @@ public class TouchControlsTests
         Assert.Equal(0f, Input.GetAxis("Joystick Move X"));
         Assert.Equal(0f, Input.GetAxis("Joystick Move Y"));
 
-        // the keyboard keeps feeding the same key the button presses
+        // the keyboard keeps feeding the same names the stick and the button do
         Input.Device.SetKey(Key.B, true);
+        Input.Device.SetKey(Key.A, true);
         host.RunFrames(1);
         Assert.True(Input.GetKey(Key.B));
         Assert.False(fire.isPressed);
+        Assert.Equal(-1f, Input.GetAxis("Joystick Move X"));
     }
 
     [Fact]

@@ -165,6 +165,8 @@ public static class VehicleModels
         car.brakeLights = new[] { brakeL, brakeR };
         car.engineSound = Sound(root, "EngineSound", "engine", loop: true, volume: 0.4f);
         car.crashSound = Sound(root, "CrashSound", "crash", loop: false, volume: 1f);
+        car.nitroSound = Sound(root, "NitroSound", "nitro", loop: true, volume: 0.35f);
+        car.nitroFlames = new[] { Exhaust(shell, "FlameL", new(-0.5f, 0.5f, -2.2f)), Exhaust(shell, "FlameR", new(0.5f, 0.5f, -2.2f)) };
         record.horn = Sound(root, "HornSound", "horn", loop: false, volume: 0.9f);
 
         root.SetActive(true);

@@ -61,6 +61,11 @@ public sealed class CarSettings
     public float tractionControl = 0.7f;
     /// <summary>How fast the steering follows the input, full lock per second (keys are all or nothing).</summary>
     public float steerSpeed = 3.5f;
+    /// <summary>Nitro: drive and top speed multipliers while it burns, and how fast its reserve (0–100) drains and refills.</summary>
+    public float nitroTorque = 1.5f;
+    public float nitroTopSpeed = 1.15f;
+    public float nitroDrain = 20f;
+    public float nitroRefill = 8f;
 }
 
 /// <summary>
@@ -79,6 +84,9 @@ public sealed class CarController : Behaviour
     public AudioSource? engineSound;
     public AudioSource? crashSound;
     public VehicleLight[] brakeLights = Array.Empty<VehicleLight>();
+    /// <summary>Exhaust flames shown while the nitro burns.</summary>
+    public ParticleSystem[] nitroFlames = Array.Empty<ParticleSystem>();
+    public AudioSource? nitroSound;
     /// <summary>Reload the scene when the player's car drives into water.</summary>
     public bool reloadInWater = true;
 
@@ -93,6 +101,9 @@ public sealed class CarController : Behaviour
     public int currentGear { get; private set; }
     public float engineRPM { get; private set; }
     public Rigidbody? body { get; private set; }
+    /// <summary>Nitro left, 0 to 100.</summary>
+    public float nitro { get; private set; } = 100f;
+    public bool nitroBurning { get; private set; }
     public TrafficVehicle? record { get; private set; }
 
     private float _shiftAllowedAt;
@@ -149,6 +160,7 @@ public sealed class CarController : Behaviour
         forwardSpeed = Vector3.Dot(v, transform.forward) * SpeedFactor;
 
         float throttle = Mathf.Clamp(input.throttle, -1f, 1f);
+        UpdateNitro(ref throttle);
         // Pressing against the direction of travel brakes; once (nearly) stopped it drives that way.
         bool reverseWanted = throttle < 0f && forwardSpeed < 3f;
         bool forwardWanted = throttle > 0f && forwardSpeed > -3f;
@@ -163,11 +175,12 @@ public sealed class CarController : Behaviour
         float rpm = s.idleRPM + MathF.Abs(wheelRpm * ratio * s.finalDrive);
         engineRPM = Mathf.Clamp(rpm, s.idleRPM, s.maxRPM);
 
-        bool limit = currentGear < 0 ? speed >= s.reverseTopSpeed : speed >= s.topSpeed;
+        float boost = nitroBurning ? s.nitroTorque : 1f;
+        bool limit = currentGear < 0 ? speed >= s.reverseTopSpeed : speed >= s.topSpeed * (nitroBurning ? s.nitroTopSpeed : 1f);
         float drivePower = (reverseWanted || forwardWanted) && !limit && engineRPM < s.maxRPM ? MathF.Abs(throttle) : 0f;
         int driven = 0;
         foreach (var w in wheels) if (w.drive) driven++;
-        float wheelTorque = driven > 0 ? s.engineTorque * ratio * s.finalDrive * drivePower * TorqueCurve(engineRPM) / driven : 0f;
+        float wheelTorque = driven > 0 ? s.engineTorque * ratio * s.finalDrive * drivePower * boost * TorqueCurve(engineRPM) / driven : 0f;
 
         _steer = Mathf.MoveTowards(_steer, Mathf.Clamp(input.steer, -1f, 1f), s.steerSpeed * Time.deltaTime);
         float steerAngle = _steer * SteerLimit(speed);
@@ -224,6 +237,24 @@ public sealed class CarController : Behaviour
             default: input = default; r.AIActive = false; break;
         }
         if (input.horn) r.Honk();
+    }
+
+    /// <summary>While boost is held and there is nitro left: full throttle, more drive, a higher top speed.</summary>
+    private void UpdateNitro(ref float throttle)
+    {
+        var s = settings;
+        float dt = Time.deltaTime;
+        bool burn = input.boost && nitro > 0f && forwardSpeed > -3f;
+        if (burn)
+        {
+            throttle = 1f;
+            nitro = MathF.Max(0f, nitro - s.nitroDrain * dt);
+        }
+        else nitro = MathF.Min(100f, nitro + s.nitroRefill * dt);
+        if (burn == nitroBurning) return;
+        nitroBurning = burn;
+        foreach (var f in nitroFlames) { if (!f.Exists()) continue; if (burn) f.Play(); else f.Stop(); }
+        if (nitroSound.Exists()) { if (burn) nitroSound!.Play(); else nitroSound!.Stop(); }
     }
 
     private void UpdateGear(bool reverseWanted, bool forwardWanted)
@@ -307,6 +338,7 @@ public sealed class CarController : Behaviour
         r.neutral = false;
         r.currentGear = currentGear + 1;
         r.engineRPM = engineRPM;
+        r.boost = nitro;
     }
 
     public override void OnCollisionEnter(Collision collision)

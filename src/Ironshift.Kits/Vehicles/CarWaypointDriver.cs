@@ -33,7 +33,15 @@ public sealed class CarWaypointDriver : Behaviour
     public override void OnPhysicsStep()
     {
         if (_record == null || _record.status != VehicleStatus.AI) return;
-        if (route.Length == 0 || finished) { _record.AIThrottle = 0f; _record.AIBrake = true; return; }
+        if (route.Length == 0 || finished)
+        {
+            // Brake on all wheels to a standstill, then hold it with the handbrake (reverse never engages).
+            bool moving = _record.speed > 3f;
+            _record.AIThrottle = moving ? -1f : 0f;
+            _record.AIBrake = !moving;
+            _record.AISteer = 0f;
+            return;
+        }
 
         var pos = transform.position;
         var target = route[nextPoint].position;
@@ -56,6 +64,8 @@ public sealed class CarWaypointDriver : Behaviour
 
         float sharpness = Mathf.Clamp01(MathF.Abs(angle) / 90f);
         float wanted = cornerSpeed / MathF.Max(sharpness, 0.05f);
+        // Ease off towards the end of a route that does not loop, so the stop is not a slide.
+        if (!loop && nextPoint == route.Length - 1) wanted = MathF.Min(wanted, 10f + flat.Length() * 2f);
         float speed = _record.speed;
         _record.AIBrake = false;
         _record.AIThrottle = speed > wanted * 1.15f ? -0.6f : speed > wanted ? 0f : 1f;

@@ -98,6 +98,24 @@ public class CarTests
         Assert.InRange(after, 0.2f * before, 0.98f * before);   // rolling out, not stopped dead
     }
 
+    [Fact]
+    public void The_route_driver_steers_a_traffic_car_through_its_points_and_stops_at_the_last()
+    {
+        using var rig = new CarRig(VehicleStatus.AI);
+        var car = rig.Car;
+        var a = new SceneObject("A").transform; a.position = new Vector3(20f, 0f, 60f);
+        var b = new SceneObject("B").transform; b.position = new Vector3(20f, 0f, 140f);
+        var driver = car.gameObject.AddComponent<CarWaypointDriver>();
+        driver.route = new[] { a, b };
+        driver.loop = false;
+        rig.Seconds(25f);
+        Assert.True(driver.finished);
+        var p = car.transform.position;
+        Assert.InRange(p.X, 10f, 30f);
+        Assert.InRange(p.Z, 125f, 175f);
+        Assert.True(car.speed < 15f, $"still at {car.speed:0} km/h");
+    }
+
     [Theory]
     [InlineData(VehicleStatus.Player, true)]
     [InlineData(VehicleStatus.AI, false)]

@@ -4,6 +4,7 @@ using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
 using Ironshift.Game.robot.transformer;
+using Ironshift.Game.sound;
 using Ironshift.Kits.Vehicles;
 
 namespace Ironshift.Game.art;
@@ -84,7 +85,7 @@ public static class VehicleModels
         var flame2 = Exhaust(b, "FlameR", new(0.2f, 0.46f, -0.8f));
 
         var engine = Sound(root, "EngineSound", "engine", loop: true, volume: 0.5f);
-        var nitro = Sound(root, "NitroSound", "nitro", loop: true, volume: 0f);
+        var nitro = Sound(root, "NitroSound", "nitro", loop: false, volume: 0f);   // restarted while the boost lasts
         var horn = Sound(root, "HornSound", "horn", loop: false, volume: 0.9f);
         var crash = Sound(root, "CrashSound", "crash", loop: false, volume: 1f);
 
@@ -165,7 +166,8 @@ public static class VehicleModels
         car.brakeLights = new[] { brakeL, brakeR };
         car.engineSound = Sound(root, "EngineSound", "engine", loop: true, volume: 0.4f);
         car.crashSound = Sound(root, "CrashSound", "crash", loop: false, volume: 1f);
-        car.nitroSound = Sound(root, "NitroSound", "nitro", loop: true, volume: 0.35f);
+        car.nitroSound = Sound(root, "NitroSound", "nitro", loop: false, volume: 0.35f);
+        car.skidSound = Sound(root, "SkidSound", "skid", loop: true, volume: 0.4f);
         car.nitroFlames = new[] { Exhaust(shell, "FlameL", new(-0.5f, 0.5f, -2.2f)), Exhaust(shell, "FlameR", new(0.5f, 0.5f, -2.2f)) };
         record.horn = Sound(root, "HornSound", "horn", loop: false, volume: 0.9f);
 
@@ -309,5 +311,5 @@ public static class VehicleModels
         return s;
     }
 
-    private static AudioClip? Clip(string name) => null;
+    private static AudioClip Clip(string name) => GameSounds.Get(name);
 }

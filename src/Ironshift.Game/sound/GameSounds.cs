@@ -57,6 +57,9 @@ public static class GameSounds
         ["horn"] = () => Sfx(b => { Synth.Tone(b, 0, 0.55f, 415, 0.4f, Wave.SoftSquare, 0.02f, 0.08f); Synth.Tone(b, 0, 0.55f, 523, 0.35f, Wave.SoftSquare, 0.02f, 0.08f); }, 0.6f),
         ["crash"] = () => Sfx(b => { Synth.Noise(b, 0, 0.9f, 0.9f, 43, tone: 0.7f, toTone: 0.15f, decay: 4); foreach (var f in new[] { 523f, 741f, 1047f }) Synth.Tone(b, 0.01f, 0.7f, f, 0.12f, Wave.Sine, 0.001f, 0.3f, 5); Synth.Tone(b, 0, 0.3f, 90, 0.6f, Wave.Sine, 0.001f, 0.1f, 10, toFreq: 40); }, 0.95f),
         ["nitro"] = () => Sfx(b => { Synth.Noise(b, 0, 1.2f, 0.7f, 44, tone: 0.25f, toTone: 0.8f, attack: 0.1f, release: 0.4f); Synth.Tone(b, 0, 1.2f, 200, 0.15f, Wave.Sine, 0.1f, 0.4f, toFreq: 500); }, 1.25f),
+        // tyres: a squeal over hiss for skids, a low crunch for dirt (both loop)
+        ["skid"] = () => Loop(b => { Synth.Noise(b, 0, 1f, 0.45f, 45, tone: 0.85f, wrap: true); Synth.Tone(b, 0, 1f, 1000, 0.16f, Wave.Sine, 0, 0, wrap: true); Synth.Tone(b, 0, 1f, 1500, 0.08f, Wave.Sine, 0, 0, wrap: true); }, 1f),
+        ["gravel"] = () => Loop(b => { Synth.Noise(b, 0, 1f, 0.6f, 46, tone: 0.3f, wrap: true); Synth.Noise(b, 0, 1f, 0.2f, 47, tone: 0.7f, wrap: true); }, 1f),
         ["alarm"] = () => Loop(b => { Synth.Tone(b, 0, 0.5f, 660, 0.35f, Wave.Triangle, 0.03f, 0.05f, wrap: true); Synth.Tone(b, 0.5f, 0.5f, 880, 0.35f, Wave.Triangle, 0.03f, 0.05f, wrap: true); }, 1f),
         ["heartbeat"] = () => Loop(b => { Synth.Tone(b, 0, 0.14f, 60, 0.9f, Wave.Sine, 0.005f, 0.06f, 10, toFreq: 45); Synth.Tone(b, 0.2f, 0.14f, 55, 0.6f, Wave.Sine, 0.005f, 0.06f, 12, toFreq: 42); }, 0.86f),
         // music

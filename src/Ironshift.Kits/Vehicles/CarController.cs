@@ -87,6 +87,8 @@ public sealed class CarController : Behaviour
     /// <summary>Exhaust flames shown while the nitro burns.</summary>
     public ParticleSystem[] nitroFlames = Array.Empty<ParticleSystem>();
     public AudioSource? nitroSound;
+    /// <summary>Tyre squeal, looping while any wheel slides.</summary>
+    public AudioSource? skidSound;
     /// <summary>Reload the scene when the player's car drives into water.</summary>
     public bool reloadInWater = true;
 
@@ -108,6 +110,7 @@ public sealed class CarController : Behaviour
 
     private float _shiftAllowedAt;
     private float _steer;
+    private int _sliding;
     private bool _reloading;
     private float[] _baseSideStiffness = Array.Empty<float>();
 
@@ -139,6 +142,7 @@ public sealed class CarController : Behaviour
             if (w.skids != null) w.skids.emitting = false;
         }
         if (engineSound.Exists() && engineSound!.isPlaying) engineSound.Stop();
+        if (skidSound.Exists() && skidSound!.isPlaying) skidSound.Stop();
     }
 
     /// <summary>Steer lock at a speed: full lock when slow, narrowing to the high-speed lock.</summary>
@@ -184,6 +188,7 @@ public sealed class CarController : Behaviour
 
         _steer = Mathf.MoveTowards(_steer, Mathf.Clamp(input.steer, -1f, 1f), s.steerSpeed * Time.deltaTime);
         float steerAngle = _steer * SteerLimit(speed);
+        _sliding = 0;
         for (int i = 0; i < wheels.Length; i++)
         {
             var w = wheels[i];
@@ -203,6 +208,7 @@ public sealed class CarController : Behaviour
 
         if (s.downForce > 0f) body.AddForce(-transform.up * (s.downForce * speed / SpeedFactor));
 
+        UpdateSkidSound();
         UpdateLights(brakeAmount > 0f || input.handbrake);
         UpdateEngineSound(throttle);
         Report();
@@ -251,10 +257,15 @@ public sealed class CarController : Behaviour
             nitro = MathF.Max(0f, nitro - s.nitroDrain * dt);
         }
         else nitro = MathF.Min(100f, nitro + s.nitroRefill * dt);
+        // The whoosh is a short clip: started again for as long as the nitro burns.
+        if (nitroSound.Exists())
+        {
+            if (burn && !nitroSound!.isPlaying) nitroSound.Play();
+            else if (!burn && nitroBurning) nitroSound!.Stop();
+        }
         if (burn == nitroBurning) return;
         nitroBurning = burn;
         foreach (var f in nitroFlames) { if (!f.Exists()) continue; if (burn) f.Play(); else f.Stop(); }
-        if (nitroSound.Exists()) { if (burn) nitroSound!.Play(); else nitroSound!.Stop(); }
     }
 
     private void UpdateGear(bool reverseWanted, bool forwardWanted)
@@ -297,6 +308,19 @@ public sealed class CarController : Behaviour
             sliding = (MathF.Abs(hit.sidewaysSlip) > settings.skidSlip || MathF.Abs(hit.forwardSlip) > settings.skidSlip * 2f) && speed > 8f;
         if (w.skids != null) w.skids.emitting = sliding;
         SetDust(w, sliding);
+        if (sliding) _sliding++;
+    }
+
+    private void UpdateSkidSound()
+    {
+        if (!skidSound.Exists()) return;
+        var k = skidSound!;
+        if (_sliding > 0)
+        {
+            k.volume = Mathf.Clamp(0.15f * _sliding + speed / 400f, 0f, 0.8f);
+            if (!k.isPlaying) k.Play();
+        }
+        else if (k.isPlaying) k.Stop();
     }
 
     private static void SetDust(CarWheel w, bool on)

@@ -4,7 +4,7 @@ namespace Ironshift.Game.Tests.Sound;
 
 public class GameSoundsTests
 {
-    private static readonly string[] Loops = { "engine", "alarm", "heartbeat", "flame", "beam", "bullet_fly" };
+    private static readonly string[] Loops = { "engine", "alarm", "heartbeat", "flame", "beam", "bullet_fly", "skid", "gravel" };
 
     [Fact]
     public void Every_sound_is_made_gently_within_range_and_loops_meet_themselves()

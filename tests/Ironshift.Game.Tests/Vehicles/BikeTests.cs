@@ -15,7 +15,7 @@ internal sealed class BikeRig : IDisposable
     public static int Builds;
     public readonly EngineHost Host;
 
-    public BikeRig(bool inAir = false, VehicleStatus status = VehicleStatus.AI, bool automatic = true, bool water = false)
+    public BikeRig(bool inAir = false, VehicleStatus status = VehicleStatus.AI, bool automatic = true, bool water = false, bool wall = false)
     {
         var cat = new SceneCatalogue().Add(0, "BikeRig", () =>
         {
@@ -30,6 +30,12 @@ internal sealed class BikeRig : IDisposable
                 var t = pool.AddComponent<BoxCollider>();
                 t.size = new Vector3(10f, 1f, 10f);
                 t.isTrigger = true;
+            }
+            if (wall)
+            {
+                var w = new SceneObject("Wall");
+                w.transform.position = new Vector3(0f, 1f, 12f);
+                w.AddComponent<BoxCollider>().size = new Vector3(10f, 2f, 1f);
             }
             var bike = VehicleModels.BuildBike(new Vector3(0f, inAir ? 40f : 0.2f, 0f), Quaternion.Identity, status);
             bike.GetComponent<TransformerBikeController>()!.bikeSetting.automaticGear = automatic;
@@ -198,6 +204,24 @@ public class BikeTests
         Assert.False(bike.shifting);          // not yet above 20
         Hold(0.3f);
         Assert.True(bike.shifting);           // re-armed, boosting again
+    }
+
+    [Fact]
+    public void The_engine_sings_with_its_speed_and_a_wall_plays_the_crash_loudly()
+    {
+        using var rig = new BikeRig(wall: true);
+        var sounds = rig.Bike.bikeSounds;
+        rig.Seconds(0.5f);
+        Assert.True(sounds.IdleEngine!.isPlaying);
+        float idlePitch = sounds.IdleEngine.pitch;
+        rig.Record.AIThrottle = 1f;
+        rig.Seconds(0.6f);
+        Assert.True(sounds.IdleEngine.pitch > idlePitch + 0.3f, $"pitch {sounds.IdleEngine.pitch} from {idlePitch}");
+        Assert.False(sounds.crash!.isPlaying);
+        rig.SetSpeed(40f);     // 15 m/s at the wall
+        rig.Seconds(1f);
+        Assert.True(sounds.crash.isPlaying);
+        Assert.InRange(sounds.crash.volume, 0.9f, 1f);
     }
 
     [Fact]

@@ -44,6 +44,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     private readonly List<ContactEvent> _events = new();
     private readonly List<long> _dropKeys = new();
     private readonly List<ArbiterKey> _dropArbiters = new();
+    private readonly HashSet<(Collider, Collider)> _ignored = new();
     private int _step = 1;
     private bool _dispatching;
 
@@ -72,6 +73,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         var ca = sa.Owner; var cb = sb.Owner;
         if (ca == cb) return false;
         if (Physics.LayersIgnore(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (_ignored.Count > 0 && _ignored.Contains(Ordered(ca, cb))) return false;
         if (!ca.isTrigger && !cb.isTrigger) return true;
         // Trigger events need a body on at least one side, as with contacts.
         if (ca.Body == null && cb.Body == null) return false;
@@ -146,6 +148,39 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     private static Vector3 PointVelocity(JBody b, Vector3 p)
         => b.MotionType == MotionType.Static ? Vector3.Zero : b.Velocity.ToN() + Vector3.Cross(b.AngularVelocity.ToN(), p - b.Position.ToN());
+
+    private static (Collider, Collider) Ordered(Collider a, Collider b) => a.Id < b.Id ? (a, b) : (b, a);
+
+    public void IgnorePair(Collider a, Collider b, bool ignore)
+    {
+        if (a == b) return;
+        _world.Flush();   // ids are given when colliders join the world
+        var key = Ordered(a, b);
+        if (!ignore) { _ignored.Remove(key); return; }
+        if (!_ignored.Add(key)) return;
+        // Pairs already touching end now, and their contacts stop pushing.
+        long pk = PairKey(a, b);
+        if (_triggers.Remove(pk, out var t) && !t.Fresh) Queue(Kind.TriggerExit, t.A, t.B);
+        if (_collisions.ContainsKey(pk))
+        {
+            Queue(Kind.CollisionExit, _collisions[pk].A, _collisions[pk].B);
+            _collisions.Remove(pk);
+            foreach (var (ak, p) in _arbiters) if (p == pk) _dropArbiters.Add(ak);
+            foreach (var ak in _dropArbiters) _arbiters.Remove(ak);
+            _dropArbiters.Clear();
+            a.Body?.JBody?.ClearContactCache();
+            b.Body?.JBody?.ClearContactCache();
+        }
+    }
+
+    public bool IsIgnored(Collider a, Collider b) => _ignored.Contains(Ordered(a, b));
+
+    /// <summary>Forgets ignore entries of a collider that left for good.</summary>
+    public void ForgetIgnores(Collider c)
+    {
+        if (_ignored.Count == 0) return;
+        _ignored.RemoveWhere(k => k.Item1 == c || k.Item2 == c);
+    }
 
     // ------------------------------------------------------------------ after the step
 
@@ -224,6 +259,7 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     public void Clear()
     {
+        _ignored.Clear();
         _triggers.Clear();
         _collisions.Clear();
         _arbiters.Clear();

@@ -62,6 +62,11 @@ public abstract class Collider : Behaviour
     internal abstract float Volume(Vector3 scale, out Vector3 centroid);
 
     public sealed override void OnActivated() => PhysicsWorld.Current.AddCollider(this);
+    internal override void DestroyNow()
+    {
+        base.DestroyNow();
+        World?.Contacts.ForgetIgnores(this);
+    }
     public sealed override void OnDeactivated() { if (InWorld) World!.RemoveCollider(this); }
 }
 

@@ -13,6 +13,20 @@ public sealed class MeshCollider : Collider
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _triangles = Array.Empty<int>();
 
+    private Rendering.Mesh? _sharedMesh;
+
+    /// <summary>Takes the shape of a render mesh (copied when set: assign again after editing the mesh).</summary>
+    public Rendering.Mesh? sharedMesh
+    {
+        get => _sharedMesh;
+        set
+        {
+            _sharedMesh = value;
+            if (value == null) SetMesh(Array.Empty<Vector3>(), Array.Empty<int>());
+            else SetMesh((Vector3[])value.vertices.Clone(), (int[])value.triangles.Clone());
+        }
+    }
+
     public Vector3[] vertices => _vertices;
     public int[] triangles => _triangles;
 

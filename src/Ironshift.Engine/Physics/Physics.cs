@@ -29,6 +29,15 @@ public static class Physics
         else { IgnoreMatrix[layer1] &= ~(1u << layer2); IgnoreMatrix[layer2] &= ~(1u << layer1); }
         PhysicsWorld.Existing?.LayerMatrixChanged();
     }
+    /// <summary>Stops (or restarts) contacts and trigger events between two colliders, e.g. a shot and its shooter.</summary>
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true)
+    {
+        ArgumentNullException.ThrowIfNull(collider1);
+        ArgumentNullException.ThrowIfNull(collider2);
+        PhysicsWorld.Current.Contacts.IgnorePair(collider1, collider2, ignore);
+    }
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => PhysicsWorld.Existing?.Contacts.IsIgnored(collider1, collider2) ?? false;
+
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) { CheckLayer(layer1); CheckLayer(layer2); return (IgnoreMatrix[layer1] & (1u << layer2)) != 0; }
     internal static bool LayersIgnore(int a, int b) => (IgnoreMatrix[a] & (1u << b)) != 0;
     /// <summary>Back to defaults (a new run starts clean).</summary>

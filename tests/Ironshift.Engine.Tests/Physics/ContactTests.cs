@@ -177,4 +177,26 @@ public class ContactTests
         }
         finally { Physics.IgnoreLayerCollision(0, 9, false); }
     }
+
+    [Fact]
+    public void Ignored_collider_pair_passes_through_while_others_still_collide()
+    {
+        SceneObject shooter = null!, shot = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            PhysicsFixture.Ground();
+            shooter = new SceneObject("Shooter");
+            shooter.transform.position = new Vector3(0, 1, 0);
+            shooter.AddComponent<BoxCollider>().size = new Vector3(1, 2, 1);
+            shooter.AddComponent<ContactLog>();
+            shot = PhysicsFixture.Box("Shot", new Vector3(0, 1, 0), size: new Vector3(0.2f, 0.2f, 0.2f));   // spawned inside
+            shot.GetComponent<Rigidbody>()!.useGravity = false;
+        });
+        Physics.IgnoreCollision(shooter.GetComponent<BoxCollider>()!, shot.GetComponent<BoxCollider>()!);
+        shot.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 5);
+        host.Steps(50);
+        Assert.InRange(shot.transform.position.Z, 4.5f, 5.5f);
+        Assert.Equal(0, shooter.GetComponent<ContactLog>()!.CollisionEnter);
+        Assert.True(Physics.GetIgnoreCollision(shooter.GetComponent<BoxCollider>()!, shot.GetComponent<BoxCollider>()!));
+    }
 }

@@ -263,6 +263,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         float radius = Math.Clamp(view.Far * 0.5f, view.Near * 4f, 500f);
         var top = RenderSettings.skyTopColor; var hor = RenderSettings.skyHorizonColor; var bot = RenderSettings.skyBottomColor;
+        // at the horizon the sky takes the fog's colour, so fully fogged ground meets it without a seam
+        _skyHaze = RenderSettings.fog ? RenderSettings.fogColor : hor;
         Rlgl.Begin(DrawMode.Triangles);
         for (int r = 0; r < SkyRings; r++)
             for (int s = 0; s < SkySegments; s++)
@@ -295,10 +297,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void SkyVertex(Vector3 eye, Vector3 dir, float radius, Color top, Color hor, Color bot)
+    private Color _skyHaze;
+
+    private void SkyVertex(Vector3 eye, Vector3 dir, float radius, Color top, Color hor, Color bot)
     {
         float e = dir.Y;
-        var c = e >= 0 ? Color.Lerp(hor, top, MathF.Pow(e, 0.55f)) : Color.Lerp(hor, bot, MathF.Pow(-e, 0.45f));
+        var c = e >= 0
+            ? Color.Lerp(Color.Lerp(_skyHaze, hor, Mathf.SmoothStep(0, 1, e / 0.1f)), top, MathF.Pow(e, 0.55f))
+            : Color.Lerp(_skyHaze, bot, Mathf.SmoothStep(0, 1, (-e - 0.05f) / 0.55f));
         Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
         var p = eye + dir * radius;
         Rlgl.Vertex3f(p.X, p.Y, p.Z);

@@ -12,6 +12,10 @@ internal sealed class SceneQueries
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly DynamicTree.SweepCastFilterPre _sweepFilter;
     private readonly DynamicTree.RayCastFilterPre _wheelFilter;
+    // A ray or sweep that starts inside a collider does not report it (Jitter2 answers such a hit with no normal):
+    // a ray cast down from inside the robot's own capsule finds the ground.
+    private static readonly DynamicTree.RayCastFilterPost OutsideOrigin = static r => r.Lambda > 0f && r.Normal.LengthSquared() > 0f;
+    private static readonly DynamicTree.SweepCastFilterPost OutsideStart = static r => r.Lambda > 0f;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RaycastHit> _hits = new();
     private readonly List<Collider> _found = new();
@@ -64,8 +68,8 @@ internal sealed class SceneQueries
         if (!Direction(ref direction) || !(maxDistance > 0f)) return false;
         Prepare(mask, q);
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? Tree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, null, out var proxy, out var normal, out float lambda)
-            : Tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+            ? Tree.RayCast(origin.ToJ(), direction.ToJ(), _rayFilter, OutsideOrigin, out var proxy, out var normal, out float lambda)
+            : Tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayFilter, OutsideOrigin, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape s) return false;
         hit = MakeHit(s.Owner, origin, direction, lambda, normal.ToN());
         return true;
@@ -108,6 +112,7 @@ internal sealed class SceneQueries
         {
             if (!Accept(proxy) || proxy is not RigidBodyShape shape) continue;
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance) continue;
+            if (lambda <= 0f || normal.LengthSquared() == 0f) continue;   // starts inside: not reported
             var c = ((IColliderShape)proxy).Owner;
             // One hit per collider (a mesh answers with its nearest triangle).
             int existing = -1;
@@ -127,8 +132,8 @@ internal sealed class SceneQueries
         Prepare(mask, q);
         var o = origin.ToJ(); var d = direction.ToJ();
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? Tree.SweepCastSphere(radius, o, d, _sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out float lambda)
-            : Tree.SweepCastSphere(radius, o, d, maxDistance, _sweepFilter, null, out proxy, out _, out pointB, out normal, out lambda);
+            ? Tree.SweepCastSphere(radius, o, d, _sweepFilter, OutsideStart, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            : Tree.SweepCastSphere(radius, o, d, maxDistance, _sweepFilter, OutsideStart, out proxy, out _, out pointB, out normal, out lambda);
         if (!found || proxy is not IColliderShape s) return false;
         var n = normal.ToN();
         if (Vector3.Dot(n, direction) > 0f) n = -n;

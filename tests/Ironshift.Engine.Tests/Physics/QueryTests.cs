@@ -94,6 +94,28 @@ public class QueryTests
     }
 
     [Fact]
+    public void Casts_starting_inside_a_collider_do_not_report_it()
+    {
+        using var host = PhysicsFixture.Run(() =>
+        {
+            PhysicsFixture.Ground();
+            var robot = new SceneObject("Robot");
+            var capsule = robot.AddComponent<CapsuleCollider>();
+            capsule.height = 2.4f;
+            capsule.center = new Vector3(0, 1.2f, 0);
+        });
+        var fromInside = new Vector3(0, 1f, 0);
+        Assert.True(Physics.Raycast(fromInside, -Vector3.UnitY, out var hit, 1000f));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal(1f, hit.distance, 3);
+        Assert.Equal(new[] { "Ground" }, Physics.RaycastAll(fromInside, -Vector3.UnitY, 1000f).Select(h => h.collider.name));
+        Assert.True(Physics.SphereCast(fromInside, 0.2f, -Vector3.UnitY, out hit, 1000f));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.True(Physics.Raycast(new Vector3(0, 1f, -5f), Vector3.UnitZ, out hit, 10f));
+        Assert.Equal("Robot", hit.collider.name);                        // from outside it is there
+    }
+
+    [Fact]
     public void Moved_static_collider_is_found_where_it_now_is()
     {
         SceneObject wall = null!;

@@ -61,6 +61,7 @@ public static class GameScenes
         c.Add(120, "UiGallery", UiGalleryScene.Build);
         c.Add(110, "RenderGallery", RenderGalleryScene.Build);
         c.Add(140, "TestDrive", TestDriveScene.Build);
+        c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         return c;
     }
 

@@ -82,7 +82,7 @@ public sealed class Explosion : Behaviour
         var r = flash.AddComponent<MeshRenderer>();
         r.mesh = _sphere;
         r.castShadows = false;
-        _material = Material.Glow(color, 1.4f, "Explosion");
+        _material = Material.Glow(color, 0.9f, "Explosion");
         _material.transparent = true;
         r.sharedMaterial = _material;
         _flash.localScale = Vector3.One * 0.2f;
@@ -111,7 +111,9 @@ public sealed class Explosion : Behaviour
         float t = Mathf.Clamp01(_age / (lifetime * 0.6f));
         float size = radius * 2f * (0.25f + 0.75f * MathF.Sqrt(t));
         _flash.localScale = new Vector3(size, size, size);
-        _material.color = color.WithAlpha(1f - t);
-        _material.emission = color * (1.4f * (1f - t));
+        // white-hot at first, then the fire colour, then smoke-dark as it fades
+        var c = t < 0.3f ? Color.Lerp(new Color(1f, 0.95f, 0.7f), color, t / 0.3f) : Color.Lerp(color, new Color(0.3f, 0.25f, 0.22f), (t - 0.3f) / 0.7f);
+        _material.color = c.WithAlpha(1f - t * t);
+        _material.emission = c * (0.9f * (1f - t));
     }
 }

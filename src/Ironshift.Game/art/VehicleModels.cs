@@ -57,7 +57,7 @@ public static class VehicleModels
         Part(b, "ChestPlate", Shapes.Wedge, new Vector3(0.46f, 0.3f, 0.36f), armour, new(0f, 0.8f, 0.56f), new(0f, 180f, 0f));
         Part(b, "Visor", Shapes.UnitBox, new Vector3(0.3f, 0.06f, 0.05f), visor, new(0f, 0.86f, 0.72f), new(-20f, 0f, 0f));
         Part(b, "Seat", Shapes.UnitBox, new Vector3(0.3f, 0.08f, 0.46f), dark, new(0f, 0.8f, -0.3f), Vector3.Zero);
-        Part(b, "TailPlate", Shapes.Wedge, new Vector3(0.36f, 0.2f, 0.42f), armour, new(0f, 0.86f, -0.62f), Vector3.Zero);
+        var tail = Part(b, "TailPlate", Shapes.Wedge, new Vector3(0.36f, 0.2f, 0.42f), armour, new(0f, 0.86f, -0.62f), Vector3.Zero);
         Part(b, "ShoulderL", Shapes.UnitBox, new Vector3(0.08f, 0.26f, 0.4f), armour, new(-0.24f, 0.62f, 0.18f), new(0f, 0f, 12f));
         Part(b, "ShoulderR", Shapes.UnitBox, new Vector3(0.08f, 0.26f, 0.4f), armour, new(0.24f, 0.62f, 0.18f), new(0f, 0f, -12f));
         Part(b, "SwingArm", Shapes.UnitBox, new Vector3(0.1f, 0.08f, 0.6f), steel, new(0f, 0.38f, -0.42f), new(8f, 0f, 0f));
@@ -78,6 +78,12 @@ public static class VehicleModels
         var rearAxle = new SceneObject("RearAxle", body).transform;
         rearAxle.localPosition = new Vector3(0f, BikeWheelRadius, -0.72f);
         var rearSpin = WheelModel(rearAxle, BikeWheelRadius, 0.18f, Palette.Chrome);
+
+        // A rear-view sensor on the chest plate keeps watching past the tail.
+        var mirror = Part(b, "RearView", Shapes.UnitBox, new Vector3(0.12f, 0.06f, 0.03f), visor, new(0f, 1.0f, 0.5f), Vector3.Zero);
+        var look = mirror.AddComponent<transformerRearLook>();
+        look.target = tail;
+        look.position = new Vector3(0f, 0.1f, 0f);
 
         var brakeLight = Lamp(b, "BrakeLight", new(0f, 0.86f, -0.85f), new Vector3(0.18f, 0.06f, 0.04f));
 

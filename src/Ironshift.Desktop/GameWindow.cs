@@ -57,9 +57,15 @@ public sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (s.Vsync) flags |= ConfigFlags.VSyncHint;
         if (s.Antialias) flags |= ConfigFlags.Msaa4xHint;
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(s.Width, s.Height, s.Title);
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        // a virtual X server resets when its last window closes and refuses connections for a moment: try again
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(s.Width, s.Height, s.Title);
+            if (RL.IsWindowReady()) break;
+            Thread.Sleep(100 * (attempt + 1));
+        }
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable display).");
         RL.SetWindowMinSize(320, 240);
         // Escape is the game's back key, not a way out of the program
         RL.SetExitKey(KeyboardKey.Null);

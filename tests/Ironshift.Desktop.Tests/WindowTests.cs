@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironshift.Desktop.Rendering;
 using Ironshift.Engine;
 using Ironshift.Engine.Hosting;
 using Ironshift.Engine.Rendering;
@@ -113,6 +114,40 @@ public class WindowTests
         // the overview camera's corner shows the ground from above, not the sky
         var corner = g.At((int)(0.86f * 1280), (int)(0.15f * 720));
         Assert.True(corner.g > corner.b, $"the corner view is {corner.ToHex()}");
+    }
+
+    [WindowFact]
+    public void Texture_cameras_fill_their_texture_and_painters_hear_of_every_camera()
+    {
+        using var g = new GalleryWindow(1280, 720);
+        var rt = new RenderTexture(128, 64);
+        var o = new SceneObject("Minimap Camera");
+        var cam = o.AddComponent<Camera>();
+        cam.targetTexture = rt; cam.clearFlags = CameraClearFlags.SolidColor; cam.backgroundColor = Color.FromHex("#C03080");
+        cam.cullingMask = 1 << 30;   // sees nothing but its background
+        var passes = new List<CameraPass>();
+        void Heard(CameraPass p) => passes.Add(p);
+        Rendering.SceneRenderer.CameraDrawn += Heard;
+        try { g.Frames(3); }
+        finally { Rendering.SceneRenderer.CameraDrawn -= Heard; }
+
+        Assert.True(rt.LastRenderedFrame > 0);
+        Assert.True(Rendering.SceneRenderer.TryGetTexture(rt, out var tex));
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(tex);
+        try { var c = Raylib_cs.Raylib.GetImageColor(img, 64, 32); Near(cam.backgroundColor, Color.FromBytes(c.R, c.G, c.B), "render texture"); }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+
+        // three cameras a frame: the texture first, then the window's by depth, each with its own viewport
+        var last = passes.GetRange(passes.Count - 3, 3);
+        Assert.Same(cam, last[0].Camera);
+        Assert.True(last[0].IntoTexture);
+        Assert.Equal((128, 64), (last[0].TargetWidth, last[0].TargetHeight));
+        Assert.Same(Camera.main, last[1].Camera);
+        Assert.Equal(new Rect(0, 0, 1280, 720), last[1].Viewport);
+        var overview = last[2];
+        Assert.Equal("Overview Camera", overview.Camera.name);
+        Assert.InRange(overview.Viewport.x, 0.74f * 1280 - 1, 0.74f * 1280 + 1);
+        Assert.InRange(overview.Viewport.width, 0.24f * 1280 - 1, 0.24f * 1280 + 1);
     }
 
     [WindowFact]

@@ -19,21 +19,36 @@ public sealed class RadarBlip : Behaviour
     /// <summary>Drawn under the dots (map features).</summary>
     public bool background;
 
-    private static readonly List<RadarBlip> Live = new();
-    private int _slot = -1;
+    internal int Slot = -1;
 
-    /// <summary>Every active blip (the radar reads it; do not change it).</summary>
-    public static IReadOnlyList<RadarBlip> Active => Live;
+    /// <summary>Every active blip of the running game (the radar reads it; do not change it).</summary>
+    public static IReadOnlyList<RadarBlip> Active => EngineHost.HasCurrent ? EngineHost.Current.GetSystem<RadarBlipIndex>().Blips : Array.Empty<RadarBlip>();
 
-    public override void OnActivated() { _slot = Live.Count; Live.Add(this); }
+    public override void OnActivated() => EngineHost.Current.GetSystem<RadarBlipIndex>().Add(this);
+    public override void OnDeactivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RadarBlipIndex>().Remove(this); }
+}
 
-    public override void OnDeactivated()
+/// <summary>The active blips of one running game, kept as they come and go (removal swaps with the last).</summary>
+public sealed class RadarBlipIndex : EngineSystem
+{
+    private readonly List<RadarBlip> _live = new();
+    public IReadOnlyList<RadarBlip> Blips => _live;
+
+    internal void Add(RadarBlip b)
     {
-        if (_slot < 0 || _slot >= Live.Count || Live[_slot] != this) { _slot = -1; return; }
-        int last = Live.Count - 1;
-        Live[_slot] = Live[last];
-        Live[_slot]._slot = _slot;
-        Live.RemoveAt(last);
-        _slot = -1;
+        if (b.Slot >= 0 && b.Slot < _live.Count && _live[b.Slot] == b) return;
+        b.Slot = _live.Count;
+        _live.Add(b);
+    }
+
+    internal void Remove(RadarBlip b)
+    {
+        int i = b.Slot;
+        b.Slot = -1;
+        if (i < 0 || i >= _live.Count || _live[i] != b) return;
+        int last = _live.Count - 1;
+        _live[i] = _live[last];
+        _live[i].Slot = i;
+        _live.RemoveAt(last);
     }
 }

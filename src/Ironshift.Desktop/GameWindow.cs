@@ -89,7 +89,31 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowSettings settings, Action<string> log) => new(settings, log);
 
     /// <summary>Reads the devices into the engine's input state (call before the frame runs).</summary>
-    public void PollInput(InputState state) => _input.Poll(state, Width, Height);
+    public void PollInput(InputState state)
+    {
+        ApplyCursor();
+        _input.Poll(state, Width, Height);
+    }
+
+    private bool _cursorLocked, _cursorHidden;
+
+    /// <summary>Locks, frees, hides or shows the pointer as the game asked through <see cref="Cursor"/>.</summary>
+    private void ApplyCursor()
+    {
+        bool lockIt = Cursor.lockState == CursorLockMode.Locked;
+        if (lockIt != _cursorLocked)
+        {
+            if (lockIt) RL.DisableCursor(); else RL.EnableCursor();
+            _cursorLocked = lockIt;
+            _cursorHidden = lockIt;
+        }
+        bool hide = lockIt || !Cursor.visible;
+        if (hide != _cursorHidden)
+        {
+            if (hide) RL.HideCursor(); else RL.ShowCursor();
+            _cursorHidden = hide;
+        }
+    }
 
     /// <summary>Full screen on (borderless on the window's monitor) or back to the windowed size.</summary>
     public void ToggleFullscreen()

@@ -168,7 +168,7 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void F11_full_screen_toggles_and_comes_back_to_the_window_size()
+    public void F11_full_screen_toggles_back_to_the_window_size_and_the_pointer_locks_on_request()
     {
         using var g = new GalleryWindow(800, 600);
         g.Frames(2);
@@ -182,6 +182,18 @@ public class WindowTests
         g.Frames(3);
         Assert.False(Screen.fullScreen);
         Assert.Equal((800, 600), (g.W, g.H));
+
+        // a first-person scene locks the pointer; the window hides it and gives it back when asked
+        try
+        {
+            Cursor.Lock(true);
+            g.Window.PollInput(Input.Device);
+            Assert.True(Raylib_cs.Raylib.IsCursorHidden());
+            Cursor.Lock(false);
+            g.Window.PollInput(Input.Device);
+            Assert.False(Raylib_cs.Raylib.IsCursorHidden());
+        }
+        finally { Cursor.Lock(false); }
     }
 
     [WindowFact]

@@ -41,7 +41,10 @@ public static class LevelSelectionScene
             for (int k = 0; k < PerPage && p * PerPage + k < LevelCount; k++)
             {
                 int i = p * PerPage + k;
-                var pos = new Vector2(-360 + (k % 4) * 240, 100 - (k / 4) * 210);
+                // rows of four, a short last row centred
+                int rowStart = k / 4 * 4;
+                int inRow = Math.Min(4, Math.Min(PerPage, LevelCount - p * PerPage) - rowStart);
+                var pos = new Vector2((k % 4 - (inRow - 1) / 2f) * 240, 100 - (k / 4) * 210);
                 LevelButton(page, ls, i, pos);
             }
             page.SetActive(p == 0);
@@ -80,7 +83,9 @@ public static class LevelSelectionScene
         var lockObj = Node(page, $"Lock{levelNo}", Anchor.Center, pos, new Vector2(200, 180));
         var shade = lockObj.AddComponent<Image>();
         shade.shape = ImageShape.RoundedRect;
-        shade.color = new Color(0.08f, 0.09f, 0.12f, 0.86f);
+        shade.color = new Color(0.12f, 0.14f, 0.2f, 1f);
+        shade.outlineWidth = 2f;
+        shade.outlineColor = PanelEdge;
         IconImage(lockObj, "LockIcon", ShellIcons.Lock, Anchor.Center, new Vector2(0, 10), new Vector2(80, 80), TextDim);
         Label(lockObj, "Caption", "LEVEL " + levelNo, 22, Anchor.Bottom, new Vector2(0, 14), new Vector2(180, 32), TextDim, bold: true);
         ls.levelBtns[i] = lockObj;

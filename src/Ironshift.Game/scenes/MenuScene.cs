@@ -18,7 +18,7 @@ public static class MenuScene
     public static void Build()
     {
         ShellSounds.Music(SoundNames.MusicExplore);
-        ShellStage.Build(new Vector3(0.6f, 2.2f, -7.2f), new Vector3(1.3f, 1.4f, 0f), new Vector3(-1.2f, 0f, 0f));
+        ShellStage.Build(new Vector3(1.4f, 2.1f, -6.6f), new Vector3(1.4f, 1.3f, 0f), new Vector3(-1.2f, 0f, 0f));
         var robot = Models.Robot("HeroRobot", Palette.HeroRed, Palette.Steel);
         robot.transform.position = new Vector3(-1.2f, 0.25f, 0f);
         robot.transform.localEulerAngles = new Vector3(0, 200f, 0);
@@ -58,7 +58,7 @@ public static class MenuScene
         Label(canvas, "Hint", "Tap PLAY to choose a mode", 22, Anchor.BottomLeft, new Vector2(30, 30), new Vector2(420, 34), TextDim, TextAnchor.MiddleLeft);
 
         // ---- play: the timed loading screen that carries the player on to mode selection ----
-        var play = Fill(canvas, "PlayLoading", new Color(0.05f, 0.06f, 0.09f, 0.97f));
+        var play = Fill(canvas, "PlayLoading", new Color(0.05f, 0.06f, 0.09f, 1f));
         Label(play, "LoadingTitle", "GET READY", 64, Anchor.Center, new Vector2(0, 90), new Vector2(800, 90), Primary, bold: true);
         IconImage(play, "Spinner", StartUpScene.Spinner, Anchor.Center, new Vector2(0, -10), new Vector2(80, 80), Text).gameObject.AddComponent<RotateLoading>();
         var track = Panel(play, "BarTrack", Anchor.Center, new Vector2(0, -110), new Vector2(640, 28), new Color(0, 0, 0, 0.6f), ImageShape.Pill);

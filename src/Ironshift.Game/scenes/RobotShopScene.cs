@@ -53,7 +53,8 @@ public static class RobotShopScene
         var canvas = canvasObj.GetComponent<Canvas>()!;
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
         canvas.worldCamera = cam;
-        Background(canvasObj);
+        // No full-screen art on this canvas: the camera's clear colour is the backdrop, so the robot shows
+        // whether the canvas is drawn behind the 3D view or over it.
 
         var shopObj = new SceneObject("CharacterSelection");
         var shop = shopObj.AddComponent<CharacterSelection>();
@@ -75,8 +76,8 @@ public static class RobotShopScene
         shop.TotalCoins = Pill(header, "CoinBalance", "TotalCoins", ShellIcons.Coin, Color.white, Anchor.Right, new Vector2(-24, 0));
         shop.TotalDiamonds = Pill(header, "DiamondBalance", "TotalDiamonds", ShellIcons.Diamond, Color.white, Anchor.Right, new Vector2(-250, 0), 180);
 
-        shop.LeftArrow = RoundButton(canvasObj, "CounterLeft", ShellIcons.Left, Anchor.Center, new Vector2(-270, 30), 90, Secondary, shop.CounterLeft).gameObject;
-        shop.RightArrow = RoundButton(canvasObj, "CounterRight", ShellIcons.Right, Anchor.Center, new Vector2(270, 30), 90, Secondary, shop.CounterRight).gameObject;
+        shop.LeftArrow = RoundButton(canvasObj, "CounterLeft", ShellIcons.Left, Anchor.Center, new Vector2(-235, 30), 90, Secondary, shop.CounterLeft).gameObject;
+        shop.RightArrow = RoundButton(canvasObj, "CounterRight", ShellIcons.Right, Anchor.Center, new Vector2(235, 30), 90, Secondary, shop.CounterRight).gameObject;
 
         for (int i = 0; i < CharacterSelection.RobotCount; i++) shop.Specification[i] = SpecPanel(canvasObj, i);
 

@@ -34,11 +34,12 @@ public static class ShellStage
         ModelBuilder.Part("Floor", Shapes.UnitCylinder, new Color(0.16f, 0.17f, 0.21f), new Vector3(pedestal.X, -0.05f, pedestal.Z), Quaternion.Identity, new Vector3(40f, 0.1f, 40f), set);
         ModelBuilder.Part("Pedestal", Shapes.UnitCylinder, Palette.SteelDark, pedestal + new Vector3(0, 0.12f, 0), Quaternion.Identity, new Vector3(2.6f, 0.24f, 2.6f), set);
         ModelBuilder.Part("PedestalRing", Shapes.UnitCylinder, Palette.Energy, pedestal + new Vector3(0, 0.12f, 0), Quaternion.Identity, new Vector3(2.72f, 0.06f, 2.72f), set, glow: true);
-        for (int i = 0; i < 6; i++)
+        // crates stacked at the sides and the back, clear of the view of the pedestal
+        var crates = new (float x, float z, float h)[] { (-6.5f, 6f, 2.4f), (-8.2f, 3.5f, 1.2f), (-4.2f, 9f, 1.2f), (6.5f, 9f, 3.2f), (8.5f, 6f, 1.2f), (10f, 3f, 2f) };
+        for (int i = 0; i < crates.Length; i++)
         {
-            float a = i * MathF.PI / 3f;
-            var p = pedestal + new Vector3(MathF.Cos(a) * 7f, 0, 5f + MathF.Sin(a) * 3f);
-            ModelBuilder.Box($"Crate{i}", new Vector3(1.2f, 1.2f + (i % 3) * 0.8f, 1.2f), i % 2 == 0 ? Palette.Gunmetal : Palette.EnemyOlive, p + new Vector3(0, 0.6f + (i % 3) * 0.4f, 0), set);
+            var (x, z, h) = crates[i];
+            ModelBuilder.Box($"Crate{i}", new Vector3(1.4f, h, 1.4f), i % 2 == 0 ? Palette.Gunmetal : Palette.EnemyOlive, pedestal + new Vector3(x, h / 2f, z), set);
         }
         ModelBuilder.Box("BackWall", new Vector3(40f, 10f, 0.5f), new Color(0.13f, 0.14f, 0.18f), new Vector3(pedestal.X, 5f, pedestal.Z + 11f), set);
         for (int i = -3; i <= 3; i++)

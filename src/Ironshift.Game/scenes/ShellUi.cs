@@ -180,8 +180,10 @@ public static class ShellUi
     /// <summary>A full-screen backdrop with a soft glow band behind the content.</summary>
     public static void Background(SceneObject canvas, Color? tint = null)
     {
-        Fill(canvas, "Background", tint ?? Backdrop, blocks: false);
-        var glow = Panel(canvas, "Glow", Anchor.Center, new Vector2(0, -40), new Vector2(1500, 520), BackdropLight.WithAlpha(0.75f), ImageShape.Pill, outline: false);
+        var back = tint ?? Backdrop;
+        Fill(canvas, "Background", back, blocks: false);
+        var glowColor = tint == null ? BackdropLight.WithAlpha(0.75f) : Color.Lerp(back, Color.white, 0.07f);
+        var glow = Panel(canvas, "Glow", Anchor.Center, new Vector2(0, -40), new Vector2(1500, 520), glowColor, ImageShape.Pill, outline: false);
         glow.raycastTarget = false;
     }
 

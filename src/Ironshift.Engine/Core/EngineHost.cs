@@ -62,6 +62,8 @@ public sealed class EngineHost : IDisposable
     public bool QuitRequested { get; private set; }
 
     public int LiveBehaviourCount => _frame.Count;
+    /// <summary>How far scaled time has run past the last physics step, as a fraction of a step (for drawing bodies between steps).</summary>
+    public float PhysicsStepFraction => Time.fixedDeltaTime > 0 ? Math.Clamp(_physicsAccumulator / Time.fixedDeltaTime, 0f, 1f) : 0f;
     public int RunningSequenceCount => Sequences.Count;
 
     internal Scene SceneForNewObjects => _buildTarget ?? ActiveScene;

@@ -67,6 +67,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (dt <= 0f) return;
         Flush();
+        RememberPoses(before: true);
         RunWheels(dt);
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -77,7 +78,64 @@ public sealed class PhysicsWorld : EngineSystem
         Contacts.BeginStep();
         World.Step(dt, false);
         PullPoses();
+        RememberPoses(before: false);
         Contacts.EndStep();
+    }
+
+    // ------------------------------------------------------------------ drawing between steps
+
+    private void RememberPoses(bool before)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.interpolation == RigidbodyInterpolation.None || rb.isKinematic) continue;
+            var b = rb.JBody!;
+            var rot = b.Orientation.ToN();
+            var pos = b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rot);
+            if (before) { rb.PrevPos = pos; rb.PrevRot = rot; }
+            else { rb.CurrPos = pos; rb.CurrRot = rot; rb.HasStepPoses = true; }
+        }
+    }
+
+    /// <summary>Shows interpolated bodies between their last two step poses, for the after-frame hooks and the picture.</summary>
+    public override void FramePhase()
+    {
+        float alpha = Host.PhysicsStepFraction;
+        _writingPoses = true;
+        try
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasStepPoses || rb.MoveQueued || rb.isKinematic) continue;
+                var t = rb.transform;
+                t.rotation = Quaternion.Slerp(rb.PrevRot, rb.CurrRot, alpha);
+                t.position = Vector3.Lerp(rb.PrevPos, rb.CurrPos, alpha);
+                rb.ShowingBetween = true;
+            }
+        }
+        finally { _writingPoses = false; }
+    }
+
+    /// <summary>Puts the true poses back before the next frame's hooks and steps read them.</summary>
+    public override void InputPhase()
+    {
+        _writingPoses = true;
+        try
+        {
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var rb = _bodies[i];
+                if (!rb.ShowingBetween) continue;
+                rb.ShowingBetween = false;
+                if (rb.MoveQueued) continue;     // moved by game code since: that pose wins
+                var t = rb.transform;
+                t.rotation = rb.CurrRot;
+                t.position = rb.CurrPos;
+            }
+        }
+        finally { _writingPoses = false; }
     }
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
@@ -297,6 +355,7 @@ public sealed class PhysicsWorld : EngineSystem
     private void BodyMoved(Rigidbody rb)
     {
         if (_writingPoses || !rb.InWorld || rb.MoveQueued) return;
+        rb.HasStepPoses = false;    // a teleport is not smoothed over
         rb.MoveQueued = true;
         _movedBodies.Add(rb);
         _dirty = true;

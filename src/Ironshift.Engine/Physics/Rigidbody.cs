@@ -18,6 +18,9 @@ public enum ForceMode
     VelocityChange,
 }
 
+/// <summary>Whether the drawn pose of a body is smoothed between physics steps.</summary>
+public enum RigidbodyInterpolation { None, Interpolate }
+
 /// <summary>How a body's collisions are found: at the step's end positions only, or swept between them.</summary>
 public enum CollisionDetectionMode { Discrete, Continuous, ContinuousDynamic, ContinuousSpeculative }
 
@@ -85,6 +88,13 @@ public sealed class Rigidbody : Behaviour
         set { _ccd = value; if (JBody != null) JBody.EnableCcd = value != CollisionDetectionMode.Discrete; }
     }
     private CollisionDetectionMode _ccd;
+
+    /// <summary>
+    /// With <see cref="RigidbodyInterpolation.Interpolate"/> the transform shows the body between its last two step
+    /// poses while after-frame hooks run and the frame is drawn, so a followed vehicle does not judder when frames
+    /// and steps do not line up (60 frames against 50 steps a second). Frame and physics hooks see the true pose.
+    /// </summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     public RigidbodyConstraints constraints
     {
@@ -241,6 +251,9 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 _moveTarget;
     internal Quaternion _rotateTarget;
     internal bool _hasMoveTarget, _hasRotateTarget;
+    internal Vector3 PrevPos, CurrPos;
+    internal Quaternion PrevRot = Quaternion.Identity, CurrRot = Quaternion.Identity;
+    internal bool HasStepPoses, ShowingBetween;
 
     internal bool CenterOfMassSet => _centerOfMassSet;
     internal Vector3 CenterOfMassRaw => _centerOfMass;

@@ -19,6 +19,57 @@ public class BodyTests
         Assert.InRange(MathF.Abs(box.transform.position.X), 0f, 0.01f);
     }
 
+    /// <summary>Records what the camera would see (after-frame) and what game logic sees (frame).</summary>
+    private sealed class PoseWatch : Behaviour
+    {
+        public readonly List<float> Drawn = new(), Logic = new();
+        public override void OnFrame() => Logic.Add(transform.position.Z);
+        public override void OnAfterFrame() => Drawn.Add(transform.position.Z);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None, 0f, 0.12f)]          // judders: every sixth frame has no step
+    [InlineData(RigidbodyInterpolation.Interpolate, 0.1f, 0.1f)]  // 6 m/s ÷ 60, every frame
+    public void Interpolated_body_moves_evenly_from_frame_to_frame_at_60_frames_a_second(RigidbodyInterpolation mode, float minStep, float maxStep)
+    {
+        SceneObject box = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            box = PhysicsFixture.Box("Box", Vector3.Zero);
+            var rb = box.GetComponent<Rigidbody>()!;
+            rb.useGravity = false;
+            rb.drag = 0f;
+            rb.interpolation = mode;
+            rb.velocity = new Vector3(0, 0, 6);
+            box.AddComponent<PoseWatch>();
+        });
+        host.RunFrames(10, 1f / 60f);
+        var watch = box.GetComponent<PoseWatch>()!;
+        watch.Drawn.Clear(); watch.Logic.Clear();
+        host.RunFrames(60, 1f / 60f);
+        var steps = watch.Drawn.Zip(watch.Drawn.Skip(1), (a, b) => b - a).ToArray();
+        Assert.Equal(minStep, steps.Min(), 3);
+        Assert.Equal(maxStep, steps.Max(), 2);
+        // Game logic always sees the pose of a whole step: a multiple of 6 m/s × 0.02 s.
+        foreach (var z in watch.Logic) Assert.Equal(0f, MathF.Abs(z / 0.12f - MathF.Round(z / 0.12f)), 2);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 3000f)]
+    [InlineData(ForceMode.Impulse, 8f)]
+    public void Sleeping_body_wakes_when_pushed(ForceMode mode, float push)
+    {
+        SceneObject box = null!;
+        using var host = PhysicsFixture.Run(() => { PhysicsFixture.Ground(); box = PhysicsFixture.Box("Box", new Vector3(0, 0.5f, 0)); });
+        host.Steps(150);
+        var rb = box.GetComponent<Rigidbody>()!;
+        Assert.True(rb.IsSleeping());
+        rb.AddForce(new Vector3(0, push, 0), mode);
+        host.Steps(5);
+        Assert.False(rb.IsSleeping());
+        Assert.True(box.transform.position.Y > 0.8f, $"at {box.transform.position}");
+    }
+
     [Fact]
     public void Body_made_kinematic_stops_falling_and_teleports_with_its_transform()
     {

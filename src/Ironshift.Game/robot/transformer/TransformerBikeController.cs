@@ -212,7 +212,12 @@ public sealed class TransformerBikeController : Behaviour
         float dt = Time.deltaTime;
         var status = Status;
 
-        if (status == VehicleStatus.EmptyOff) MuteEngine(true);
+        if (status == VehicleStatus.EmptyOff)
+        {
+            MuteEngine(true);
+            // Switched off while the lamps were lit: they go dark with the engine, as at start-up.
+            foreach (var l in bikeLights.brakeLights) if (l.Exists() && l.enabled) { l.intensity = 0f; l.enabled = false; }
+        }
         else if (bikeOff) { MuteEngine(false); bikeOff = false; }
 
         if (record != null)

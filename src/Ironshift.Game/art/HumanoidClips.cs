@@ -114,10 +114,6 @@ public static class HumanoidClips
 
     private static AnimationClip Lift(this AnimationClip c, float u, float y, float z = 0) => c.KeyPosition(u, Hips, 0, y, z);
 
-    /// <summary>The same pose at the start and the end: a held pose that loops.</summary>
-    private static AnimationClip Hold(string name, float length, params (string bone, float x, float y, float z)[] bones)
-        => new AnimationClip(name, length).Pose(0f, bones);
-
     // ---------------------------------------------------------------- the clips
 
     private static AnimationClip Idle_() => new AnimationClip("idle", 3f)

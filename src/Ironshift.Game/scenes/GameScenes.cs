@@ -60,6 +60,7 @@ public static class GameScenes
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
         c.Add(120, "UiGallery", UiGalleryScene.Build);
         c.Add(110, "RenderGallery", RenderGalleryScene.Build);
+        c.Add(130, PoseGalleryScene.Name, PoseGalleryScene.Build);
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         return c;

@@ -142,7 +142,7 @@ public class ThirdPersonController : Behaviour
             _jumpBuffered = 0f;
             _sinceJump = 0f;
             isGrounded = false;
-            animator?.SetTrigger("Jump");
+            if (animator != null && animator.HasParameter("Jump")) animator.SetTrigger("Jump");
         }
         else if (isGrounded && vy < 0f) vy = MathF.Max(vy, -2f);
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Animation;
+using Ironshift.Game.art;
 using Ironshift.Engine.Physics;
 using Ironshift.Kits.Characters;
 
@@ -9,7 +11,9 @@ public class CharacterControllerTests
 {
     private static ThirdPersonController Robot(Vector3 at)
     {
-        var o = new SceneObject("Robot") { tag = "Player" };
+        var o = Models.Robot("Robot");
+        o.tag = "Player";
+        o.AddComponent<Animator>().controller = RobotAnimations.Create();
         o.transform.position = at;
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.radius = 0.4f; capsule.height = 1.8f; capsule.center = new Vector3(0, 0.9f, 0);
@@ -27,6 +31,7 @@ public class CharacterControllerTests
 
         Input.SetVirtualAxis("Vertical", 1f);
         host.Steps(60);
+        Assert.True(robot.animator!.IsInState("Walk"), robot.animator.GetCurrentStateName());
         Input.SetVirtualAxis("Vertical", 0f);
         var p = robot.transform.position;
         Assert.True(p.Z > 3f, $"walked forward to z {p.Z}");
@@ -39,6 +44,7 @@ public class CharacterControllerTests
         float peak = 0f;
         host.StepUntil(() => { peak = MathF.Max(peak, robot.transform.position.Y); return false; }, 25);
         Assert.True(peak > 1f, $"jumped to {peak}");
+        Assert.True(robot.animator!.IsInState("Air"));
         Assert.True(host.StepUntil(() => robot.isGrounded, 100), "came down");
         host.Steps(10);
         Assert.InRange(robot.transform.position.Y, -0.05f, 0.1f);
@@ -55,6 +61,12 @@ public class CharacterControllerTests
         host.Steps(100);
         robot.SetJumpHeld(false);
         Assert.True(robot.isFlying);
+        Assert.True(robot.animator!.IsInState("Fly"));
+        robot.Attack("Kick");
+        host.Steps(2);
+        Assert.Equal(1f, robot.animator.GetLayerWeight(ThirdPersonController.AttackLayer));
+        Assert.True(robot.animator.IsInState("Kick", ThirdPersonController.AttackLayer));
+        robot.EndAttack();
         float high = robot.transform.position.Y;
         Assert.True(high > 8f, $"climbed to {high}");
 

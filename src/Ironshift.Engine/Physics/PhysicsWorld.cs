@@ -34,7 +34,8 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _colliderScratch = new();
     private readonly Action<Collider> _rebuild, _follow;
     private readonly Dictionary<ulong, IColliderShape> _shapeById = new();
-    private bool _dirty, _writingPoses, _tearingDown;
+    private bool _dirty, _tearingDown;
+    private Rigidbody? _writing;     // the body whose pose is being written back: its own move notices are echoes
     private int _nextColliderId;
 
     /// <summary>Bodies in the world (dynamic and kinematic), for tests and tools.</summary>
@@ -102,40 +103,26 @@ public sealed class PhysicsWorld : EngineSystem
     public override void FramePhase()
     {
         float alpha = Host.PhysicsStepFraction;
-        _writingPoses = true;
-        try
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var rb = _bodies[i];
-                if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasStepPoses || rb.MoveQueued || rb.isKinematic) continue;
-                var t = rb.transform;
-                t.rotation = Quaternion.Slerp(rb.PrevRot, rb.CurrRot, alpha);
-                t.position = Vector3.Lerp(rb.PrevPos, rb.CurrPos, alpha);
-                rb.ShowingBetween = true;
-            }
+            var rb = _bodies[i];
+            if (rb.interpolation == RigidbodyInterpolation.None || !rb.HasStepPoses || rb.MoveQueued || rb.isKinematic) continue;
+            WritePose(rb, Vector3.Lerp(rb.PrevPos, rb.CurrPos, alpha), Quaternion.Slerp(rb.PrevRot, rb.CurrRot, alpha));
+            rb.ShowingBetween = true;
         }
-        finally { _writingPoses = false; }
     }
 
     /// <summary>Puts the true poses back before the next frame's hooks and steps read them.</summary>
     public override void InputPhase()
     {
-        _writingPoses = true;
-        try
+        for (int i = 0; i < _bodies.Count; i++)
         {
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var rb = _bodies[i];
-                if (!rb.ShowingBetween) continue;
-                rb.ShowingBetween = false;
-                if (rb.MoveQueued) continue;     // moved by game code since: that pose wins
-                var t = rb.transform;
-                t.rotation = rb.CurrRot;
-                t.position = rb.CurrPos;
-            }
+            var rb = _bodies[i];
+            if (!rb.ShowingBetween) continue;
+            rb.ShowingBetween = false;
+            if (rb.MoveQueued) continue;     // moved by game code since: that pose wins
+            WritePose(rb, rb.CurrPos, rb.CurrRot);
         }
-        finally { _writingPoses = false; }
     }
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
@@ -195,38 +182,47 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Bodies in hierarchy order (parents before children), so a body nested under another is written after the
+    /// parent has moved it and keeps its own simulated pose.
+    /// </summary>
     private void PullPoses()
     {
-        _writingPoses = true;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.JBody!;
+            if (rb.isKinematic)
+            {
+                if (!rb._hasMoveTarget && !rb._hasRotateTarget) continue;
+                // Land exactly where asked and stop: a kinematic body moves only when told.
+                var rotK = rb._hasRotateTarget ? rb._rotateTarget : b.Orientation.ToN();
+                var posK = rb._hasMoveTarget ? rb._moveTarget : b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rotK);
+                b.Orientation = rotK.ToJ();
+                b.Position = (posK + Vector3.Transform(rb.AppliedCom, rotK)).ToJ();
+                b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero;
+                rb._hasMoveTarget = rb._hasRotateTarget = false;
+                WritePose(rb, posK, rotK);
+                continue;
+            }
+            if (!b.IsActive) continue;
+            var rot = b.Orientation.ToN();
+            WritePose(rb, b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rot), rot);
+        }
+    }
+
+    /// <summary>Writes a body's pose into its transform without taking it (or the colliders it carries) for moved.</summary>
+    private void WritePose(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        _writing = rb;
         try
         {
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var rb = _bodies[i];
-                var b = rb.JBody!;
-                if (rb.isKinematic)
-                {
-                    if (!rb._hasMoveTarget && !rb._hasRotateTarget) continue;
-                    // Land exactly where asked and stop: a kinematic body moves only when told.
-                    var rotK = rb._hasRotateTarget ? rb._rotateTarget : b.Orientation.ToN();
-                    var posK = rb._hasMoveTarget ? rb._moveTarget : b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rotK);
-                    b.Orientation = rotK.ToJ();
-                    b.Position = (posK + Vector3.Transform(rb.AppliedCom, rotK)).ToJ();
-                    b.Velocity = JVector.Zero; b.AngularVelocity = JVector.Zero;
-                    rb._hasMoveTarget = rb._hasRotateTarget = false;
-                    var tk = rb.transform;
-                    tk.rotation = rotK; tk.position = posK;
-                    continue;
-                }
-                if (!b.IsActive) continue;
-                var rot = b.Orientation.ToN();
-                var pos = b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rot);
-                var t = rb.transform;
-                t.rotation = rot;
-                t.position = pos;
-            }
+            var t = rb.transform;
+            t.rotation = rot;
+            t.position = pos;
         }
-        finally { _writingPoses = false; }
+        finally { _writing = null; }
+        if (rb.MoveQueued) rb.MoveQueued = false;   // moved along with a parent body earlier in this pass: now it is right
     }
 
     // ------------------------------------------------------------------ registration
@@ -292,7 +288,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         b.BeginCollide += Contacts.OnBeginCollide;
         b.EndCollide += Contacts.OnEndCollide;
-        _bodies.Add(rb);
+        InsertInHierarchyOrder(rb);
         rb.MovedHandler ??= _ => { if (rb.World != null) rb.World.BodyMoved(rb); };
         t.PoseChanged += rb.MovedHandler;
         // Colliders below that now belong to this body move over to it.
@@ -300,6 +296,15 @@ public sealed class PhysicsWorld : EngineSystem
             if (c.InWorld) QueueRebuild(c);
         foreach (var w in _wheels) if (w.transform.IsChildOf(t)) w.Bind(null);
         QueueMass(rb);
+    }
+
+    private void InsertInHierarchyOrder(Rigidbody rb)
+    {
+        rb.Depth = 0;
+        for (var p = rb.transform.parent; p != null; p = p.parent) rb.Depth++;
+        int at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > rb.Depth) at--;
+        _bodies.Insert(at, rb);
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -346,7 +351,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void ColliderMoved(Collider c)
     {
-        if (_writingPoses || !c.InWorld || c.MoveQueued || c.RebuildQueued) return;
+        if ((_writing != null && c.Body == _writing) || !c.InWorld || c.MoveQueued || c.RebuildQueued) return;
         c.MoveQueued = true;
         _movedColliders.Add(c);
         _dirty = true;
@@ -354,7 +359,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void BodyMoved(Rigidbody rb)
     {
-        if (_writingPoses || !rb.InWorld || rb.MoveQueued) return;
+        if (rb == _writing || !rb.InWorld || rb.MoveQueued) return;
         rb.HasStepPoses = false;    // a teleport is not smoothed over
         rb.MoveQueued = true;
         _movedBodies.Add(rb);
@@ -413,8 +418,8 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < _movedBodies.Count; i++)
         {
             var rb = _movedBodies[i];
+            if (!rb.MoveQueued || !rb.InWorld) continue;
             rb.MoveQueued = false;
-            if (!rb.InWorld) continue;
             var t = rb.transform;
             var rot = t.rotation;
             var b = rb.JBody!;

@@ -248,6 +248,7 @@ public sealed class Rigidbody : Behaviour
     internal bool MoveQueued, MassQueued;
     internal Action<Transform>? MovedHandler;
     internal int GroundedWheels;
+    internal int Depth;      // in the hierarchy when it joined the world: parents are written back first
     internal Vector3 _moveTarget;
     internal Quaternion _rotateTarget;
     internal bool _hasMoveTarget, _hasRotateTarget;

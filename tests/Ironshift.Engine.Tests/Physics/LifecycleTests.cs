@@ -91,6 +91,28 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Kinematic_limb_under_a_falling_dynamic_body_follows_it()
+    {
+        SceneObject root = null!, limb = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            root = PhysicsFixture.Box("Root", new Vector3(0, 20, 0));
+            limb = new SceneObject("Limb", root);
+            limb.transform.localPosition = new Vector3(0, 0, 3);
+            limb.AddComponent<SphereCollider>();
+            limb.AddComponent<Rigidbody>().isKinematic = true;
+        });
+        host.Steps(30);
+        float fallen = 20f - root.transform.position.Y;
+        Assert.True(fallen > 1f);
+        var rb = limb.GetComponent<Rigidbody>()!;
+        Assert.Equal(root.transform.position.Y, rb.position.Y, 3);
+        Assert.True(Physics.Raycast(new Vector3(0, 30, 3), -Vector3.UnitY, out var hit, 50f));
+        Assert.Same(limb.GetComponent<SphereCollider>(), hit.collider);
+        Assert.Equal(root.transform.position.Y + 0.5f, hit.point.Y, 2);
+    }
+
+    [Fact]
     public void Kinematic_mover_pushes_a_dynamic_body()
     {
         SceneObject pusher = null!, box = null!;

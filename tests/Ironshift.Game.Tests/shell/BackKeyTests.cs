@@ -1,0 +1,43 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Game.scenes;
+using static Ironshift.Game.Tests.shell.ShellGame;
+
+namespace Ironshift.Game.Tests.shell;
+
+public class BackKeyTests
+{
+    private static void Escape(EngineHost host)
+    {
+        Input.SetVirtualKey(Key.Escape, true);
+        host.RunFrames(1);
+        Input.SetVirtualKey(Key.Escape, false);
+        host.RunFrames(15);   // long enough for an asynchronous load to swap in
+    }
+
+    [Theory]
+    [InlineData("Mode Selection", "Menu")]
+    [InlineData("Level Selection", "Mode Selection")]
+    [InlineData("Robot Shop", "Menu")]
+    public void Escape_goes_back_a_screen(string from, string to)
+    {
+        using var host = Start(from, () => Progress.SetString("userName", "Ann"));
+        Escape(host);
+        Assert.Equal(to, Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_dialog_first_and_on_the_menu_asks_before_quitting()
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", "Ann"));
+        Tap(host, "OpenSettings");
+        Escape(host);
+        Assert.False(Visible("settingsPanel"));
+        Escape(host);
+        Assert.True(Visible("exitPanel"));
+        Escape(host);
+        Assert.False(Visible("exitPanel"));
+        Assert.False(host.QuitRequested);
+        Assert.Equal(GameScenes.Menu, Scenes.ActiveName);
+    }
+}

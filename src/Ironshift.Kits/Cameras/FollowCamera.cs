@@ -41,6 +41,8 @@ public class FollowCamera : Behaviour
     public float collisionPadding = 0.15f;
     public float minDistance = 0.8f;
     public int collisionMask = Physics.DefaultRaycastLayers;
+    /// <summary>Units per second the camera eases back out once a building no longer blocks it (it always snaps in).</summary>
+    public float recoverSpeed = 8f;
 
     /// <summary>True when the last update had to pull the camera in front of something.</summary>
     public bool IsObstructed { get; private set; }
@@ -52,6 +54,7 @@ public class FollowCamera : Behaviour
     private Quaternion _frame = Quaternion.Identity;
     private ShakeObject? _shake;
     private Transform? _lastTarget;
+    private float _allowed = float.PositiveInfinity;
 
     public override void OnCreated()
     {
@@ -73,7 +76,8 @@ public class FollowCamera : Behaviour
         _up = useTargetUp ? target.up : Vector3.UnitY;
         _smoothed = WantedPosition();
         _velocity = Vector3.Zero;
-        Place(_smoothed);
+        _allowed = float.PositiveInfinity;
+        Place(_smoothed, 0f);
     }
 
     public override void OnAfterFrame()
@@ -105,7 +109,7 @@ public class FollowCamera : Behaviour
                 Mathf.SmoothDamp(_smoothed.Y, wanted.Y, ref _velocity.Y, positionSmoothTime, dt),
                 Mathf.SmoothDamp(_smoothed.Z, wanted.Z, ref _velocity.Z, positionSmoothTime, dt));
         }
-        Place(_smoothed);
+        Place(_smoothed, dt);
     }
 
     private void Orbit(float dt)
@@ -145,11 +149,15 @@ public class FollowCamera : Behaviour
         return Focus + Vector3.Transform(local, frame);
     }
 
-    private void Place(Vector3 wanted)
+    private void Place(Vector3 wanted, float dt)
     {
         var focus = Focus;
         var pos = CameraCollision.Resolve(focus, wanted, collisionRadius, collisionPadding, minDistance, collisionMask, target, out bool blocked);
         IsObstructed = blocked;
+        // in at once, out gently: no pop when a corner stops blocking the view
+        float free = Vector3.Distance(focus, pos);
+        _allowed = dt <= 0f ? free : MathF.Min(free, _allowed + recoverSpeed * dt);
+        if (free > _allowed && free > 1e-4f) pos = focus + (pos - focus) * (_allowed / free);
         var look = focus - pos;
         var rot = look.LengthSquared() > 1e-8f ? VectorMath.LookRotation(look, _up) : transform.rotation;
         transform.SetPositionAndRotation(pos + (_shake != null && _shake.isActiveAndEnabled ? _shake.offset : Vector3.Zero), rot);

@@ -41,6 +41,8 @@ public class ThirdPersonController : Behaviour
     /// <summary>Movement is relative to this camera's heading; the main camera when empty, the world when none.</summary>
     public Transform? cameraTransform;
     public Animator? animator;
+    /// <summary>False ignores the sticks and buttons (another form or the drone has the controls); it keeps standing, hovering or flying on.</summary>
+    public bool acceptInput = true;
 
     public bool isGrounded { get; private set; }
     public bool isFlying { get; private set; }
@@ -102,9 +104,9 @@ public class ThirdPersonController : Behaviour
 
     public override void OnFrame()
     {
-        if (Input.GetButtonDown(KitInput.Jump)) Jump();
-        if (Input.GetButtonDown(KitInput.Fly)) ToggleFly();
-        _runHeld = Input.GetButton(KitInput.Run);
+        if (acceptInput && Input.GetButtonDown(KitInput.Jump)) Jump();
+        if (acceptInput && Input.GetButtonDown(KitInput.Fly)) ToggleFly();
+        _runHeld = acceptInput && Input.GetButton(KitInput.Run);
         if (_jumpBuffered > 0f) _jumpBuffered -= Time.deltaTime;
         Animate();
     }
@@ -116,7 +118,7 @@ public class ThirdPersonController : Behaviour
         _sinceJump += dt;
         CheckGround();
 
-        var input = KitInput.Move();
+        var input = acceptInput ? KitInput.Move() : System.Numerics.Vector2.Zero;
         var move = CameraRelative(input);
         float speed = (isFlying ? flySpeed : isRunning ? runSpeed : walkSpeed) * moveSpeedMultiplier;
         var v = _body.velocity;
@@ -128,8 +130,8 @@ public class ThirdPersonController : Behaviour
         float vy = v.Y;
         if (isFlying)
         {
-            bool up = _jumpHeld || Input.GetButton(KitInput.Jump) || _jumpBuffered > 0f;
-            bool down = _descendHeld || Input.GetButton(KitInput.Descend);
+            bool up = _jumpHeld || (acceptInput && Input.GetButton(KitInput.Jump)) || _jumpBuffered > 0f;
+            bool down = _descendHeld || (acceptInput && Input.GetButton(KitInput.Descend));
             float climb = (up ? 1f : 0f) - (down ? 1f : 0f);
             if (transform.position.Y >= maxFlyHeight && climb > 0) climb = 0;
             vy = Mathf.MoveTowards(vy, climb * flyClimbSpeed, acceleration * dt);

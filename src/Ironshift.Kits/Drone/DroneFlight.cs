@@ -31,6 +31,8 @@ public class DroneFlight : Behaviour
     public Transform? body;
     public SceneObject? droneCamera;
     public bool createCamera = true;
+    /// <summary>False ignores the sticks and buttons (another form or the drone has the controls); it keeps standing, hovering or flying on.</summary>
+    public bool acceptInput = true;
 
     public float propellerSpeed { get; private set; }
     public float altitude { get; private set; }
@@ -97,12 +99,12 @@ public class DroneFlight : Behaviour
     public override void OnPhysicsStep()
     {
         float dt = Time.fixedDeltaTime;
-        var input = KitInput.Move();
+        var input = acceptInput ? KitInput.Move() : System.Numerics.Vector2.Zero;
         _yaw = Mathf.Repeat(_yaw + input.X * turnRate * dt, 360f);
         var heading = VectorMath.Euler(0, _yaw, 0);
         var forward = Vector3.Transform(Vector3.UnitZ, heading);
 
-        float climb = (_climbButton || Input.GetButton(KitInput.Jump) ? 1f : 0f) - (_sinkButton || Input.GetButton(KitInput.Descend) ? 1f : 0f);
+        float climb = (_climbButton || (acceptInput && Input.GetButton(KitInput.Jump)) ? 1f : 0f) - (_sinkButton || (acceptInput && Input.GetButton(KitInput.Descend)) ? 1f : 0f);
         var pos = transform.position;
         float ground = SurfaceProbe.Raycast(pos, -Vector3.UnitY, 500f, groundMask, transform, out var hit) ? hit.distance : float.PositiveInfinity;
         altitude = ground;

@@ -31,6 +31,8 @@ public class DragonFlight : Behaviour
     /// <summary>Wing joints (left, right) flapped about their local Z axis.</summary>
     public Transform[] wings = Array.Empty<Transform>();
     public float flapAngle = 35f;
+    /// <summary>False ignores the sticks and buttons (another form or the drone has the controls); it keeps standing, hovering or flying on.</summary>
+    public bool acceptInput = true;
 
     public float currentSpeed { get; private set; }
     public float pitch => _pitch;
@@ -66,9 +68,9 @@ public class DragonFlight : Behaviour
     {
         if (_body == null) return;
         float dt = Time.fixedDeltaTime;
-        var input = KitInput.Move();
-        bool boost = _boostButton || Input.GetButton(KitInput.Boost);
-        bool brake = _brakeButton || Input.GetButton(KitInput.Descend);
+        var input = acceptInput ? KitInput.Move() : System.Numerics.Vector2.Zero;
+        bool boost = _boostButton || (acceptInput && Input.GetButton(KitInput.Boost));
+        bool brake = _brakeButton || (acceptInput && Input.GetButton(KitInput.Descend));
 
         _yaw = Mathf.Repeat(_yaw + input.X * turnRate * dt, 360f);
         float wantedPitch = -input.Y * maxPitch;   // stick up climbs (nose up is a negative pitch)

@@ -30,6 +30,8 @@ public class SpiderLocomotion : Behaviour
     public float alignSharpness = 10f;
     public float gravity = 20f;
     public int surfaceMask = Physics.DefaultRaycastLayers;
+    /// <summary>False ignores the sticks and buttons (another form or the drone has the controls); it keeps standing, hovering or flying on.</summary>
+    public bool acceptInput = true;
 
     /// <summary>The follow camera and the closer one. Made by the spider when the scene gives none.</summary>
     public SceneObject? spiderCamera;
@@ -103,7 +105,7 @@ public class SpiderLocomotion : Behaviour
 
     public override void OnFrame()
     {
-        if (Input.GetButtonDown(KitInput.SwitchCamera)) SwitchCamera();
+        if (acceptInput && Input.GetButtonDown(KitInput.SwitchCamera)) SwitchCamera();
     }
 
     public override void OnPhysicsStep()
@@ -113,7 +115,7 @@ public class SpiderLocomotion : Behaviour
         // moved from outside (placed by a script): let it drop onto whatever is below
         if (_hasWritten && Vector3.DistanceSquared(pos, _written) > 1e-6f) { _grounded = false; _fallVelocity = Vector3.Zero; }
 
-        var input = KitInput.Move();
+        var input = acceptInput ? KitInput.Move() : System.Numerics.Vector2.Zero;
         if (MathF.Abs(input.X) > 0.01f)
             _forward = Vector3.Transform(_forward, Quaternion.CreateFromAxisAngle(_up, input.X * turnSpeed * Mathf.Deg2Rad * dt));
         _forward = Tangent(_forward, _up);

@@ -65,8 +65,6 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     // ------------------------------------------------------------------ during the step
 
-    public void BeginStep() { }
-
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;

@@ -76,7 +76,6 @@ public sealed class PhysicsWorld : EngineSystem
             rb.IntegrateForces(dt);
             if (rb.isKinematic && (rb._hasMoveTarget || rb._hasRotateTarget)) SweepKinematic(rb, dt);
         }
-        Contacts.BeginStep();
         World.Step(dt, false);
         PullPoses();
         RememberPoses(before: false);

@@ -92,4 +92,19 @@ public class ShopTests
         Assert.Equal(1005, Progress.GetInt("LevelPoints"));
         Assert.Equal("1005", Text("TotalCoins"));
     }
+
+    [Theory]
+    [InlineData(100f, 380f, -1f, 0f)]    // touch left of the robot: it turns to its left (-X)
+    [InlineData(1180f, 380f, 1f, 0f)]    // right
+    [InlineData(640f, 700f, 0f, -1f)]    // below it on screen, nearer the camera: it faces the player
+    public void Turntable_turns_the_robot_toward_the_touch(float x, float y, float faceX, float faceZ)
+    {
+        using var host = Start(GameScenes.RobotShop);
+        Input.Device.MousePosition = new System.Numerics.Vector2(x, y);
+        Input.Device.SetMouseButton(0, true);
+        host.RunFrames(90);
+        Input.Device.SetMouseButton(0, false);
+        var forward = SceneObject.Find("Turntable")!.transform.forward;
+        Assert.True(forward.X * faceX + forward.Z * faceZ > 0.7f, $"faces {forward}");
+    }
 }

@@ -65,7 +65,7 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
             if (opener == null) psi = new ProcessStartInfo(url) { UseShellExecute = true };
             else
             {
-                psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+                psi = new ProcessStartInfo(opener) { UseShellExecute = false };
                 psi.ArgumentList.Add(url);
             }
             using var p = Process.Start(psi);

@@ -51,7 +51,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<(MeshRenderer r, float d)> _transparent = new();
     private readonly List<(ParticleSystem p, float d)> _particles = new();
     private static readonly Comparison<(MeshRenderer r, float d)> FarFirst = static (a, b) => b.d.CompareTo(a.d);
-    private static readonly Comparison<(ParticleSystem p, float d)> FarFirstP = static (a, b) => b.d.CompareTo(a.d);
+    // far first; systems within a metre of each other (one effect's parts) by their draw order
+    private static readonly Comparison<(ParticleSystem p, float d)> FarFirstP = static (a, b) =>
+        MathF.Abs(MathF.Sqrt(a.d) - MathF.Sqrt(b.d)) < 1f && a.p.drawOrder != b.p.drawOrder ? a.p.drawOrder.CompareTo(b.p.drawOrder) : b.d.CompareTo(a.d);
     private readonly Vector3[] _skyDirs;
     private const int SkySegments = 24, SkyRings = 12;
     private SurfaceUniforms _lastSurface;

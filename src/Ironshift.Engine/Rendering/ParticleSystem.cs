@@ -58,6 +58,8 @@ public class ParticleSystem : Behaviour, IIndexed
     public float duration = 5f;
     public bool loop = true;
     public bool playOnAwake = true;
+    /// <summary>Destroys the object once the system has finished (one-shot effects: explosions, hits).</summary>
+    public bool destroyWhenDone;
     public float startDelay;
     public ParticleRange startLifetime = 2f;
     public ParticleRange startSpeed = 3f;
@@ -98,6 +100,8 @@ public class ParticleSystem : Behaviour, IIndexed
     public bool additive;
     /// <summary>Stretches particles along their motion: 0 round, 0.05 a spark streak.</summary>
     public float velocityStretch;
+    /// <summary>Among systems at about the same distance, higher draws later (a fireball over its smoke).</summary>
+    public int drawOrder;
     /// <summary>Soft round sprites; off draws crisp squares (debris, confetti).</summary>
     public bool softParticles = true;
 
@@ -194,7 +198,11 @@ public class ParticleSystem : Behaviour, IIndexed
         if (!_playing && _alive == 0) return;
         if (_emitting) Emitting(dt);
         Move(dt);
-        if (!_emitting && _alive == 0) _playing = false;
+        if (!_emitting && _alive == 0)
+        {
+            _playing = false;
+            if (destroyWhenDone) SceneObject.Destroy(gameObject);
+        }
     }
 
     private void Emitting(float dt)

@@ -74,6 +74,30 @@ public class ArtKitTests
         Assert.Equal(Quaternion.Identity, wheel.transform.localRotation);
     }
 
+    // one-shot effects clean up after themselves, or a long fight would leave thousands of dead emitters
+    [Theory]
+    [InlineData("Explosion")]
+    [InlineData("Sparks")]
+    [InlineData("Blood")]
+    [InlineData("Dust")]
+    public void One_shot_effects_play_then_remove_themselves(string kind)
+    {
+        SceneObject fx = null!;
+        var host = Start(() => { });
+        fx = kind switch
+        {
+            "Explosion" => Effects.Explosion(Vector3.Zero),
+            "Sparks" => Effects.Sparks(Vector3.Zero).gameObject,
+            "Blood" => Effects.Blood(Vector3.Zero, Vector3.UnitX).gameObject,
+            _ => Effects.Dust(Vector3.Zero).gameObject,
+        };
+        host.RunFrames(3);
+        Assert.Contains(fx.GetComponentsInChildren<ParticleSystem>(), p => p.particleCount > 0);
+        host.RunSeconds(4f);
+        Assert.True(fx.IsDestroyed, $"{kind} is still there");
+        Assert.Equal(0, host.ErrorCount);
+    }
+
     [Fact]
     public void The_gallery_builds_and_runs_headless_with_every_kind_of_drawable()
     {

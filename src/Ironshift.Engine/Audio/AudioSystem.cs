@@ -86,8 +86,12 @@ public sealed class AudioSystem : EngineSystem
 
     // ---------------------------------------------------------------- voices
 
+    /// <summary>Most voices at once; past it a new one-shot replaces the oldest (a sound played every frame cannot pile up).</summary>
+    public const int MaxVoices = 64;
+
     internal AudioVoice StartVoice(AudioSource source, AudioClip clip, double startAt, bool loop, bool oneShot, float volumeScale)
     {
+        if (oneShot && _voices.Count >= MaxVoices) DropOldestOneShot();
         var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
         v.Reset();
         v.Source = source; v.Clip = clip; v.StartAt = startAt; v.Loop = loop; v.IsOneShot = oneShot; v.VolumeScale = volumeScale;
@@ -108,6 +112,14 @@ public sealed class AudioSystem : EngineSystem
         int i = _voices.IndexOf(v);
         if (i >= 0) { int last = _voices.Count - 1; _voices[i] = _voices[last]; _voices.RemoveAt(last); }
         _pool.Push(v);
+    }
+
+    private void DropOldestOneShot()
+    {
+        AudioVoice? oldest = null;
+        foreach (var v in _voices)
+            if (v.IsOneShot && (oldest == null || v.StartAt < oldest.StartAt || v.StartAt == oldest.StartAt && v.Time > oldest.Time)) oldest = v;
+        if (oldest != null) Release(oldest);
     }
 
     internal void StopAll(AudioSource s)

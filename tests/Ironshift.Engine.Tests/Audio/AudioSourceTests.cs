@@ -122,6 +122,8 @@ public class AudioSourceTests
         var sources = new List<AudioSource>();
         using var host = TestGame.Start(() => { for (int i = 0; i < 8; i++) sources.Add(Source("S" + i)); });
         foreach (var s in sources) s.PlayOneShot(clip);
+        for (int i = 0; i < 100; i++) sources[0].PlayOneShot(clip);     // a sound asked for every frame cannot pile up
+        Assert.Equal(AudioSystem.MaxVoices, host.GetSystem<AudioSystem>().Voices.Count);
         host.RunFrames(1);
         var mixer = host.GetSystem<AudioSystem>().Mixer;
         var buf = new float[256];

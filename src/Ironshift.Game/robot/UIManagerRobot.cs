@@ -466,10 +466,8 @@ public class UIManagerRobot : Behaviour
         if (myAudio != null && clip != null) myAudio.PlayOneShot(clip);
     }
 
-    private static void MuteEverySource(bool mute)
-    {
-        foreach (var s in SceneObject.FindAll<AudioSource>()) s.mute = mute;
-    }
+    // Unmuting gives each source the mute state it had before, so sounds muted on purpose stay muted.
+    private static void MuteEverySource(bool mute) => AudioSource.MuteAll(mute);
 
     private static void StartResultMusic(SceneObject? player)
     {

@@ -74,6 +74,8 @@ public class HudTests
     {
         using var f = OpenWorldFixture.Start();
         f.Gm.robotToCar(0);
+        var quiet = new SceneObject("SwitchedOffEngine").AddComponent<AudioSource>();
+        quiet.mute = true;                 // muted on purpose before the pause
         f.Frames(1);
         f.Hud.OnPause();
         Assert.Equal(0f, Time.timeScale);
@@ -90,7 +92,8 @@ public class HudTests
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Gm._carPlayer.activeSelf);
         Assert.False(f.CarEngine.mute);   // the player's own sources come back too
-        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.False(s.mute));
+        Assert.All(SceneObject.FindAll<AudioSource>().Where(s => s != quiet), s => Assert.False(s.mute));
+        Assert.True(quiet.mute);           // and stays muted
         Assert.False(f.Hud.pauseScreen.activeSelf);
         Assert.True(f.Hud.canvas.activeSelf);
     }

@@ -192,5 +192,4 @@ public sealed class GameWindow : IDisposable
         Screen.ResetToDefaults();
     }
 
-    internal static Vector2 Size => new(RL.GetScreenWidth(), RL.GetScreenHeight());
 }

@@ -239,7 +239,7 @@ public sealed class SceneRenderer : IDisposable
         // without direct GL access: cull the other side instead (gl_FrontFacing is then inverted for two-sided materials)
         Rlgl.SetCullFace(on ? 0 : 1);
     }
-    private const uint DepthBit = 0x00000100, ColorBit = 0x00004000;
+    private const uint DepthBit = 0x00000100;
 
     private void Clear(Camera cam, int x, int y, int w, int h)
     {
@@ -255,7 +255,6 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (cam.clearFlags != CameraClearFlags.DepthOnly) Rlgl.ClearScreenBuffers();
         Rlgl.DisableScissorTest();
-        _ = ColorBit;
     }
 
     private void DrawSky(in ViewMath.View view)

@@ -18,19 +18,32 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
         _log = log ?? (static m => { if (EngineHost.HasCurrent) EngineHost.Current.Log.Info(m); });
     }
 
+    private bool _reachable, _checkedOnce;
+    private long _checkedAt;
+
+    /// <summary>An interface other than loopback is up. Answered from a two-second cache: menus ask every frame.</summary>
     public bool IsNetworkReachable
     {
         get
         {
-            try
-            {
-                if (!NetworkInterface.GetIsNetworkAvailable()) return false;
-                foreach (var n in NetworkInterface.GetAllNetworkInterfaces())
-                    if (n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
-                return false;
-            }
-            catch (NetworkInformationException) { return false; }
+            long now = Environment.TickCount64;
+            if (_checkedOnce && now - _checkedAt < 2000) return _reachable;
+            _checkedOnce = true;
+            _checkedAt = now;
+            return _reachable = CheckNetwork();
         }
+    }
+
+    private static bool CheckNetwork()
+    {
+        try
+        {
+            if (!NetworkInterface.GetIsNetworkAvailable()) return false;
+            foreach (var n in NetworkInterface.GetAllNetworkInterfaces())
+                if (n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
+            return false;
+        }
+        catch (NetworkInformationException) { return false; }
     }
 
     /// <summary>Phone app identifiers mean nothing here; a desktop app counts when a launcher entry or program of that name exists.</summary>

@@ -198,10 +198,12 @@ public static class HumanoidClips
     private static AnimationClip DeathSide_(string name, bool left)
     {
         float s = left ? 1 : -1;   // +Z tips the body over to its left
+        // the arm underneath reaches forward along the ground, the one on top drapes over the body
+        string under = left ? UArmL : UArmR, over = left ? UArmR : UArmL;
         return new AnimationClip(name, 1.2f, WrapMode.Once)
             .Pose(0f, (Hips, 0, 0, 0), (ULegL, 0, 0, 0), (ULegR, 0, 0, 0), (LLegL, 0, 0, 0), (LLegR, 0, 0, 0), (UArmL, 0, 0, 0), (UArmR, 0, 0, 0), (Head, 0, 0, 0))
             .Pose(0.3f, (Hips, 0, 10 * s, 20 * s), (LLegL, 30, 0, 0), (LLegR, 30, 0, 0), (UArmL, -20, 0, -30), (UArmR, -20, 0, 30), (Head, 0, 0, -20 * s))
-            .Pose(0.85f, (Hips, 0, 15 * s, 88 * s), (ULegL, -20, 0, 0), (LLegL, 35, 0, 0), (ULegR, -5, 0, 0), (LLegR, 15, 0, 0), (UArmL, -40, 0, -60), (UArmR, -40, 0, 60), (Head, 0, 0, 20 * s))
+            .Pose(0.85f, (Hips, 0, 15 * s, 88 * s), (ULegL, -20, 0, 0), (LLegL, 35, 0, 0), (ULegR, -5, 0, 0), (LLegR, 15, 0, 0), (under, -80, 0, 0), (over, -30, 0, 8 * s), (Head, 0, 0, 20 * s))
             .Pose(1f, (Hips, 0, 15 * s, 90 * s))
             .KeyPosition(0f, Hips, 0, 0, 0).KeyPosition(0.3f, Hips, -0.05f * s, -0.2f, 0).KeyPosition(0.85f, Hips, -0.2f * s, -0.8f, 0).KeyPosition(1f, Hips, -0.2f * s, -0.8f, 0);
     }

@@ -74,7 +74,8 @@ public sealed class AnimationClip
 
     /// <summary>
     /// A key of a keyed rotation track: at <paramref name="normalizedTime"/> (0..1) the bone has these Euler
-    /// angles. Between keys the angles ease smoothly; a looping clip eases from its last key back to its first.
+    /// angles. Between keys the angles ease smoothly; a looping clip flows through its keys and from its last
+    /// back to its first.
     /// </summary>
     public AnimationClip Key(float normalizedTime, string bone, float x, float y, float z)
         => AddKey(bone, ChannelKind.Rotation, normalizedTime, new Vector3(x, y, z));
@@ -150,25 +151,29 @@ public sealed class AnimationClip
             if (n == 1) return _keys[0].v;
             float u = time / _clip.length;
             bool wrap = _clip.isLooping;
-            if (u <= _keys[0].t)
+            if (!wrap)
             {
-                if (!wrap) return _keys[0].v;
-                var last = _keys[n - 1];
-                float span = _keys[0].t + 1f - last.t;
-                return Ease(last.v, _keys[0].v, span <= 1e-6f ? 1f : (u + 1f - last.t) / span);
+                if (u <= _keys[0].t) return _keys[0].v;
+                if (u >= _keys[n - 1].t) return _keys[n - 1].v;
             }
-            for (int i = 1; i < n; i++)
+            // the segment [a, b] holding u; a loop runs from its last key round to its first
+            int b = 0;
+            while (b < n && _keys[b].t < u) b++;
+            int a = b - 1;
+            float ta, tb;
+            if (b == 0 || b == n)
             {
-                if (u <= _keys[i].t)
-                {
-                    var a = _keys[i - 1]; var b = _keys[i];
-                    return Ease(a.v, b.v, (u - a.t) / MathF.Max(b.t - a.t, 1e-6f));
-                }
+                a = n - 1; b = 0;
+                ta = _keys[a].t; tb = _keys[b].t + 1f;
+                if (u < ta) u += 1f;
             }
-            var end = _keys[n - 1];
-            if (!wrap) return end.v;
-            float s = _keys[0].t + 1f - end.t;
-            return Ease(end.v, _keys[0].v, s <= 1e-6f ? 1f : (u - end.t) / s);
+            else { ta = _keys[a].t; tb = _keys[b].t; }
+            float f = Math.Clamp((u - ta) / MathF.Max(tb - ta, 1e-6f), 0f, 1f);
+            if (!wrap || n < 3) return Ease(_keys[a].v, _keys[b].v, f);
+            // a loop of three or more keys flows through them (Catmull-Rom) instead of pausing at each
+            var p0 = _keys[(a - 1 + n) % n].v; var p1 = _keys[a].v; var p2 = _keys[b].v; var p3 = _keys[(b + 1) % n].v;
+            float f2 = f * f, f3 = f2 * f;
+            return 0.5f * (2f * p1 + (p2 - p0) * f + (2f * p0 - 5f * p1 + 4f * p2 - p3) * f2 + (3f * p1 - p0 - 3f * p2 + p3) * f3);
         }
 
         private static Vector3 Ease(Vector3 a, Vector3 b, float f)

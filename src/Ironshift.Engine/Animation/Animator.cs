@@ -2,6 +2,12 @@ using System.Numerics;
 
 namespace Ironshift.Engine.Animation;
 
+/// <summary>What a layer is playing, as read by game code ("past 65 % of its state").</summary>
+public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length, float speed)
+{
+    public bool IsName(string stateName) => name == stateName;
+}
+
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object's bones: named parameters drive the transitions
 /// of each layer, layers above the base go over it by their weight inside their bone mask, clip events call
@@ -163,6 +169,14 @@ public sealed class Animator : AnimatedBehaviour
         if (!ValidLayer(layer)) return 0f;
         var l = _layers[layer];
         return l.Current == null ? 0f : l.Time / l.Current.Length;
+    }
+
+    /// <summary>The current state of a layer: its name, time in clip lengths, clip length and speed.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer = 0)
+    {
+        if (!ValidLayer(layer) || _layers[layer].Current == null) return default;
+        var l = _layers[layer];
+        return new AnimatorStateInfo(l.Current!.name, l.Time / l.Current.Length, l.Current.Length, l.Current.speed * speed);
     }
 
     /// <summary>Switches a layer to a state at once; re-playing the current state keeps its time unless <paramref name="normalizedTime"/> is given.</summary>

@@ -3,6 +3,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Animation;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
+using Ironshift.Kits.Minimap;
 
 namespace Ironshift.Game.robot;
 
@@ -47,6 +48,8 @@ public class GameManager : Behaviour
     public SceneObject activePlayer = null!;
     public int robot_to_car_number, robot_to_bike_number, robot_to_dragon_number, robot_to_Spider_number;
     public UIManagerRobot uiManRef = null!;
+    /// <summary>The radar; it centres on whichever form is in play.</summary>
+    public RadarMinimap? miniMapCanvas;
     public SceneObject? envnew;
 
     // drawing orders of the general HUD: above the form's own HUD while flying or climbing
@@ -386,6 +389,7 @@ public class GameManager : Behaviour
     private void SetActivePlayer(SceneObject form)
     {
         activePlayer = form;
+        if (miniMapCanvas.Exists()) miniMapCanvas!.target = form.Exists() ? form.transform : null;
     }
 
     /// <summary>Puts <paramref name="obj"/> at <paramref name="from"/>'s x and z at a fixed world height.</summary>

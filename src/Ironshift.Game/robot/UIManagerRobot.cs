@@ -4,6 +4,7 @@ using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
+using Ironshift.Kits.Weapons;
 
 namespace Ironshift.Game.robot;
 
@@ -37,6 +38,8 @@ public class UIManagerRobot : Behaviour
     // one-shot sounds
     public AudioSource? myAudio;
     public AudioClip? clickSound, pauseSound, playSound, nextSound;
+    /// <summary>Played with every reward added to the coin counter.</summary>
+    public AudioClip? coinSound;
 
     public SceneObject? deathSfx;
 
@@ -116,6 +119,7 @@ public class UIManagerRobot : Behaviour
         var label = popReward.GetComponentInChildren<Label>(true);
         if (label != null) label.text = "+ " + points;
         popReward.SetActive(true);
+        PlayOneShot(coinSound);
         Invoke(nameof(DisablePopupReward), 1.5f);
     }
 
@@ -219,6 +223,8 @@ public class UIManagerRobot : Behaviour
             foreach (var m in gm._Missiles) m?.SetActive(true);
             foreach (var m in gm._missileDumy) m?.SetActive(false);
             foreach (var m in gm._missileDumyForMessage) m?.SetActive(false);
+            foreach (var l in gm._missileLunchers)
+                if (l.Exists() && l.GetComponent<WeaponLauncher>() is { } launcher) launcher.homing = true;
         }
         else
         {
@@ -467,7 +473,12 @@ public class UIManagerRobot : Behaviour
     }
 
     // Unmuting gives each source the mute state it had before, so sounds muted on purpose stay muted.
-    private static void MuteEverySource(bool mute) => AudioSource.MuteAll(mute);
+    // The HUD's own source stays audible: it is playing the pause sound, which muting it would cut off.
+    private void MuteEverySource(bool mute)
+    {
+        AudioSource.MuteAll(mute);
+        if (mute && myAudio != null) myAudio.mute = false;
+    }
 
     private static void StartResultMusic(SceneObject? player)
     {

@@ -4,6 +4,7 @@ using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
 using Ironshift.Game.art;
 using Ironshift.Game.robot;
+using Ironshift.Kits.Minimap;
 
 namespace Ironshift.Game.scenes;
 
@@ -93,6 +94,7 @@ public static class GamePlayCity
         var o = ModelBuilder.Box(name, new Vector3(size.X, 0.2f, size.Z), colour, centre + new Vector3(0, -0.095f, 0), parent);
         o.tag = RoadTag;
         o.AddComponent<BoxCollider>();
+        MapBlock(o, new Vector2(size.X, size.Z), RadarRoad);
         // kerbs along both sides
         bool alongZ = size.Z > size.X;
         var kerb = alongZ ? new Vector3(0.4f, 0.12f, size.Z) : new Vector3(size.X, 0.12f, 0.4f);
@@ -122,6 +124,7 @@ public static class GamePlayCity
         m.smoothness = 0.8f;
         mr.castShadows = false;
         water.AddComponent<BoxCollider>();
+        MapBlock(water, new Vector2(2 * Half + 20f, width), RadarWater);
         var mover = water.AddComponent<WaterMover>();
         mover.speed = 0.08f;
         mover.Mat = m;
@@ -199,6 +202,7 @@ public static class GamePlayCity
         var m = new Material(facade, "Facade") { pattern = MaterialPattern.Grid, patternColor = Palette.Glass, textureScale = new Vector2(MathF.Round(size.X / 3f), MathF.Round(size.Y / 3.2f)) };
         mr.sharedMaterial = m;
         body.AddComponent<BoxCollider>();
+        MapBlock(body, new Vector2(size.X, size.Z), RadarBuilding);
         // roof: a parapet and a box of machinery
         ModelBuilder.Box("Roof", new Vector3(size.X + 0.4f, 0.5f, size.Z + 0.4f), Palette.Roof, new Vector3(0, size.Y + 0.25f, 0), b);
         if (rng.NextDouble() < 0.6)
@@ -275,6 +279,19 @@ public static class GamePlayCity
             ModelBuilder.Part("Hill", Shapes.UnitSphere, Palette.GrassDark, p, Quaternion.Identity, new Vector3(70f, 40f, 70f), edge);
         }
         return list.ToArray();
+    }
+
+    private static readonly Color RadarRoad = new(0.55f, 0.6f, 0.66f, 0.55f);
+    private static readonly Color RadarWater = new(0.2f, 0.55f, 0.95f, 0.75f);
+    private static readonly Color RadarBuilding = new(0.85f, 0.78f, 0.62f, 0.8f);
+
+    /// <summary>Shows a piece of the city on the radar as a block of its ground size, under the dots.</summary>
+    private static void MapBlock(SceneObject o, Vector2 size, Color colour)
+    {
+        var b = o.AddComponent<RadarBlip>();
+        b.worldSize = size;
+        b.color = colour;
+        b.background = true;
     }
 
     private static SceneObject Slab(SceneObject parent, string name, Vector3 centre, Vector3 size, Color colour, string? tag)

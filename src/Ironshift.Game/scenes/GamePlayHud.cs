@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
+using Ironshift.Kits.TouchControls;
 
 namespace Ironshift.Game.scenes;
 
@@ -94,8 +95,42 @@ internal static class GamePlayHud
         return b;
     }
 
+    /// <summary>
+    /// A round on-screen control that holds a named input button (and optionally a key) while pressed, so the
+    /// movement kits read it exactly as they read the keyboard and the pad.
+    /// </summary>
+    public static TouchButton HoldButton(string name, SceneObject parent, string caption, Anchor anchor, Vector2 pos, float size, string inputButton, Icon? icon = null, Color? colour = null, Key key = Key.None)
+    {
+        var o = Node(name, parent, anchor, pos, new Vector2(size, size));
+        var img = o.AddComponent<Image>();
+        img.shape = ImageShape.Circle;
+        img.color = colour ?? ButtonColor;
+        img.outlineWidth = 2f;
+        img.outlineColor = new Color(1, 1, 1, 0.35f);
+        var b = o.AddComponent<TouchButton>();
+        b.buttonName = inputButton;
+        b.key = key;
+        if (icon != null)
+        {
+            var ii = Node("Icon", o, Anchor.Center, new Vector2(0, caption.Length > 0 ? 8 : 0), new Vector2(size, size) * (caption.Length > 0 ? 0.46f : 0.6f)).AddComponent<Image>();
+            ii.icon = icon;
+            ii.shape = ImageShape.None;
+            ii.raycastTarget = false;
+        }
+        if (caption.Length > 0)
+        {
+            var l = Text("Caption", o, caption, icon != null ? Anchor.Bottom : Anchor.Center, icon != null ? new Vector2(0, size * 0.08f) : Vector2.Zero, new Vector2(size, icon != null ? 24 : size), size < 100 ? 15f : 18f, true);
+            l.raycastTarget = false;
+        }
+        return b;
+    }
+
+    /// <summary>The movement stick, bottom left; it drives the "Horizontal" and "Vertical" axes the kits read.</summary>
+    public static TouchJoystick Stick(SceneObject parent)
+        => TouchControls.Joystick(parent, "Joystick", Anchor.BottomLeft, new Vector2(44, 40), 200f, "Horizontal", "Vertical");
+
     /// <summary>A lock drawn over a button that is not usable yet; it takes the taps meant for the button.</summary>
-    public static SceneObject Lock(string name, SceneObject over, Action? onTap = null)
+    public static SceneObject Lock(string name, SceneObject over, Action? onTap = null, string caption = "")
     {
         var rt = over.GetComponent<RectTransform>()!;
         var o = new SceneObject(name, over.transform.parent!.gameObject);
@@ -112,6 +147,8 @@ internal static class GamePlayHud
         icon.icon = HudIcons.Padlock;
         icon.shape = ImageShape.None;
         icon.raycastTarget = false;
+        if (caption.Length > 0)
+            Text("Caption", o, caption, Anchor.Bottom, new Vector2(0, 4), new Vector2(rt.sizeDelta.X, 24), 15f, true, colour: new Color(1, 1, 1, 0.55f)).raycastTarget = false;
         return o;
     }
 
@@ -165,4 +202,24 @@ internal static class HudIcons
     public static readonly Icon MagicBall = Icon.Draw("magicball", b => b.Circle(0.5f, 0.5f, 0.36f, Palette.Purple).Circle(0.42f, 0.42f, 0.12f, Palette.Energy).Ring(0.5f, 0.5f, 0.44f, 0.05f, Palette.Energy));
     public static readonly Icon Fire = Icon.Draw("fire", b => b.Circle(0.5f, 0.5f, 0.3f, Palette.HeroRed).Circle(0.5f, 0.5f, 0.14f, Palette.FireCore));
     public static readonly Icon Jump = Icon.Draw("jump", b => b.Polygon(Color.white, 0.5f, 0.15f, 0.85f, 0.55f, 0.62f, 0.55f, 0.62f, 0.85f, 0.38f, 0.85f, 0.38f, 0.55f, 0.15f, 0.55f));
+    public static readonly Icon Fly = Icon.Draw("fly", b => b
+        .Polygon(Color.white, 0.5f, 0.55f, 0.08f, 0.28f, 0.2f, 0.6f, 0.5f, 0.72f)
+        .Polygon(Color.white, 0.5f, 0.55f, 0.92f, 0.28f, 0.8f, 0.6f, 0.5f, 0.72f)
+        .Circle(0.5f, 0.5f, 0.1f, Palette.Energy));
+    public static readonly Icon Run = Icon.Draw("run", b => b
+        .Polygon(Color.white, 0.14f, 0.2f, 0.42f, 0.5f, 0.14f, 0.8f, 0.28f, 0.5f)
+        .Polygon(Color.white, 0.5f, 0.2f, 0.78f, 0.5f, 0.5f, 0.8f, 0.64f, 0.5f));
+    public static readonly Icon Boost = Icon.Draw("boost", b => b
+        .Polygon(Palette.Fire, 0.5f, 0.06f, 0.78f, 0.56f, 0.5f, 0.94f, 0.22f, 0.56f)
+        .Polygon(Palette.FireCore, 0.5f, 0.36f, 0.64f, 0.62f, 0.5f, 0.84f, 0.36f, 0.62f));
+    public static readonly Icon Up = Icon.Draw("arrow_up", b => b.Polygon(Color.white, 0.5f, 0.14f, 0.86f, 0.6f, 0.62f, 0.6f, 0.62f, 0.86f, 0.38f, 0.86f, 0.38f, 0.6f, 0.14f, 0.6f));
+    public static readonly Icon Down = Icon.Draw("arrow_down", b => b.Polygon(Color.white, 0.5f, 0.86f, 0.86f, 0.4f, 0.62f, 0.4f, 0.62f, 0.14f, 0.38f, 0.14f, 0.38f, 0.4f, 0.14f, 0.4f));
+    public static readonly Icon Left = Icon.Draw("arrow_left", b => b.Polygon(Color.white, 0.14f, 0.5f, 0.6f, 0.14f, 0.6f, 0.38f, 0.86f, 0.38f, 0.86f, 0.62f, 0.6f, 0.62f, 0.6f, 0.86f));
+    public static readonly Icon Right = Icon.Draw("arrow_right", b => b.Polygon(Color.white, 0.86f, 0.5f, 0.4f, 0.14f, 0.4f, 0.38f, 0.14f, 0.38f, 0.14f, 0.62f, 0.4f, 0.62f, 0.4f, 0.86f));
+    public static readonly Icon Camera = Icon.Draw("camera", b => b
+        .RoundedRect(0.12f, 0.3f, 0.76f, 0.5f, 0.08f, Color.white).Rect(0.36f, 0.2f, 0.28f, 0.12f, Color.white)
+        .Circle(0.5f, 0.55f, 0.16f, Palette.Gunmetal).Circle(0.5f, 0.55f, 0.08f, Palette.Energy));
+    public static readonly Icon Horn = Icon.Draw("horn", b => b
+        .Polygon(Color.white, 0.14f, 0.4f, 0.34f, 0.4f, 0.62f, 0.18f, 0.62f, 0.82f, 0.34f, 0.6f, 0.14f, 0.6f)
+        .Arc(0.62f, 0.5f, 0.18f, 0.05f, -60, 60, Color.white).Arc(0.62f, 0.5f, 0.3f, 0.05f, -60, 60, Color.white));
 }

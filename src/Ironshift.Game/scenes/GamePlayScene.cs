@@ -8,6 +8,8 @@ using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
 using Ironshift.Game.robot;
+using Ironshift.Game.sound;
+using Ironshift.Kits.Minimap;
 using static Ironshift.Game.scenes.GamePlayHud;
 
 namespace Ironshift.Game.scenes;
@@ -32,21 +34,27 @@ public static class GamePlayScene
         gm.uiManRef = hud;
         gm.playerHealth = MaxHealth;
 
-        var general = GeneralHud(gm, hud, out var edgeMessage);
+        GeneralHud(gm, hud, out var edgeMessage);
         var city = GamePlayCity.Build(edgeMessage);
         gm.envnew = city.Root;
 
-        Forms(gm);
-        FormHuds(gm, hud);
+        var forms = GamePlayForms.Build(gm);
+        gm._Missiles = forms.MissilePods;
+        gm._missileDumy = forms.EmptyMounts;
+        gm._missileLunchers = new[] { forms.Launcher.gameObject };
+        GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
+        var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
+        handOver.director = gm;
+        handOver.droneCanvas = droneCanvas;
         Panels(gm, hud);
         Pickups();
-        Music(hud, hudObj);
+        Sounds(hud, hudObj);
 
         var keys = director.AddComponent<OpenWorldShortcuts>();
         keys.director = gm;
         keys.hud = hud;
         keys.helpOverlay = HelpOverlay();
-        _ = general;
+        keys.droneCanvas = droneCanvas;
     }
 
     // ---------------------------------------------------------------- look
@@ -65,134 +73,9 @@ public static class GamePlayScene
         RenderSettings.skyHorizonColor = new Color(0.8f, 0.88f, 0.96f);
     }
 
-    // ---------------------------------------------------------------- forms and cameras
-
-    private static void Forms(GameManager gm)
-    {
-        var rot = Quaternion.Identity;
-
-        var robot = Models.Robot("RobotPlayer");
-        robot.tag = "Player";
-        robot.transform.SetPositionAndRotation(RobotStart, rot);
-        var body = robot.AddComponent<Rigidbody>();
-        body.mass = 80f;
-        body.freezeRotation = true;
-        var capsule = robot.AddComponent<CapsuleCollider>();
-        capsule.height = 2.4f;
-        capsule.radius = 0.5f;
-        capsule.center = new Vector3(0, 1.2f, 0);
-        gm._robotPlayer = robot;
-        gm.RobotAICamera = ModelBuilder.Joint("RobotAICamera", Vector3.Zero, robot);
-
-        var car = Models.Car("CarPlayer", Palette.HeroBlue);
-        car.name = "CarPlayer";
-        car.tag = "Player";
-        car.SetActive(false);
-        gm._carPlayer = car;
-        gm.CarAICamera = ModelBuilder.Joint("CarAICamera", Vector3.Zero, car);
-
-        var bike = Models.Car("BikePlayer", Palette.HeroRed);
-        bike.name = "BikePlayer";
-        bike.tag = "Player";
-        bike.SetActive(false);
-        gm._BikePlayer = bike;
-        gm.BikeAICamera = ModelBuilder.Joint("BikeAICamera", Vector3.Zero, bike);
-
-        var dragon = DragonModel();
-        dragon.SetActive(false);
-        gm._dragonPlayer = dragon;
-        gm.DragonAICamera = ModelBuilder.Joint("DragonAICamera", Vector3.Zero, dragon);
-
-        gm._SpiderPlayer = new ObjectTemplate("SpiderPlayer", SpiderModel);
-
-        var drone = DroneModel();
-        drone.SetActive(false);
-        gm.drone = drone;
-
-        // the object that travels with whichever form is in play: the ears of the world
-        var follower = new SceneObject("aiVehicle", gm.RobotAICamera);
-        gm.aiVehicle = follower;
-
-        gm._robotCamera = FollowCamera("RobotCamera", robot.transform, 6.5f, 2.6f, true);
-        gm._carCamera = FollowCamera("CarCamera", car.transform, 7.5f, 2.6f, false);
-        gm._BikeCamera = FollowCamera("BikeCamera", bike.transform, 5.5f, 2.0f, false);
-        gm._dragonCamera = FollowCamera("DragonCamera", dragon.transform, 10f, 4f, false);
-    }
-
-    // Low-poly bodies of the flying and climbing forms.
-
-    private static SceneObject DragonModel()
-    {
-        var d = new SceneObject("DragonPlayer") { tag = "Player" };
-        var scale = Palette.EnemyOlive;
-        ModelBuilder.Part("Body", Shapes.SmoothSphere, scale, new Vector3(0, 0, 0), Quaternion.Identity, new Vector3(1.6f, 1.3f, 3.2f), d);
-        ModelBuilder.Part("Neck", Shapes.UnitCylinder, scale, new Vector3(0, 0.7f, 1.7f), VectorMath.Euler(55, 0, 0), new Vector3(0.6f, 1.4f, 0.6f), d);
-        var head = ModelBuilder.Part("Head", Shapes.UnitBox, scale, new Vector3(0, 1.3f, 2.5f), Quaternion.Identity, new Vector3(0.8f, 0.6f, 1.2f), d);
-        ModelBuilder.Box("Eye.L", new Vector3(0.12f, 0.12f, 0.12f), Palette.FireCore, new Vector3(-0.42f, 0.15f, 0.2f), head);
-        ModelBuilder.Box("Eye.R", new Vector3(0.12f, 0.12f, 0.12f), Palette.FireCore, new Vector3(0.42f, 0.15f, 0.2f), head);
-        ModelBuilder.Part("Horn.L", Shapes.UnitCone, Palette.Sand, new Vector3(-0.25f, 0.5f, -0.3f), VectorMath.Euler(-30, 0, 0), new Vector3(0.15f, 0.5f, 0.15f), head);
-        ModelBuilder.Part("Horn.R", Shapes.UnitCone, Palette.Sand, new Vector3(0.25f, 0.5f, -0.3f), VectorMath.Euler(-30, 0, 0), new Vector3(0.15f, 0.5f, 0.15f), head);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var wing = ModelBuilder.Joint(side < 0 ? "Wing.L" : "Wing.R", new Vector3(side * 0.7f, 0.5f, 0.3f), d);
-            wing.transform.localRotation = VectorMath.Euler(0, 0, side * -12f);
-            ModelBuilder.Box("Membrane", new Vector3(3.6f, 0.08f, 2.2f), Palette.HeroRed, new Vector3(side * 1.8f, 0, -0.3f), wing);
-            ModelBuilder.Box("Bone", new Vector3(3.8f, 0.16f, 0.16f), Palette.Bark, new Vector3(side * 1.9f, 0.05f, 0.8f), wing);
-        }
-        ModelBuilder.Part("Tail", Shapes.UnitCone, scale, new Vector3(0, -0.1f, -2.8f), VectorMath.Euler(-95, 0, 0), new Vector3(0.6f, 2.6f, 0.6f), d);
-        ModelBuilder.AddShadow(d, 1.8f, 2f);
-        return d;
-    }
-
-    private static SceneObject SpiderModel()
-    {
-        var s = new SceneObject("SpiderPlayer") { tag = "Player" };
-        ModelBuilder.Part("Abdomen", Shapes.SmoothSphere, Palette.Purple, new Vector3(0, 0.9f, -0.9f), Quaternion.Identity, new Vector3(1.6f, 1.2f, 1.9f), s);
-        ModelBuilder.Part("Thorax", Shapes.SmoothSphere, Palette.Gunmetal, new Vector3(0, 0.8f, 0.4f), Quaternion.Identity, new Vector3(1.1f, 0.8f, 1.2f), s);
-        ModelBuilder.Box("Visor", new Vector3(0.6f, 0.14f, 0.1f), Palette.Energy, new Vector3(0, 0.95f, 1.0f), s).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Energy, glow: true);
-        for (int i = 0; i < 4; i++)
-            foreach (var side in new[] { -1f, 1f })
-            {
-                float z = 0.75f - i * 0.4f;
-                var hip = ModelBuilder.Joint($"Leg{i}.{(side < 0 ? "L" : "R")}", new Vector3(side * 0.45f, 0.85f, z), s);
-                hip.transform.localRotation = VectorMath.Euler(0, side * (30f - i * 20f), 0);
-                ModelBuilder.Box("Upper", new Vector3(1.1f, 0.12f, 0.12f), Palette.Gunmetal, new Vector3(side * 0.5f, 0.25f, 0), hip, VectorMath.Euler(0, 0, side * 25f));
-                ModelBuilder.Box("Lower", new Vector3(0.12f, 1.2f, 0.12f), Palette.SteelDark, new Vector3(side * 1.05f, -0.15f, 0), hip, VectorMath.Euler(0, 0, side * -15f));
-            }
-        ModelBuilder.AddShadow(s, 1.4f, 1.3f);
-        return s;
-    }
-
-    private static SceneObject DroneModel()
-    {
-        var d = new SceneObject("Drone");
-        ModelBuilder.Box("Body", new Vector3(0.7f, 0.25f, 0.7f), Palette.Gunmetal, Vector3.Zero, d);
-        ModelBuilder.Box("Lens", new Vector3(0.2f, 0.16f, 0.1f), Palette.Energy, new Vector3(0, -0.05f, 0.38f), d).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Energy, glow: true);
-        foreach (var (x, z) in new[] { (-0.6f, 0.6f), (0.6f, 0.6f), (-0.6f, -0.6f), (0.6f, -0.6f) })
-        {
-            ModelBuilder.Box("Arm", new Vector3(0.08f, 0.06f, 0.85f), Palette.Steel, new Vector3(x / 2f, 0, z / 2f), d, VectorMath.Euler(0, MathF.Atan2(x, z) * 180f / MathF.PI, 0));
-            var rotor = ModelBuilder.Part("Rotor", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(x, 0.1f, z), Quaternion.Identity, new Vector3(0.55f, 0.03f, 0.55f), d);
-            rotor.AddComponent<PickupSpin>().degreesPerSecond = 1400f;
-            rotor.GetComponent<PickupSpin>()!.bobHeight = 0f;
-        }
-        d.transform.position = RobotStart + new Vector3(0, 4f, 0);
-        return d;
-    }
-
-    private static SceneObject FollowCamera(string name, Transform target, float distance, float height, bool active)
-    {
-        var o = new SceneObject(name) { tag = "MainCamera" };
-        var cam = o.AddComponent<Camera>();
-        cam.fieldOfView = 60f;
-        cam.farClipPlane = 600f;
-        o.transform.position = target.position + new Vector3(0, height, -distance);
-        o.SetActive(active);
-        return o;
-    }
-
     // ---------------------------------------------------------------- HUD shared by every form
 
-    private static SceneObject GeneralHud(GameManager gm, UIManagerRobot hud, out SceneObject edgeMessage)
+    private static void GeneralHud(GameManager gm, UIManagerRobot hud, out SceneObject edgeMessage)
     {
         var c = Canvas("GeneralCanvas", 10);
         gm._GeneralCanvas = c;
@@ -230,6 +113,20 @@ public static class GamePlayScene
         var hint = Panel("all_missile_messages", c, Anchor.TopLeft, new Vector2(20, -76), new Vector2(330, 34), new Color(0.1f, 0.1f, 0.12f, 0.6f)).gameObject;
         Text("Text", hint, $"Collect {UIManagerRobot.MissilesToUnlock} missiles to unlock homing missiles", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 15f);
         hud.all_missile_messages = hint;
+
+        // the radar, under the health bar: it centres on whichever form is in play
+        // (a rounded square that clips what it draws: streets and the river run off its edges)
+        var radarRt = Node("miniMapCanvas", c, Anchor.TopLeft, new Vector2(20, -122), new Vector2(180, 180));
+        var back = radarRt.AddComponent<Image>();
+        back.shape = ImageShape.RoundedRect;
+        back.color = new Color(0.08f, 0.12f, 0.16f, 0.78f);
+        back.outlineWidth = 3f;
+        back.outlineColor = new Color(0.75f, 0.9f, 1f, 0.8f);
+        back.raycastTarget = false;
+        radarRt.AddComponent<RectMask>();
+        var radar = radarRt.AddComponent<RadarMinimap>();
+        radar.range = 110f;
+        gm.miniMapCanvas = radar;
         Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
 
         // the damage flash covers everything and takes no taps
@@ -238,7 +135,6 @@ public static class GamePlayScene
         fi.color = new Color(0.9f, 0.05f, 0.05f, 0.28f);
         fi.raycastTarget = false;
         hud.damageSprite = flash;
-        return c;
     }
 
     private static Label Counter(SceneObject c, string name, Icon icon, Vector2 pos)
@@ -247,49 +143,6 @@ public static class GamePlayScene
         var i = Node("Icon", p, Anchor.Left, new Vector2(6, 0), new Vector2(32, 32)).AddComponent<Image>();
         i.icon = icon; i.shape = ImageShape.None;
         return Text(name, p, "0", Anchor.Right, new Vector2(-12, 0), new Vector2(100, 40), 24f, true, TextAnchor.MiddleRight);
-    }
-
-    // ---------------------------------------------------------------- each form's HUD
-
-    private static void FormHuds(GameManager gm, UIManagerRobot hud)
-    {
-        var robot = Canvas("RobotCanvas", 5);
-        gm._robotCanvas = robot;
-        var x0 = -24f;
-        Button("robotToCar", robot, "Car", Anchor.Right, new Vector2(x0, 170), new Vector2(84, 84), () => gm.robotToCar(0), icon: HudIcons.Car, shape: ImageShape.Circle, fontSize: 15f);
-        Button("robotToBike", robot, "Bike", Anchor.Right, new Vector2(x0, 78), new Vector2(84, 84), () => gm.robotToBike(0), icon: HudIcons.Bike, shape: ImageShape.Circle, fontSize: 15f);
-        Button("robotToDragon", robot, "Dragon", Anchor.Right, new Vector2(x0, -14), new Vector2(84, 84), () => gm.robotToDragon(0), icon: HudIcons.Dragon, shape: ImageShape.Circle, fontSize: 15f);
-        Button("robotToSpider", robot, "Spider", Anchor.Right, new Vector2(x0, -106), new Vector2(84, 84), () => gm.robotToSpider(0), icon: HudIcons.Spider, shape: ImageShape.Circle, fontSize: 15f);
-        var droneBtn = Button("droneActive", robot, "Drone", Anchor.Right, new Vector2(x0 - 100, 170), new Vector2(84, 84), gm.droneActive, icon: HudIcons.Drone, shape: ImageShape.Circle, fontSize: 15f);
-        hud.btn_drone_covert = droneBtn.gameObject;
-
-        // super powers: present, locked until earned
-        hud.robot_btn_kick = Button("robot_btn_kick", robot, "Kick", Anchor.BottomRight, new Vector2(-250, 40), new Vector2(96, 96), () => { }, icon: HudIcons.Kick, shape: ImageShape.Circle, fontSize: 15f);
-        hud.robot_Btn_magicBall = Button("robot_Btn_magicBall", robot, "Magic", Anchor.BottomRight, new Vector2(-140, 140), new Vector2(96, 96), () => { }, icon: HudIcons.MagicBall, shape: ImageShape.Circle, fontSize: 15f);
-        hud.robot_btn_kick.interactable = false;
-        hud.robot_Btn_magicBall.interactable = false;
-        hud.robot_btn_kick_dumy = Lock("robot_btn_kick_dumy", hud.robot_btn_kick.gameObject, () => hud.StartSequence(hud.show_message_Function(hud.kick_power_message, 0f)));
-        hud.robot_Btn_magicBall_dumy = Lock("robot_Btn_magicBall_dumy", hud.robot_Btn_magicBall.gameObject, () => hud.StartSequence(hud.show_message_Function(hud.ball_power_message, 0f)));
-        SetChild(hud.kick_power_message, $"Collect {UIManagerRobot.SuperPowerDiamonds} Diamonds To Unlock Super Powers");
-        SetChild(hud.ball_power_message, $"Collect {UIManagerRobot.SuperPowerDiamonds} Diamonds To Unlock Super Powers");
-
-        gm._carCanvas = FormCanvas("CarCanvas", "carToRobot", () => gm.robotToCar(1), hud, gm);
-        gm._BikeCanvas = FormCanvas("BikeCanvas", "bikeToRobot", () => gm.robotToBike(1), hud, gm);
-        gm._dragonCanvas = FormCanvas("DragonCanvas", "dragonToRobot", () => gm.robotToDragon(1), hud, gm);
-        gm._SpiderCanvas = FormCanvas("SpiderCanvas", "spiderToRobot", () => gm.robotToSpider(1), hud, gm);
-    }
-
-    private static SceneObject FormCanvas(string name, string back, Action toRobot, UIManagerRobot hud, GameManager gm)
-    {
-        var c = Canvas(name, 5, active: false);
-        Button(back, c, "Robot", Anchor.Right, new Vector2(-24, 170), new Vector2(84, 84), toRobot, AccentButton, HudIcons.Robot, ImageShape.Circle, 15f);
-        return c;
-    }
-
-    private static void SetChild(SceneObject o, string text)
-    {
-        var l = o.GetComponentInChildren<Label>(true);
-        if (l != null) l.text = text;
     }
 
     // ---------------------------------------------------------------- panels
@@ -365,28 +218,35 @@ public static class GamePlayScene
 
     // ---------------------------------------------------------------- sound
 
-    private static void Music(UIManagerRobot hud, SceneObject hudObj)
+    private static void Sounds(UIManagerRobot hud, SceneObject hudObj)
     {
         var root = new SceneObject("Music");
-        hud.GamePlay_Bg = Player(root, "GamePlay_Bg", true, true);
-        hud.Fight_bg = Player(root, "Fight_bg", true, false);
-        hud.Win_Bg = Player(root, "Win_Bg", false, false);
-        hud.Lose_Bg = Player(root, "Lose_Bg", false, false);
-        hud.deathSfx = Player(root, "deathSfx", false, false);
+        hud.GamePlay_Bg = Player(root, "GamePlay_Bg", SoundNames.MusicExplore, true, true);
+        hud.Fight_bg = Player(root, "Fight_bg", SoundNames.MusicFight, true, false);
+        hud.Win_Bg = Player(root, "Win_Bg", SoundNames.MusicWin, true, false);
+        hud.Lose_Bg = Player(root, "Lose_Bg", SoundNames.MusicLose, true, false);
+        hud.deathSfx = Player(root, "deathSfx", SoundNames.FailSting, false, false);
         var ui = hudObj.AddComponent<AudioSource>();
         ui.playOnAwake = false;
+        ui.ignoreListenerPause = true;   // the pause and resume clicks are heard while the game is stopped
         hud.myAudio = ui;
         hud.sounds = new AudioSource?[] { ui };
+        hud.clickSound = GameSounds.Click;
+        hud.pauseSound = GameSounds.Pause;
+        hud.playSound = GameSounds.PlayButton;
+        hud.nextSound = GameSounds.Next;
+        hud.coinSound = GameSounds.Coin;
     }
 
     /// <summary>A music or effect player: its source plays when the object is switched on.</summary>
-    private static SceneObject Player(SceneObject root, string name, bool loop, bool active)
+    private static SceneObject Player(SceneObject root, string name, string clip, bool loop, bool active)
     {
         var o = new SceneObject(name, root);
         var src = o.AddComponent<AudioSource>();
+        src.clip = GameSounds.Get(clip);
         src.loop = loop;
         src.playOnAwake = true;
-        src.volume = loop ? 0.55f : 0.9f;
+        src.volume = loop ? 0.5f : 0.9f;
         o.SetActive(active);
         return o;
     }
@@ -427,6 +287,10 @@ public static class GamePlayScene
         src.playOnAwake = false;
         src.spatialBlend = 1f;
         h.audioSource = src;
+        h.pickUpSounds = GameSounds.Pickup;
+        var blip = o.AddComponent<RadarBlip>();
+        blip.color = kind switch { Kind.Diamond => Palette.Diamond, Kind.Health => Palette.Health, _ => Palette.Fire };
+        blip.size = 7f;
         var model = new SceneObject("Model", o);
         model.AddComponent<PickupSpin>();
         switch (kind)

@@ -79,7 +79,8 @@ public class HudTests
         f.Frames(1);
         f.Hud.OnPause();
         Assert.Equal(0f, Time.timeScale);
-        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.True(s.mute));
+        // every source falls silent but the HUD's own, which is playing the pause sound
+        Assert.All(SceneObject.FindAll<AudioSource>(), s => Assert.Equal(s != f.Hud.myAudio, s.mute));
         Assert.True(f.CarEngine.mute);
         Assert.False(f.Gm._carPlayer.activeSelf);
         Assert.True(f.Hud.pauseScreen.activeSelf);

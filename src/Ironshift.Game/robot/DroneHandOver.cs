@@ -33,7 +33,7 @@ public class DroneHandOver : Behaviour
             _held = _launchedFrom.GetComponent<ThirdPersonController>();
             if (_held != null)
             {
-                _held.enabled = false;
+                _held.acceptInput = false;
                 if (_launchedFrom.GetComponent<Rigidbody>() is { } body) body.velocity = body.velocity with { X = 0, Z = 0 };
             }
         }
@@ -50,7 +50,7 @@ public class DroneHandOver : Behaviour
 
     public override void OnDeactivated()
     {
-        if (_held.Exists()) _held!.enabled = true;
+        if (_held.Exists()) _held!.acceptInput = true;
         _held = null;
         droneCanvas?.SetActive(false);
         var gm = director.Exists() ? director : GameManager.instance;

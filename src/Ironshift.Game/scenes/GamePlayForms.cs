@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Animation;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
@@ -39,6 +40,7 @@ internal static class GamePlayForms
         capsule.height = 2.4f;
         capsule.radius = 0.5f;
         capsule.center = new Vector3(0, 1.2f, 0);
+        robot.AddComponent<Animator>().controller = RobotAnimations.Create();
         var walker = robot.AddComponent<ThirdPersonController>();
         walker.runSpeed = 10f;
         walker.maxFlyHeight = 120f;
@@ -95,7 +97,7 @@ internal static class GamePlayForms
     /// </summary>
     private static (WeaponLauncher, SceneObject[], SceneObject[]) MissileRack(SceneObject robot)
     {
-        var rack = ModelBuilder.Joint("MissileRack", new Vector3(0, 2.35f, -0.1f), robot);
+        var rack = ModelBuilder.Joint("MissileRack", new Vector3(0, 2.05f, -0.3f), robot);
         var pods = new List<SceneObject>();
         var muzzles = new List<Transform>();
         var mounts = new List<SceneObject>();
@@ -141,62 +143,23 @@ internal static class GamePlayForms
 
     private static SceneObject Dragon()
     {
-        var d = new SceneObject("DragonPlayer") { tag = "Player" };
-        var scale = Palette.EnemyOlive;
-        ModelBuilder.Part("Body", Shapes.SmoothSphere, scale, new Vector3(0, 0, 0), Quaternion.Identity, new Vector3(1.6f, 1.3f, 3.2f), d);
-        ModelBuilder.Part("Neck", Shapes.UnitCylinder, scale, new Vector3(0, 0.7f, 1.7f), VectorMath.Euler(55, 0, 0), new Vector3(0.6f, 1.4f, 0.6f), d);
-        var head = ModelBuilder.Part("Head", Shapes.UnitBox, scale, new Vector3(0, 1.3f, 2.5f), Quaternion.Identity, new Vector3(0.8f, 0.6f, 1.2f), d);
-        ModelBuilder.Box("Eye.L", new Vector3(0.12f, 0.12f, 0.12f), Palette.FireCore, new Vector3(-0.42f, 0.15f, 0.2f), head);
-        ModelBuilder.Box("Eye.R", new Vector3(0.12f, 0.12f, 0.12f), Palette.FireCore, new Vector3(0.42f, 0.15f, 0.2f), head);
-        ModelBuilder.Part("Horn.L", Shapes.UnitCone, Palette.Sand, new Vector3(-0.25f, 0.5f, -0.3f), VectorMath.Euler(-30, 0, 0), new Vector3(0.15f, 0.5f, 0.15f), head);
-        ModelBuilder.Part("Horn.R", Shapes.UnitCone, Palette.Sand, new Vector3(0.25f, 0.5f, -0.3f), VectorMath.Euler(-30, 0, 0), new Vector3(0.15f, 0.5f, 0.15f), head);
-        var wings = new Transform[2];
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var wing = ModelBuilder.Joint(side < 0 ? "Wing.L" : "Wing.R", new Vector3(side * 0.7f, 0.5f, 0.3f), d);
-            wing.transform.localRotation = VectorMath.Euler(0, 0, side * -12f);
-            ModelBuilder.Box("Membrane", new Vector3(3.6f, 0.08f, 2.2f), Palette.HeroRed, new Vector3(side * 1.8f, 0, -0.3f), wing);
-            ModelBuilder.Box("Bone", new Vector3(3.8f, 0.16f, 0.16f), Palette.Bark, new Vector3(side * 1.9f, 0.05f, 0.8f), wing);
-            wings[side < 0 ? 0 : 1] = wing.transform;
-        }
-        ModelBuilder.Part("Tail", Shapes.UnitCone, scale, new Vector3(0, -0.1f, -2.8f), VectorMath.Euler(-95, 0, 0), new Vector3(0.6f, 2.6f, 0.6f), d);
-        ModelBuilder.AddShadow(d, 1.8f, 2f);
-
+        var d = FormModels.Dragon("DragonPlayer");
+        d.tag = "Player";
         var rb = d.AddComponent<Rigidbody>();
         rb.mass = 200f;
         d.AddComponent<SphereCollider>().radius = 1.2f;
         var fly = d.AddComponent<DragonFlight>();
-        fly.wings = wings;
+        fly.wings = new[] { d.transform.Find("Wing.L")!, d.transform.Find("Wing.R")! };
         Loop(d, SoundNames.Flame, 0.18f, 0.6f);   // the rush of air under the wings
         return d;
     }
 
     // ---------------------------------------------------------------- spider
 
-    public const float SpiderUpperLeg = 1.0f, SpiderLowerLeg = 1.35f;
-
     private static SceneObject Spider()
     {
-        var s = new SceneObject("SpiderPlayer") { tag = "Player" };
-        ModelBuilder.Part("Thorax", Shapes.SmoothSphere, Palette.Gunmetal, new Vector3(0, 0, 0.2f), Quaternion.Identity, new Vector3(1.1f, 0.75f, 1.2f), s);
-        ModelBuilder.Part("Abdomen", Shapes.SmoothSphere, Palette.Purple, new Vector3(0, 0.25f, -1.0f), VectorMath.Euler(-10, 0, 0), new Vector3(1.5f, 1.1f, 1.8f), s);
-        var visor = ModelBuilder.Box("Visor", new Vector3(0.6f, 0.14f, 0.1f), Palette.Energy, new Vector3(0, 0.15f, 0.8f), s);
-        visor.GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Energy, glow: true);
-        // legs the rig poses by IK: hip → "Upper" → "Lower" → "Tip", each segment along its local +Z
-        for (int i = 0; i < 4; i++)
-            foreach (var side in new[] { -1f, 1f })
-            {
-                float z = 0.55f - i * 0.3f;
-                var hip = ModelBuilder.Joint($"Leg{i}.{(side < 0 ? "L" : "R")}", new Vector3(side * 0.45f, 0.05f, z), s);
-                var upper = ModelBuilder.Joint("Upper", Vector3.Zero, hip);
-                upper.transform.localRotation = VectorMath.LookRotation(new Vector3(side, 1.2f, z));
-                ModelBuilder.Box("Upper.Mesh", new Vector3(0.16f, 0.16f, SpiderUpperLeg), Palette.Gunmetal, new Vector3(0, 0, SpiderUpperLeg / 2f), upper);
-                var lower = ModelBuilder.Joint("Lower", new Vector3(0, 0, SpiderUpperLeg), upper);
-                ModelBuilder.Part("Lower.Mesh", Shapes.UnitCone, Palette.SteelDark, Vector3.Zero, VectorMath.Euler(90, 0, 0), new Vector3(0.14f, SpiderLowerLeg, 0.14f), lower);
-                ModelBuilder.Joint("Tip", new Vector3(0, 0, SpiderLowerLeg), lower);
-            }
-        ModelBuilder.AddShadow(s, 1.5f, 1.5f);
-
+        var s = FormModels.Spider("SpiderPlayer");
+        s.tag = "Player";
         s.AddComponent<SphereCollider>().radius = 0.7f;
         s.AddComponent<Rigidbody>().isKinematic = true;
         var walk = s.AddComponent<SpiderLocomotion>();
@@ -211,20 +174,8 @@ internal static class GamePlayForms
 
     private static SceneObject Drone()
     {
-        var d = new SceneObject("Drone");
-        var body = ModelBuilder.Joint("Body", Vector3.Zero, d);
-        ModelBuilder.Box("Hull", new Vector3(0.7f, 0.25f, 0.7f), Palette.Gunmetal, Vector3.Zero, body);
-        ModelBuilder.Box("Canopy", new Vector3(0.42f, 0.12f, 0.45f), Palette.HeroRed, new Vector3(0, 0.18f, 0.02f), body);
-        ModelBuilder.Box("Lens", new Vector3(0.2f, 0.16f, 0.1f), Palette.Energy, new Vector3(0, -0.05f, 0.38f), body).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Energy, glow: true);
-        int n = 0;
-        foreach (var (x, z) in new[] { (-0.6f, 0.6f), (0.6f, 0.6f), (-0.6f, -0.6f), (0.6f, -0.6f) })
-        {
-            ModelBuilder.Box("Arm", new Vector3(0.08f, 0.06f, 0.85f), Palette.Steel, new Vector3(x / 2f, 0, z / 2f), body, VectorMath.Euler(0, MathF.Atan2(x, z) * Mathf.Rad2Deg, 0));
-            var prop = ModelBuilder.Joint("Propeller" + n++, new Vector3(x, 0.12f, z), body);
-            ModelBuilder.Box("Blade", new Vector3(0.62f, 0.015f, 0.07f), Palette.Chrome, Vector3.Zero, prop);
-            ModelBuilder.Box("Blade2", new Vector3(0.07f, 0.015f, 0.62f), Palette.Chrome, Vector3.Zero, prop);
-        }
-        ModelBuilder.AddShadow(d, 0.6f);
+        var d = FormModels.Drone("Drone");
+        var body = d.transform.Find("Body")!.gameObject;
         d.transform.position = GamePlayScene.RobotStart + new Vector3(0, 4f, 0);
         d.AddComponent<BoxCollider>().size = new Vector3(1.4f, 0.4f, 1.4f);
         d.AddComponent<Rigidbody>().mass = 3f;

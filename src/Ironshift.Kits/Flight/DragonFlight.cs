@@ -42,6 +42,8 @@ public class DragonFlight : Behaviour
     private float _yaw, _pitch, _bank, _flap;
     private bool _boostButton, _brakeButton;
     private Quaternion[] _wingRest = Array.Empty<Quaternion>();
+    private Quaternion _written;
+    private bool _hasWritten;
 
     public override void OnCreated()
     {
@@ -59,6 +61,7 @@ public class DragonFlight : Behaviour
         _pitch = 0f;
         _bank = 0f;
         currentSpeed = cruiseSpeed * 0.6f;
+        _hasWritten = false;
     }
 
     public void SetBoost(bool on) => _boostButton = on;
@@ -68,6 +71,9 @@ public class DragonFlight : Behaviour
     {
         if (_body == null) return;
         float dt = Time.fixedDeltaTime;
+        // turned from outside since the last step (the director places the dragon with the robot's heading
+        // after switching it on): fly on from the new heading instead of snapping back to the old one
+        if (!_hasWritten || transform.rotation != _written) _yaw = transform.eulerAngles.Y;
         var input = acceptInput ? KitInput.Move() : System.Numerics.Vector2.Zero;
         bool boost = _boostButton || (acceptInput && Input.GetButton(KitInput.Boost));
         bool brake = _brakeButton || (acceptInput && Input.GetButton(KitInput.Descend));
@@ -103,6 +109,8 @@ public class DragonFlight : Behaviour
         }
         _body.velocity = dir * currentSpeed;
         transform.rotation = VectorMath.Euler(_pitch, _yaw, _bank);
+        _written = transform.rotation;
+        _hasWritten = true;
     }
 
     public override void OnFrame()

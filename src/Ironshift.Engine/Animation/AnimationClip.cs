@@ -150,28 +150,29 @@ public sealed class AnimationClip
             int n = _keys.Count;
             if (n == 1) return _keys[0].v;
             float u = time / _clip.length;
-            bool wrap = _clip.isLooping;
-            if (!wrap)
+            if (!_clip.isLooping)
             {
                 if (u <= _keys[0].t) return _keys[0].v;
                 if (u >= _keys[n - 1].t) return _keys[n - 1].v;
+                int b = 1;
+                while (b < n - 1 && _keys[b].t < u) b++;
+                var ka = _keys[b - 1]; var kb = _keys[b];
+                return Ease(ka.v, kb.v, (u - ka.t) / MathF.Max(kb.t - ka.t, 1e-6f));
             }
-            // the segment [a, b] holding u; a loop runs from its last key round to its first
-            int b = 0;
-            while (b < n && _keys[b].t < u) b++;
-            int a = b - 1;
-            float ta, tb;
-            if (b == 0 || b == n)
-            {
-                a = n - 1; b = 0;
-                ta = _keys[a].t; tb = _keys[b].t + 1f;
-                if (u < ta) u += 1f;
-            }
-            else { ta = _keys[a].t; tb = _keys[b].t; }
+
+            // a loop is a circle of keys; a key at 1 that repeats the key at 0 is the same key one loop later
+            int m = n;
+            if (_keys[0].t <= 1e-6f && _keys[n - 1].t >= 1f - 1e-6f) m = n - 1;
+            u -= MathF.Floor(u);
+            int a = -1;
+            for (int i = 0; i < m; i++) { if (_keys[i].t <= u) a = i; else break; }
+            if (a < 0) { a = m - 1; u += 1f; }
+            int bi = (a + 1) % m;
+            float ta = _keys[a].t, tb = bi == 0 ? _keys[0].t + 1f : _keys[bi].t;
             float f = Math.Clamp((u - ta) / MathF.Max(tb - ta, 1e-6f), 0f, 1f);
-            if (!wrap || n < 3) return Ease(_keys[a].v, _keys[b].v, f);
-            // a loop of three or more keys flows through them (Catmull-Rom) instead of pausing at each
-            var p0 = _keys[(a - 1 + n) % n].v; var p1 = _keys[a].v; var p2 = _keys[b].v; var p3 = _keys[(b + 1) % n].v;
+            if (m < 3) return Ease(_keys[a].v, _keys[bi].v, f);
+            // three or more keys: flow through them (Catmull-Rom) instead of pausing at each
+            var p0 = _keys[(a - 1 + m) % m].v; var p1 = _keys[a].v; var p2 = _keys[bi].v; var p3 = _keys[(bi + 1) % m].v;
             float f2 = f * f, f3 = f2 * f;
             return 0.5f * (2f * p1 + (p2 - p0) * f + (2f * p0 - 5f * p1 + 4f * p2 - p3) * f2 + (3f * p1 - p0 - 3f * p2 + p3) * f3);
         }

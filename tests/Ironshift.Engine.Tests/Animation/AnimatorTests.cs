@@ -163,4 +163,24 @@ public class AnimatorTests
             Assert.InRange(rig.transform.position.Z, 1.4f, 1.6f);
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_looping_swing_stays_within_its_keys_and_passes_them_smoothly(bool repeatFirstKeyAtTheEnd)
+    {
+        // a leg swinging between -30 and 30, written with and without a closing key at 1
+        var clip = new AnimationClip("swing", 1f).Key(0f, "Hips", -30, 0, 0).Key(0.25f, "Hips", 0, 0, 0).Key(0.5f, "Hips", 30, 0, 0).Key(0.75f, "Hips", 0, 0, 0);
+        if (repeatFirstKeyAtTheEnd) clip.Key(1f, "Hips", -30, 0, 0);
+        var f = clip.Channels[0].Rotation!;
+        float prev = PitchOf(f(0.99f)), prevStep = 0;
+        for (int i = 0; i <= 200; i++)
+        {
+            float x = PitchOf(f(i / 200f));
+            Assert.InRange(x, -30.5f, 30.5f);
+            float step = x - prev;
+            if (i > 0) Assert.True(MathF.Abs(step - prevStep) < 0.15f, $"a jolt at {i / 200f}: {prevStep} then {step}");
+            prev = x; prevStep = step;
+        }
+    }
 }

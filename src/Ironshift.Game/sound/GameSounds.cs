@@ -40,8 +40,8 @@ public static class GameSounds
         ["explosion"] = () => Sfx(b => { Synth.Noise(b, 0, 1.6f, 1f, 33, tone: 0.5f, toTone: 0.05f, decay: 2.5f, release: 0.6f); Synth.Tone(b, 0, 0.8f, 70, 0.8f, Wave.Sine, 0.003f, 0.3f, 4, toFreq: 30); }, 1.7f),
         ["impact"] = () => Sfx(b => { Synth.Tone(b, 0, 0.2f, 120, 0.8f, Wave.Sine, 0.001f, 0.08f, 14, toFreq: 55); Synth.Noise(b, 0, 0.12f, 0.5f, 34, tone: 0.45f, decay: 25); }, 0.25f),
         ["stomp"] = () => Sfx(b => { Synth.Tone(b, 0, 0.6f, 80, 1f, Wave.Sine, 0.002f, 0.25f, 5, toFreq: 28); Synth.Noise(b, 0, 0.5f, 0.6f, 35, tone: 0.3f, toTone: 0.05f, decay: 6); }, 0.65f),
-        ["flame"] = () => Loop(b => Synth.Noise(b, 0, 1f, 0.8f, 36, tone: 0.35f, attack: 0, release: 0, wrap: true), 1f),
-        ["beam"] = () => Loop(b => { Synth.Tone(b, 0, 1f, 180, 0.4f, Wave.SoftSaw, 0, 0, wrap: true); Synth.Tone(b, 0, 1f, 361, 0.2f, Wave.Sine, 0, 0, wrap: true); }, 1f),
+        ["flame"] = () => Loop(b => Synth.Noise(b, 0, 1f, 0.8f, 36, tone: 0.35f, attack: 0, release: 0, wrap: true), 1f, 0.5f),
+        ["beam"] = () => Loop(b => { Synth.Tone(b, 0, 1f, 180, 0.4f, Wave.SoftSaw, 0, 0, wrap: true); Synth.Tone(b, 0, 1f, 361, 0.2f, Wave.Sine, 0, 0, wrap: true); }, 1f, 0.4f),
         ["hurt"] = () => Sfx(b => { Synth.Tone(b, 0, 0.25f, 220, 0.6f, Wave.SoftSaw, 0.005f, 0.1f, 8, toFreq: 150); Synth.Noise(b, 0, 0.1f, 0.3f, 37, 0.4f, decay: 30); }, 0.3f),
         ["death_cry"] = () => Sfx(b => Synth.Tone(b, 0, 0.7f, 330, 0.5f, Wave.SoftSaw, 0.02f, 0.3f, 2.5f, toFreq: 160, vibrato: 0.02f), 0.75f),
         // the open world
@@ -53,14 +53,14 @@ public static class GameSounds
             Synth.Tone(b, 0, 1f, 55, 0.5f, Wave.SoftSaw, 0, 0, wrap: true);
             Synth.Tone(b, 0, 1f, 110, 0.25f, Wave.Sine, 0, 0, wrap: true);
             for (int k = 0; k < b.Length; k++) b[k] *= 0.8f + 0.2f * MathF.Sin(2 * MathF.PI * 27 * k / Synth.Rate);
-        }, 1f),
+        }, 1f, 0.45f),
         ["horn"] = () => Sfx(b => { Synth.Tone(b, 0, 0.55f, 415, 0.4f, Wave.SoftSquare, 0.02f, 0.08f); Synth.Tone(b, 0, 0.55f, 523, 0.35f, Wave.SoftSquare, 0.02f, 0.08f); }, 0.6f),
         ["crash"] = () => Sfx(b => { Synth.Noise(b, 0, 0.9f, 0.9f, 43, tone: 0.7f, toTone: 0.15f, decay: 4); foreach (var f in new[] { 523f, 741f, 1047f }) Synth.Tone(b, 0.01f, 0.7f, f, 0.12f, Wave.Sine, 0.001f, 0.3f, 5); Synth.Tone(b, 0, 0.3f, 90, 0.6f, Wave.Sine, 0.001f, 0.1f, 10, toFreq: 40); }, 0.95f),
         ["nitro"] = () => Sfx(b => { Synth.Noise(b, 0, 1.2f, 0.7f, 44, tone: 0.25f, toTone: 0.8f, attack: 0.1f, release: 0.4f); Synth.Tone(b, 0, 1.2f, 200, 0.15f, Wave.Sine, 0.1f, 0.4f, toFreq: 500); }, 1.25f),
         // tyres: a squeal over hiss for skids, a low crunch for dirt (both loop)
         ["skid"] = () => Loop(b => { Synth.Noise(b, 0, 1f, 0.45f, 45, tone: 0.85f, wrap: true); Synth.Tone(b, 0, 1f, 1000, 0.16f, Wave.Sine, 0, 0, wrap: true); Synth.Tone(b, 0, 1f, 1500, 0.08f, Wave.Sine, 0, 0, wrap: true); }, 1f),
         ["gravel"] = () => Loop(b => { Synth.Noise(b, 0, 1f, 0.6f, 46, tone: 0.3f, wrap: true); Synth.Noise(b, 0, 1f, 0.2f, 47, tone: 0.7f, wrap: true); }, 1f),
-        ["alarm"] = () => Loop(b => { Synth.Tone(b, 0, 0.5f, 660, 0.35f, Wave.Triangle, 0.03f, 0.05f, wrap: true); Synth.Tone(b, 0.5f, 0.5f, 880, 0.35f, Wave.Triangle, 0.03f, 0.05f, wrap: true); }, 1f),
+        ["alarm"] = () => Loop(b => { Synth.Tone(b, 0, 0.5f, 660, 0.35f, Wave.Triangle, 0.03f, 0.05f, wrap: true); Synth.Tone(b, 0.5f, 0.5f, 880, 0.35f, Wave.Triangle, 0.03f, 0.05f, wrap: true); }, 1f, 0.35f),
         ["heartbeat"] = () => Loop(b => { Synth.Tone(b, 0, 0.14f, 60, 0.9f, Wave.Sine, 0.005f, 0.06f, 10, toFreq: 45); Synth.Tone(b, 0.2f, 0.14f, 55, 0.6f, Wave.Sine, 0.005f, 0.06f, 12, toFreq: 42); }, 0.86f),
         // music
         ["music_explore"] = () => MusicComposer.Compose(new MusicStyle { Bpm = 100, Seed = 1 }, new Chord(3, false), new Chord(-2, false), new Chord(0, true), new Chord(-4, false)),
@@ -138,11 +138,12 @@ public static class GameSounds
         return Synth.Edges(Synth.Normalize(b, peak));
     }
 
-    private static float[] Loop(Action<float[]> write, float seconds)
+    /// <summary>A loop; sustained ones get a lower peak so they sit as loud as the music rather than above it.</summary>
+    private static float[] Loop(Action<float[]> write, float seconds, float peak = 0.6f)
     {
         var b = Synth.Buffer(seconds);
         write(b);
-        return Synth.Normalize(b, 0.6f);
+        return Synth.Normalize(b, peak);
     }
 
     private static void Tick(float[] b, float at, float freq, int seed)

@@ -15,7 +15,7 @@ public class GameSoundsTests
             Assert.Same(clip, GameSounds.Get(name));                       // made once
             var s = clip.Samples;
             float peak = s.Max(MathF.Abs);
-            Assert.True(peak is > 0.2f and <= 0.75f, $"{name}: peak {peak}");  // audible, with headroom
+            Assert.True(peak is > 0.3f and <= 0.75f, $"{name}: peak {peak}");  // audible, with headroom
             Assert.True(clip.length is > 0.02f and < 15f, $"{name}: {clip.length} s");
             bool loops = name.StartsWith("music_") || Loops.Contains(name);
             // no harsh steps between neighbouring samples, and a loop's seam is no rougher than the rest of it

@@ -29,6 +29,9 @@ public sealed class AudioSource : Behaviour
     internal int RegistryIndex = -1;
     /// <summary>Set for the temporary sources of <see cref="PlayClipAtPoint(AudioClip, Vector3, float)"/>: removed once silent.</summary>
     internal bool DestroyWhenSilent;
+    // asked to play while its scene was still being built: starts when it goes live
+    private bool _pendingPlay;
+    private double _pendingDelay;
 
     public AudioClip? clip { get; set; }
     public float volume { get => _volume; set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
@@ -68,7 +71,8 @@ public sealed class AudioSource : Behaviour
     public override void OnActivated()
     {
         System.AddSource(this);
-        if (playOnAwake && clip != null) Play();
+        if (_pendingPlay) { _pendingPlay = false; StartMain(Time.audioTime + _pendingDelay); }
+        else if (playOnAwake && clip != null) Play();
     }
 
     public override void OnDeactivated()
@@ -86,7 +90,13 @@ public sealed class AudioSource : Behaviour
 
     private void StartMain(double at)
     {
-        if (clip == null || !isActiveAndEnabled) return;
+        if (clip == null) return;
+        if (!isActiveAndEnabled)
+        {
+            // a scene builder may start its music before the scene goes live; a switched-off source stays silent
+            if (!Created && !IsDestroyed) { _pendingPlay = true; _pendingDelay = Math.Max(0, at - Time.audioTime); }
+            return;
+        }
         var sys = System;
         if (Main != null) sys.Release(Main);
         Paused = false;
@@ -105,6 +115,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         Paused = false;
+        _pendingPlay = false;
         if (!EngineHost.HasCurrent) return;
         if (Main == null && OneShots == 0) return;
         System.StopAll(this);

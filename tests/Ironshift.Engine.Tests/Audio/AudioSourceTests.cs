@@ -24,9 +24,14 @@ public class AudioSourceTests
     [Fact]
     public void Playback_follows_the_audio_clock_one_shots_finish_and_loops_wrap()
     {
-        AudioSource shots = null!, music = null!, late = null!;
+        AudioSource shots = null!, music = null!, late = null!, built = null!;
         var clip = Tone(0.5f);
-        using var host = TestGame.Start(() => { shots = Source("Shots"); music = Source("Music"); late = Source("Late"); });
+        using var host = TestGame.Start(() =>
+        {
+            shots = Source("Shots"); music = Source("Music"); late = Source("Late");
+            built = Source("Built"); built.clip = clip; built.Play();   // started by the scene's builder, before it goes live
+        });
+        Assert.True(built.isPlaying);
 
         shots.PlayOneShot(clip, 0.8f);
         music.clip = clip; music.loop = true; music.Play();

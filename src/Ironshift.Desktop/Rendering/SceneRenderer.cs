@@ -28,6 +28,11 @@ public sealed class SceneRenderer : IDisposable
 {
     /// <summary>Raised after each camera's 3D pass, in 2D mode over that camera's picture (camera-space UI).</summary>
     public static event Action<CameraPass>? CameraDrawn;
+    /// <summary>
+    /// Raised after a camera has cleared and drawn its sky, before its 3D objects, in 2D mode: canvases drawn
+    /// through a camera go here, so the camera's objects stand in front of them.
+    /// </summary>
+    public static event Action<CameraPass>? CameraBackdrop;
 
     private static SceneRenderer? _current;
 
@@ -183,6 +188,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(glView));
 
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(view);
+        if (CameraBackdrop != null) DrawBackdrop(cam, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture);
         WorldWinding(true);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -216,6 +222,26 @@ public sealed class SceneRenderer : IDisposable
         try { CameraDrawn?.Invoke(new CameraPass(cam, vp, intoTexture, (int)(targetW / pixelScale), (int)(targetH / pixelScale))); }
         catch (Exception ex) { if (EngineHost.HasCurrent) EngineHost.Current.ReportError(ex, cam, "camera painter"); }
         RL.EndMode2D();
+    }
+
+    /// <summary>Lets backdrop painters draw in 2D between the sky and the 3D objects, then puts the 3D view back.</summary>
+    private void DrawBackdrop(Camera cam, Matrix4x4 proj, Matrix4x4 glView, Matrix4x4 saved2d, int vx, int vy, int vw, int vh,
+                              int targetW, int targetH, float pixelScale, bool intoTexture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.SetMatrixProjection(saved2d);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();   // nothing drawn here writes depth, so every 3D object lands in front
+        RL.BeginMode2D(new Camera2D { Zoom = pixelScale });
+        var vp = new Rect(vx / pixelScale, vy / pixelScale, vw / pixelScale, vh / pixelScale);
+        try { CameraBackdrop?.Invoke(new CameraPass(cam, vp, intoTexture, (int)(targetW / pixelScale), (int)(targetH / pixelScale))); }
+        catch (Exception ex) { if (EngineHost.HasCurrent) EngineHost.Current.ReportError(ex, cam, "camera backdrop painter"); }
+        RL.EndMode2D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, targetH - vy - vh, vw, vh);
+        Rlgl.SetMatrixProjection(ViewMath.ToRaylib(proj));
+        Rlgl.SetMatrixModelView(ViewMath.ToRaylib(glView));
     }
 
     // ---------------------------------------------------------------- clearing and sky

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.UI;
+using Ironshift.Desktop.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using EColor = Ironshift.Engine.Color;
@@ -20,37 +21,73 @@ public static class UiPainter
     private static Rect _scissor;
     private static bool _scissorOn;
     private static int _screenW, _screenH;
+    private static int _builtFrame = -1;
+    // cameras whose canvases were already drawn behind their 3D objects this frame
+    private static readonly HashSet<Ironshift.Engine.Rendering.Camera> _drawnBehind = new();
 
     public static void Init()
     {
         _fonts = new UiFonts();
         TextMetrics.Current = _fonts;
+        _builtFrame = -1;
+        SceneRenderer.CameraBackdrop -= DrawBehindCamera;
+        SceneRenderer.CameraBackdrop += DrawBehindCamera;
         if (EngineHost.HasCurrent) EngineHost.Current.Log.Info($"UI font: {_fonts.Description}.");
         else Console.Error.WriteLine($"ironshift: UI font: {_fonts.Description}.");
     }
 
     public static void Shutdown()
     {
+        SceneRenderer.CameraBackdrop -= DrawBehindCamera;
         _fonts?.Unload();
         _fonts = null;
         TextMetrics.UseApproximation();
     }
 
+    /// <summary>Draws the overlay canvases (and any camera-space canvas whose camera drew nothing this frame).</summary>
     public static void Draw(EngineHost host, int screenW, int screenH)
     {
+        var ui = Prepare(host, screenW, screenH);
+        if (ui == null) return;
+        DrawItems(ui, null);
+    }
+
+    /// <summary>Canvases drawn through a camera, behind that camera's 3D objects.</summary>
+    private static void DrawBehindCamera(CameraPass pass)
+    {
+        if (!EngineHost.HasCurrent || pass.IntoTexture) return;
+        var ui = Prepare(EngineHost.Current, _screenW, _screenH);
+        if (ui != null) DrawItems(ui, pass.Camera);
+    }
+
+    /// <summary>Lays the canvases out once a frame, whichever pass asks first.</summary>
+    private static UiSystem? Prepare(EngineHost host, int screenW, int screenH)
+    {
         var ui = host.FindSystem<UiSystem>();
-        if (ui == null || _fonts == null) return;
-        _screenW = screenW; _screenH = screenH;
+        if (ui == null || _fonts == null || screenW <= 0 || screenH <= 0) return null;
+        if (_builtFrame == Time.frameCount && _screenW == screenW && _screenH == screenH) return ui;
+        _screenW = screenW; _screenH = screenH; _builtFrame = Time.frameCount;
+        _drawnBehind.Clear();
         ui.ScreenSize = new Vector2(screenW, screenH);
         ui.Build();
+        return ui;
+    }
+
+    /// <summary>Draws the items of overlay canvases (camera null) or of the canvases drawn through one camera.</summary>
+    private static void DrawItems(UiSystem ui, Ironshift.Engine.Rendering.Camera? camera)
+    {
         float s = ui.Scale;
         var full = new Rect(0, 0, ui.CanvasSize.X, ui.CanvasSize.Y);
         var items = ui.Items;
+        if (camera != null) _drawnBehind.Add(camera);
         try
         {
             for (int i = 0; i < items.Count; i++)
             {
                 var it = items[i];
+                var c = it.canvas;
+                bool through = c.DrawsThroughCamera && !it.canvas.IsDestroyed;
+                if (camera == null ? through && _drawnBehind.Contains(c.worldCamera!) : !through || c.worldCamera != camera) continue;
                 if (it.alpha <= 0.002f) continue;
                 var clip = it.clip;
                 if (clip.width <= 0 || clip.height <= 0) continue;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Animation;
 using Ironshift.Engine.UI;
+using Ironshift.Game.art;
 using Ironshift.Game.robot;
 using Ironshift.Kits.Common;
 using Ironshift.Kits.Vehicles;
@@ -48,6 +50,7 @@ internal static class GamePlayControls
             Button(forms[i].name, robot, forms[i].caption, Anchor.Right, new Vector2(ColumnX, ColumnY[i]), new Vector2(FormButton, FormButton), forms[i].go, icon: forms[i].icon, shape: ImageShape.Circle, fontSize: 15f);
         var droneBtn = Button("droneActive", robot, "Drone", Anchor.Right, new Vector2(ColumnX - 96f, ColumnY[0]), new Vector2(FormButton, FormButton), gm.droneActive, icon: HudIcons.Drone, shape: ImageShape.Circle, fontSize: 15f);
         hud.btn_drone_covert = droneBtn.gameObject;
+        droneBtn.gameObject.AddComponent<Animator>().controller = UiAnimations.ButtonPop;   // pulses while enemy drones fly
 
         // actions, bottom right: jump biggest under the thumb, the rest around it
         HoldButton("Jump", robot, "Jump", Anchor.BottomRight, new Vector2(-30, 30), 120f, KitInput.Jump, HudIcons.Jump, key: Key.None);

@@ -26,6 +26,20 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void The_drone_button_pulses_while_enemy_drones_fly_and_settles_after()
+    {
+        using var host = Start();
+        var hud = UIManagerRobot.instance!;
+        var button = hud.btn_drone_covert!.transform;
+        hud.DroneinAir();
+        float biggest = 0;
+        for (int i = 0; i < 30; i++) { host.RunFrames(1); biggest = MathF.Max(biggest, button.localScale.X); }
+        Assert.True(biggest > 1.08f, $"pulse reached {biggest}");
+        host.RunSeconds(4.6f);                // switched off after 4 s, it finishes its beat
+        Assert.Equal(1f, button.localScale.X, 3);
+    }
+
+    [Fact]
     public void Every_transformation_button_hands_the_player_tag_to_its_form_and_back()
     {
         using var host = Start();

@@ -3,7 +3,7 @@ using Ironshift.Engine;
 namespace Ironshift.Game.robot;
 
 /// <summary>
-/// Keyboard and gamepad shortcuts for the open world's HUD buttons: 1–5 (or the d-pad and Y) leave the
+/// Keyboard and gamepad shortcuts for the open world's HUD buttons: 1–5 (or the d-pad and B) leave the
 /// robot for a form or launch the drone, the same key again or Backspace (pad Back) returns, Escape
 /// (pad Start) pauses and resumes, F1 shows the help. A shortcut works only while its button's HUD is
 /// up, exactly as a tap would.
@@ -16,10 +16,17 @@ public class OpenWorldShortcuts : Behaviour
     /// <summary>The drone's own HUD; up while the drone flies.</summary>
     public SceneObject? droneCanvas;
 
+    /// <summary>
+    /// The pad's Back returns to the robot here, so the spider's camera change moves to the right stick's
+    /// click (V on the keyboard); the world binds it before the kits add their default.
+    /// </summary>
+    public static void BindCameraSwitch()
+        => Input.Map.Set(new ButtonDefinition { Name = "SwitchCamera", Keys = new[] { Key.V }, PadButtons = new[] { PadButton.RightStick } });
+
     private static readonly (Key key, PadButton pad)[] FormKeys =
     {
         (Key.Alpha1, PadButton.DPadUp), (Key.Alpha2, PadButton.DPadRight), (Key.Alpha3, PadButton.DPadDown),
-        (Key.Alpha4, PadButton.DPadLeft), (Key.Alpha5, PadButton.Y),
+        (Key.Alpha4, PadButton.DPadLeft), (Key.Alpha5, PadButton.B),
     };
 
     public override void OnFrame()

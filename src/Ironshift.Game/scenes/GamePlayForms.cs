@@ -44,6 +44,12 @@ internal static class GamePlayForms
         var walker = robot.AddComponent<ThirdPersonController>();
         walker.runSpeed = 10f;
         walker.maxFlyHeight = 120f;
+        var steps = robot.AddComponent<RobotFootsteps>();
+        steps.source = robot.AddComponent<AudioSource>();
+        steps.source.playOnAwake = false;
+        steps.source.spatialBlend = 0.6f;
+        steps.left = GameSounds.FootstepLeft;
+        steps.right = GameSounds.FootstepRight;
         var (launcher, pods, mounts) = MissileRack(robot);
         gm._robotPlayer = robot;
         gm.RobotAICamera = ModelBuilder.Joint("RobotAICamera", Vector3.Zero, robot);

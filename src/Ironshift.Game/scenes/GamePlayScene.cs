@@ -27,6 +27,7 @@ public static class GamePlayScene
     public static void Build()
     {
         Sky();
+        OpenWorldShortcuts.BindCameraSwitch();
         var director = new SceneObject("GameManager");
         var gm = director.AddComponent<GameManager>();
         var hudObj = new SceneObject("UIManagerRobot");
@@ -200,18 +201,33 @@ public static class GamePlayScene
     {
         var c = Canvas("HelpCanvas", 400);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 540)).gameObject;
+        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(980, 500)).gameObject;
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
-        const string keys =
+        const string onFoot =
+            "<b>On foot and in the air</b>\n" +
             "W A S D / left stick  —  move\n" +
-            "Mouse / right stick  —  look\n" +
+            "Shift / left stick click  —  run\n" +
             "Space / pad A  —  jump, climb\n" +
-            "1  Car    2  Bike    3  Dragon    4  Spider    5  Drone\n" +
-            "   (pad: d-pad up, right, down, left;  Y)\n" +
-            "Same key again or Backspace (pad Back)  —  back to the robot\n" +
-            "Escape (pad Start)  —  pause and resume\n" +
-            "F1  —  show or hide this help";
-        Text("Keys", p, keys, Anchor.Stretch, new Vector2(0, -30), new Vector2(-60, -120), 22f, align: TextAnchor.MiddleLeft);
+            "F / pad Y  —  fly or land\n" +
+            "C or Q / left bumper  —  sink, slow down\n" +
+            "Right mouse held / right stick  —  look\n" +
+            "V / right stick click  —  spider camera\n\n" +
+            "<b>Forms</b>\n" +
+            "1 Car  2 Bike  3 Dragon  4 Spider  5 Drone\n" +
+            "pad: d-pad up, right, down, left;  B\n" +
+            "Same key, Backspace or pad Back  —  robot";
+        const string driving =
+            "<b>Driving</b>\n" +
+            "W S / triggers  —  gas, brake\n" +
+            "A D / left stick  —  steer\n" +
+            "Space / pad X  —  handbrake\n" +
+            "Shift / pad A  —  boost\n" +
+            "H / pad Y  —  horn\n\n" +
+            "<b>Game</b>\n" +
+            "Escape / pad Start  —  pause, resume\n" +
+            "F1  —  this help";
+        Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(440, 400), 19f, align: TextAnchor.UpperLeft);
+        Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(440, 400), 19f, align: TextAnchor.UpperLeft);
         Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return help;
     }

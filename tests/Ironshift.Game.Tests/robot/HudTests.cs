@@ -44,6 +44,7 @@ public class HudTests
         Assert.Equal(homing, f.Gm._Missiles[0].activeSelf);
         Assert.Equal(!homing, f.Gm._missileDumy[0].activeSelf && f.Gm._missileDumyForMessage[0].activeSelf);
         Assert.Equal(!homing, f.Hud.all_missile_messages!.activeSelf);
+        Assert.Equal(homing, f.Launcher.homing);
     }
 
     [Fact]

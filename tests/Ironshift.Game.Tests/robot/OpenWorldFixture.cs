@@ -18,6 +18,7 @@ internal sealed class OpenWorldFixture : IDisposable
     public UIManagerRobot Hud = null!;
     public BoxCollider RobotBody = null!;
     public AudioSource CarEngine = null!;
+    public Ironshift.Kits.Weapons.WeaponLauncher Launcher = null!;
     public int SpidersSpawned;
 
     public static OpenWorldFixture Start(Action? beforeStart = null, float maxHealth = 100f)
@@ -71,6 +72,7 @@ internal sealed class OpenWorldFixture : IDisposable
         Gm._missileDumy = new[] { Obj("MissileDummy") };
         Gm._missileDumyForMessage = new[] { Obj("MissileDummyMessage") };
         var launcherObj = Obj("Launcher");
+        Launcher = launcherObj.AddComponent<Ironshift.Kits.Weapons.WeaponLauncher>();
         Gm._missileLunchers = new[] { launcherObj };
 
         Gm.playerHealth = maxHealth;

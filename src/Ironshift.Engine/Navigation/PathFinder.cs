@@ -76,21 +76,37 @@ public sealed class PathFinder
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        return Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz);
+        // weighted half over the octile distance: the search runs down the streets towards the goal instead
+        // of flooding every equal-cost route of a city grid; the path is straightened afterwards, which
+        // takes back most of what the weighting gives away
+        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * 1.5f;
     }
+
+    private readonly List<int> _turns = new();
 
     private void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
         int w = _grid.Width;
+        // only cells where the path changes direction can become corners: test lines between those
+        _turns.Clear();
+        _turns.Add(0);
+        for (int i = 1; i < _cells.Count - 1; i++)
+        {
+            int a = _cells[i - 1], b = _cells[i], c = _cells[i + 1];
+            if (b - a != c - b) _turns.Add(i);
+        }
+        if (_cells.Count > 1) _turns.Add(_cells.Count - 1);
+
         corners.Add(start);
         int anchor = 0;
-        for (int i = 2; i < _cells.Count; i++)
+        for (int t = 2; t < _turns.Count; t++)
         {
-            if (!LineWalkable(_cells[anchor] % w, _cells[anchor] / w, _cells[i] % w, _cells[i] / w))
+            int from = _cells[anchor], to = _cells[_turns[t]];
+            if (!LineWalkable(from % w, from / w, to % w, to / w))
             {
-                int keep = _cells[i - 1];
+                int keep = _cells[_turns[t - 1]];
                 corners.Add(_grid.CellCentre(keep % w, keep / w));
-                anchor = i - 1;
+                anchor = _turns[t - 1];
             }
         }
         if (Vector3.DistanceSquared(corners[^1], goal) > 1e-6f) corners.Add(goal);

@@ -2,25 +2,27 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Physics;
 using Ironshift.Game.art;
+using Ironshift.Game.robot.transformer;
+using Ironshift.Game.scenes.fixtures;
 using Ironshift.Kits.Vehicles;
 
 namespace Ironshift.Game.Tests.Vehicles;
 
-/// <summary>The sporty car on a long flat strip (with a pool of water at its far end when asked).</summary>
+/// <summary>The sporty car on wide flat ground, facing <c>yaw</c> degrees (with a pool of water ahead when asked).</summary>
 internal sealed class CarRig : IDisposable
 {
     public const float Step = 0.02f;
     public static int Builds;
     public readonly EngineHost Host;
 
-    public CarRig(VehicleStatus status, bool waterAhead = false)
+    public CarRig(VehicleStatus status, bool waterAhead = false, float yaw = 0f)
     {
         var cat = new SceneCatalogue().Add(0, "CarRig", () =>
         {
             Builds++;
             var ground = new SceneObject("Ground") { tag = "street" };
-            ground.transform.position = new Vector3(0f, -0.5f, 500f);
-            ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 1400f);
+            ground.transform.position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent<BoxCollider>().size = new Vector3(3000f, 1f, 3000f);
             if (waterAhead)
             {
                 var pool = new SceneObject("Water") { tag = "Water" };
@@ -29,7 +31,7 @@ internal sealed class CarRig : IDisposable
                 t.size = new Vector3(20f, 1f, 6f);
                 t.isTrigger = true;
             }
-            VehicleModels.BuildCar(new Vector3(0f, 0.3f, 0f), Quaternion.Identity, status);
+            VehicleModels.BuildCar(new Vector3(0f, 0.3f, 0f), VectorMath.Euler(0f, yaw, 0f), status);
         });
         Host = new EngineHost(new HostOptions { Catalogue = cat });
         Time.fixedDeltaTime = Step;
@@ -42,6 +44,21 @@ internal sealed class CarRig : IDisposable
     public void Steps(int n) => Host.RunFrames(n, Step);
     public void Seconds(float s) => Steps((int)MathF.Round(s / Step));
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>Heading change (degrees, positive to the right) and sideways offset (m) of a vehicle since it was watched.</summary>
+internal sealed class LineWatch
+{
+    private readonly Transform _t;
+    private readonly Vector3 _start, _forward, _right;
+    public LineWatch(Transform t) { _t = t; _start = t.position; _forward = Flat(t.forward); _right = Vector3.Cross(Vector3.UnitY, _forward); }
+    public float Travelled => Vector3.Dot(_t.position - _start, _forward);
+    public float Offset => Vector3.Dot(_t.position - _start, _right);
+    public float Heading
+    {
+        get { var f = Flat(_t.forward); return MathF.Atan2(Vector3.Dot(f, _right), Vector3.Dot(f, _forward)) * 180f / MathF.PI; }
+    }
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
 }
 
 public class CarTests
@@ -64,6 +81,32 @@ public class CarTests
         rig.Seconds(3f);
         Assert.True(car.speed < top - 5f);
         Assert.False(Input.GetButton(PlayerDriving.Gas));
+    }
+
+    /// <summary>
+    /// No steering on flat ground: over 1.2 km the heading holds within 0.2° and the car keeps its line, at full
+    /// and part throttle, facing any way; the mirrored start runs the mirrored path.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(30f, 1f)]
+    [InlineData(90f, 0.5f)]
+    public void With_no_steering_the_car_runs_straight_and_a_mirrored_start_runs_mirrored(float yaw, float throttle)
+    {
+        var runs = new (float heading, float offset)[2];
+        for (int side = 0; side < 2; side++)
+        {
+            using var rig = new CarRig(VehicleStatus.AI, yaw: side == 0 ? yaw : -yaw);
+            var line = new LineWatch(rig.Car.transform);
+            rig.Record.AIThrottle = throttle;
+            for (int i = 0; i < 4000 && line.Travelled < 1200f; i++) rig.Steps(10);
+            Assert.True(line.Travelled >= 1200f, $"only {line.Travelled:0} m");
+            Assert.InRange(line.Heading, -0.2f, 0.2f);
+            Assert.InRange(line.Offset, -0.5f, 0.5f);
+            runs[side] = (line.Heading, line.Offset);
+        }
+        Assert.Equal(runs[0].heading, -runs[1].heading, 0.02f);
+        Assert.Equal(runs[0].offset, -runs[1].offset, 0.05f);
     }
 
     [Theory]
@@ -129,5 +172,29 @@ public class CarTests
         pedal.Release();
         Assert.Equal(reloads, CarRig.Builds > builds);
         if (!reloads) Assert.Equal(VehicleStatus.EmptyOff, rig.Record.status);
+    }
+
+    /// <summary>The test drive's straight: either vehicle, full throttle from its start lane, runs 1.2 km on its line.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_test_drive_lets_either_vehicle_run_its_straight_on_its_line(bool car)
+    {
+        var cat = new SceneCatalogue().Add(0, "TestDrive", TestDriveScene.Build);
+        using var host = new EngineHost(new HostOptions { Catalogue = cat });
+        Time.fixedDeltaTime = CarRig.Step;
+        host.Start("TestDrive");
+        host.RunFrames(10, CarRig.Step);
+        if (car) SceneObject.FindFirst<TestDriveDirector>()!.SwitchVehicle();
+        host.RunFrames(50, CarRig.Step);
+        var vehicle = car ? SceneObject.FindFirst<CarController>()!.transform : SceneObject.FindFirst<TransformerBikeController>()!.transform;
+        var line = new LineWatch(vehicle);
+        var pedal = new SceneObject("Gas").AddComponent<GasPedal>();
+        pedal.Press();
+        for (int i = 0; i < 4000 && line.Travelled < 1200f; i++) host.RunFrames(10, CarRig.Step);
+        pedal.Release();
+        Assert.True(line.Travelled >= 1200f, $"only {line.Travelled:0} m");
+        Assert.InRange(line.Heading, -0.2f, 0.2f);
+        Assert.InRange(line.Offset, -0.5f, 0.5f);
     }
 }

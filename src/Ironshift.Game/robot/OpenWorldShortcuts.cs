@@ -15,6 +15,8 @@ public class OpenWorldShortcuts : Behaviour
     public SceneObject? helpOverlay;
     /// <summary>The drone's own HUD; up while the drone flies.</summary>
     public SceneObject? droneCanvas;
+    /// <summary>The lose panel's way out; Escape presses it while that panel is up, as it backs out of every other screen.</summary>
+    public Ironshift.Engine.UI.Button? loseBack;
 
     /// <summary>
     /// The pad's Back returns to the robot here, so the spider's camera change moves to the right stick's
@@ -37,6 +39,7 @@ public class OpenWorldShortcuts : Behaviour
         {
             if (helpOverlay != null && helpOverlay.activeSelf) helpOverlay.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();
+            else if (director.gameOver) { if (loseBack.Exists() && loseBack!.gameObject.ActiveInHierarchy) loseBack.Press(); }
             else if (CanPause) hud.OnPause();
             return;
         }

@@ -47,7 +47,7 @@ public static class GamePlayScene
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
-        Panels(gm, hud);
+        var loseBack = Panels(gm, hud);
         Pickups();
         Sounds(hud, hudObj);
 
@@ -56,6 +56,7 @@ public static class GamePlayScene
         keys.hud = hud;
         keys.helpOverlay = HelpOverlay();
         keys.droneCanvas = droneCanvas;
+        keys.loseBack = loseBack;
     }
 
     // ---------------------------------------------------------------- look
@@ -148,7 +149,8 @@ public static class GamePlayScene
 
     // ---------------------------------------------------------------- panels
 
-    private static void Panels(GameManager gm, UIManagerRobot hud)
+    /// <summary>The pause, win, lose and loading panels; returns the lose panel's way out for the Escape key.</summary>
+    private static Button Panels(GameManager gm, UIManagerRobot hud)
     {
         var c = Canvas("PanelsCanvas", 500);
 
@@ -173,13 +175,14 @@ public static class GamePlayScene
         var lp = Panel("Box", lose, Anchor.Center, Vector2.Zero, new Vector2(480, 340)).gameObject;
         Text("Title", lp, "Level Failed", Anchor.Top, new Vector2(0, -28), new Vector2(440, 60), 44f, true, colour: Palette.HeroRed);
         Button("OnRestart", lp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, AccentButton, fontSize: 26f);
-        Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
+        var loseBack = Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
         hud.gameLoseScreen = lose;
 
         var loading = Screen("loadingScreen", c);
         loading.GetComponent<Image>()!.color = new Color(0.05f, 0.07f, 0.1f, 1f);
         Text("Title", loading, "Loading...", Anchor.Center, new Vector2(0, 20), new Vector2(500, 60), 40f, true);
         hud.loadingScreen = loading;
+        return loseBack;
     }
 
     private static void Reload()

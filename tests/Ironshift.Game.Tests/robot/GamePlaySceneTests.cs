@@ -64,7 +64,7 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void Falling_into_the_river_ends_on_the_lose_panel_and_logs_the_level()
+    public void Falling_into_the_river_ends_on_the_lose_panel_logs_the_level_and_Escape_backs_out_to_level_selection()
     {
         using var host = Start(() => Progress.SetInt("CurrentLevel", 2));
         var gm = GameManager.instance!;
@@ -76,6 +76,10 @@ public class GamePlaySceneTests
         host.RunSeconds(2.5f);
         Assert.True(hud.gameLoseScreen.activeInHierarchy);
         Assert.Contains(host.Analytics.Events, e => e.Name == "LevelFailed2");
+        Press(host, Key.Escape);              // backs out as the panel's own button does, and never pauses
+        Assert.False(hud.IsPaused);
+        host.RunFrames(2);
+        Assert.Equal(GameScenes.LevelSelection, Scenes.Active.name);
         Assert.Empty(host.Errors);
     }
 

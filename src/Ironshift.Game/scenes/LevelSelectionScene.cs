@@ -63,6 +63,9 @@ public static class LevelSelectionScene
         ls.LoadingDailog = dialog;
         ls.LoadingFiller = fill;
 
+        ls.lockedNotice = Popup(canvas, "lockedNotice", "", ShellIcons.Lock, Color.white);
+        ls.lockedNoticeText = ls.lockedNotice.transform.Find("Box")!.Find("Message")!.gameObject.GetComponent<Label>();
+
         lsObj.AddComponent<BackKey>().buttons = new Button?[] { back };
     }
 
@@ -88,6 +91,7 @@ public static class LevelSelectionScene
         shade.outlineColor = PanelEdge;
         IconImage(lockObj, "LockIcon", ShellIcons.Lock, Anchor.Center, new Vector2(0, 10), new Vector2(80, 80), TextDim);
         Label(lockObj, "Caption", "LEVEL " + levelNo, 22, Anchor.Bottom, new Vector2(0, 14), new Vector2(180, 32), TextDim, bold: true);
+        lockObj.AddComponent<Button>().onClick.AddListener(() => ls.LockedLevel(levelNo));
         ls.levelBtns[i] = lockObj;
     }
 }

@@ -22,6 +22,10 @@ public class LevelSelection : Behaviour
     public SceneObject? LoadingDailog;
     public Image? LoadingFiller;
     public AudioClip? clickSound, backSound;
+    /// <summary>Shown for a moment when a locked level is tapped, so its lock does not read as a dead button.</summary>
+    public SceneObject? lockedNotice;
+    public Label? lockedNoticeText;
+    public const float NoticeSeconds = 1.5f;
 
     public int Total;
     public int unlocklevels;
@@ -99,6 +103,23 @@ public class LevelSelection : Behaviour
         Play(clickSound);
         Progress.SetInt("CurrentLevel", levelNo);
         Loading("GamePlay");
+    }
+
+    /// <summary>A tap on a locked level: says which level opens it.</summary>
+    public void LockedLevel(int levelNo)
+    {
+        Play(backSound);
+        if (lockedNoticeText.Exists()) lockedNoticeText!.text = $"Finish level {levelNo - 1} first";
+        if (!lockedNotice.Exists()) return;
+        StopSequence(nameof(ShowNotice));
+        StartSequence(ShowNotice(lockedNotice!), nameof(ShowNotice));
+    }
+
+    private static IEnumerator<Wait> ShowNotice(SceneObject notice)
+    {
+        notice.SetActive(true);
+        yield return Wait.RealSeconds(NoticeSeconds);
+        notice.SetActive(false);
     }
 
     public void BackToMenu()

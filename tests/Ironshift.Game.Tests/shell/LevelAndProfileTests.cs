@@ -45,6 +45,22 @@ public class LevelAndProfileTests
     }
 
     [Fact]
+    public void A_tap_on_a_locked_level_says_which_level_opens_it_and_loads_nothing()
+    {
+        using var host = Start(GameScenes.LevelSelection, () => Progress.SetInt("LevelsDone", 3));
+        var es = EventSystem.Get();
+        var levelFive = new System.Numerics.Vector2(280, 500);   // first button of the second row
+        es.SetPointer(1, levelFive, true);
+        host.RunFrames(1);
+        es.SetPointer(1, levelFive, false);
+        host.RunFrames(1);
+        Assert.True(Visible("lockedNotice"));
+        Assert.Equal("Finish level 4 first", The<LevelSelection>().lockedNoticeText!.text);
+        Assert.False(Visible("LoadingDailog"));
+        Assert.False(Progress.HasKey("CurrentLevel"));
+    }
+
+    [Fact]
     public void Pages_step_between_the_two_groups_of_levels()
     {
         using var host = Start(GameScenes.LevelSelection);

@@ -82,16 +82,17 @@ public static class LevelSelectionScene
         spinner.enabled = false;
         ls.levelButtonsRotate[i] = star.gameObject;
 
-        // The lock sits over the button as a sibling, so it takes the click while the level is locked.
+        // The lock sits over the button as a sibling and lets the tap through: the button itself turns a locked
+        // level away with a notice, by pointer, keyboard or pad alike.
         var lockObj = Node(page, $"Lock{levelNo}", Anchor.Center, pos, new Vector2(200, 180));
         var shade = lockObj.AddComponent<Image>();
         shade.shape = ImageShape.RoundedRect;
         shade.color = new Color(0.12f, 0.14f, 0.2f, 1f);
         shade.outlineWidth = 2f;
         shade.outlineColor = PanelEdge;
+        shade.raycastTarget = false;
         IconImage(lockObj, "LockIcon", ShellIcons.Lock, Anchor.Center, new Vector2(0, 10), new Vector2(80, 80), TextDim);
         Label(lockObj, "Caption", "LEVEL " + levelNo, 22, Anchor.Bottom, new Vector2(0, 14), new Vector2(180, 32), TextDim, bold: true);
-        lockObj.AddComponent<Button>().onClick.AddListener(() => ls.LockedLevel(levelNo));
         ls.levelBtns[i] = lockObj;
     }
 }

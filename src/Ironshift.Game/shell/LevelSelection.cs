@@ -100,6 +100,8 @@ public class LevelSelection : Behaviour
 
     public void SelectLevel(int levelNo)
     {
+        // The lock covers the button from the pointer only; Tab and the pad still reach it.
+        if (!IsUnlocked(levelNo)) { LockedLevel(levelNo); return; }
         Play(clickSound);
         Progress.SetInt("CurrentLevel", levelNo);
         Loading("GamePlay");

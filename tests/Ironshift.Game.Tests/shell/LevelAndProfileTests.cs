@@ -56,7 +56,16 @@ public class LevelAndProfileTests
         host.RunFrames(1);
         Assert.True(Visible("lockedNotice"));
         Assert.Equal("Finish level 4 first", The<LevelSelection>().lockedNoticeText!.text);
-        Assert.False(Visible("LoadingDailog"));
+
+        // Tab reaches the buttons under the locks too; Enter on level 6 must not start it.
+        var six = Widget("SelectLevel6").GetComponent<Button>()!;
+        es.SetSelected(six);
+        Input.SetVirtualKey(Key.Enter, true);
+        host.RunFrames(1);
+        Input.SetVirtualKey(Key.Enter, false);
+        host.RunFrames(12);
+        Assert.Equal("Finish level 5 first", The<LevelSelection>().lockedNoticeText!.text);
+        Assert.Equal(GameScenes.LevelSelection, Scenes.ActiveName);
         Assert.False(Progress.HasKey("CurrentLevel"));
     }
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.UI;
 
+using Ironshift.Game.scenes;
+
 namespace Ironshift.Game.shell;
 
 /// <summary>
@@ -26,10 +28,22 @@ public class ComingSoonNotice : Behaviour
     public static void Show(string sceneName)
     {
         if (!EngineHost.HasCurrent) return;
-        LastMessage = $"{sceneName} is coming soon";
+        LastMessage = $"{Title(sceneName)} is coming soon";
         var n = Current() ?? Create();
         n.Display(LastMessage);
     }
+
+    // Players know these scenes by the names on their buttons, not by their catalogue names ("01_Game").
+    private static readonly Dictionary<string, string> Titles = new()
+    {
+        [GameScenes.SniperLevel] = "Sniper Campaign", [GameScenes.SniperMenu] = "Sniper Campaign",
+        [GameScenes.Armory] = "Sniper Campaign", [GameScenes.Barracks] = "Sniper Campaign", [GameScenes.Station] = "Sniper Campaign",
+        [GameScenes.MechMode] = "Mech Arena", [GameScenes.Wrestling] = "Wrestling", [GameScenes.Racing] = "Chase Race",
+        [GameScenes.Shooting] = "Shooting",
+    };
+
+    /// <summary>The name a player knows a scene by; the scene's own name when it has no other.</summary>
+    public static string Title(string sceneName) => Titles.TryGetValue(sceneName, out var t) ? t : sceneName;
 
     private static ComingSoonNotice? Current()
         => _instance != null && _host == EngineHost.Current && _instance.Exists() ? _instance : null;

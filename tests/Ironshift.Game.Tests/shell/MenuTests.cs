@@ -100,14 +100,21 @@ public class MenuTests
         }
     }
 
-    [Fact]
-    public void A_mode_whose_scene_is_not_built_yet_shows_the_notice_and_stays()
+    [Theory]
+    [InlineData("MechMode", "Mech Arena is coming soon")]
+    [InlineData("unlockedSecretMode", "Wrestling is coming soon")]
+    [InlineData("unlockedChasingMode", "Chase Race is coming soon")]
+    [InlineData("unlockedDeltaMode", "Shooting is coming soon")]
+    public void A_mode_whose_scene_is_not_built_yet_names_it_as_its_button_does_and_stays(string button, string notice)
     {
-        using var host = Start(GameScenes.ModeSelection);
-        Tap(host, "MechMode");
+        using var host = Start(GameScenes.ModeSelection, () =>
+        {
+            foreach (var mode in new[] { "WrestlingMode", "RacingMode", "ShootingMode" }) Progress.SetInt(mode, 2);
+        });
+        Tap(host, button);
         host.RunFrames(12);
         Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);
-        Assert.Contains(GameScenes.MechMode, ComingSoonNotice.LastMessage);
+        Assert.Equal(notice, ComingSoonNotice.LastMessage);
         Assert.Equal(0, host.ErrorCount);
     }
 }

@@ -82,7 +82,7 @@ public class SceneFlowTests
         using var host = Start(GameScenes.Loading, () => Progress.SetInt("FirstTime", -1));
         host.RunFrames(15);
         Assert.Equal(GameScenes.Loading, Scenes.ActiveName);
-        Assert.Contains(GameScenes.SniperMenu, ComingSoonNotice.LastMessage);
+        Assert.Equal("Sniper Campaign is coming soon", ComingSoonNotice.LastMessage);
         Assert.True(ComingSoonNotice.IsShowing);
         host.RunSeconds(2f);
         Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);
@@ -115,7 +115,7 @@ public class SceneFlowTests
             Scenes.Load(e.Number);
             host.RunFrames(1);
             if (e.IsBuilt) Assert.Equal(e.Name, Scenes.ActiveName);
-            else Assert.Contains(e.Name, ComingSoonNotice.LastMessage);
+            else Assert.Equal($"{ComingSoonNotice.Title(e.Name)} is coming soon", ComingSoonNotice.LastMessage);
         }
         Assert.Equal(0, host.ErrorCount);
     }

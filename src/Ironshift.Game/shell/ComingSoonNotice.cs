@@ -27,10 +27,16 @@ public class ComingSoonNotice : Behaviour
     /// <summary>The engine's hook for a scene that has no builder yet.</summary>
     public static void Show(string sceneName)
     {
+        ShowMessage($"{Title(sceneName)} is coming soon");
+    }
+
+    /// <summary>Any other short word to the player on the same toast (a link that would not open).</summary>
+    public static void ShowMessage(string text)
+    {
         if (!EngineHost.HasCurrent) return;
-        LastMessage = $"{Title(sceneName)} is coming soon";
+        LastMessage = text;
         var n = Current() ?? Create();
-        n.Display(LastMessage);
+        n.Display(text);
     }
 
     // Players know these scenes by the names on their buttons, not by their catalogue names ("01_Game").
@@ -69,7 +75,8 @@ public class ComingSoonNotice : Behaviour
         (root.GetComponent<RectTransform>() ?? root.AddComponent<RectTransform>()).Stretch();
 
         var toast = new SceneObject("comingSoonToast", root);
-        toast.AddComponent<RectTransform>().SetAnchor(Anchor.Bottom, new Vector2(0, 60), new Vector2(640, 72));
+        // narrow enough to pass between the menus' bottom corners (the main menu's small buttons)
+        toast.AddComponent<RectTransform>().SetAnchor(Anchor.Bottom, new Vector2(0, 60), new Vector2(460, 72));
         var bg = toast.AddComponent<Image>();
         bg.shape = ImageShape.Pill;
         bg.color = new Color(0.08f, 0.1f, 0.14f, 0.92f);

@@ -21,12 +21,16 @@ public static class GameLinks
         "https://example.com/ironshift/promo/3",
     };
 
+    public const string CouldNotOpen = "Couldn't open the web page";
+
     /// <summary>Opens a link in the browser; false (and a log line) when it is refused.</summary>
     public static bool Open(string? url)
     {
         if (!EngineHost.HasCurrent) return false;
         bool ok = LinkRules.IsWebLink(url) && EngineHost.Current.OperatingSystem.OpenLink(url!);
-        if (!ok) Debug.LogWarning($"Link refused: '{url}'");
-        return ok;
+        if (ok) return true;
+        Debug.LogWarning($"Link refused: '{url}'");
+        ComingSoonNotice.ShowMessage(CouldNotOpen);   // a dead button reads as a bug
+        return false;
     }
 }

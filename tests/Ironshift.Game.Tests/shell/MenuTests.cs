@@ -49,6 +49,8 @@ public class MenuTests
         Tap(host, "moreGames");
         Assert.Equal(new[] { GameLinks.RateUs, GameLinks.MoreGames }, os.OpenedLinks);
         Assert.False(GameLinks.Open("file:///etc/passwd"));
+        Assert.Equal(GameLinks.CouldNotOpen, ComingSoonNotice.LastMessage);   // refused or failed: the player is told
+        Assert.True(ComingSoonNotice.IsShowing);
         Assert.Equal(2, os.OpenedLinks.Count);
         Tap(host, "ExitGame");
         Tap(host, "exit");

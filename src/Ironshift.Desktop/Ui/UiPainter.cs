@@ -50,6 +50,22 @@ public static class UiPainter
         var ui = Prepare(host, screenW, screenH);
         if (ui == null) return;
         DrawItems(ui, null);
+        DrawFocusRing(ui);
+    }
+
+    private static readonly RColor FocusRing = new(255, 255, 255, 230);
+
+    /// <summary>A ring round the widget that Tab, the arrows or the pad selected, so keyboard players see where they are.</summary>
+    private static void DrawFocusRing(UiSystem ui)
+    {
+        var es = EventSystem.Find();
+        var sel = es?.selected;
+        if (es == null || !es.selectedByKeys || sel == null || !sel.Exists() || !sel.isActiveAndEnabled) return;
+        float s = ui.Scale, pad = 5f * s;
+        var r = Px(sel.rectTransform.GetWorldRect(), s);
+        r = new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
+        RL.DrawRectangleRoundedLinesEx(Rl(r), Roundness(20f * s, r), 10, MathF.Max(2f, 3f * s), FocusRing);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Canvases drawn through a camera, behind that camera's 3D objects.</summary>

@@ -48,8 +48,15 @@ public sealed class EventSystem : EngineSystem
     /// <summary>Whether the mouse is read as pointer 0 (off while a script drives it).</summary>
     public bool useMouse = true;
 
+    /// <summary>
+    /// True while the selection was last moved by Tab, the arrows or the D-pad: the window then rings it, since the
+    /// theme's slight selected tint alone is lost on bright buttons. A pointer press clears it.
+    /// </summary>
+    public bool selectedByKeys { get; private set; }
+
     public void SetSelected(Selectable? s)
     {
+        if (s == null) selectedByKeys = false;
         if (s == _selected) return;
         var old = _selected;
         _selected = s;
@@ -136,7 +143,7 @@ public sealed class EventSystem : EngineSystem
             e.pressPosition = pos; e.dragging = false;
             p.Drag = UiSystem.TargetOf(hit, drag: true);
             var sel = target as Selectable;
-            if (sel == null || sel.IsInteractable()) SetSelected(sel);
+            if (sel == null || sel.IsInteractable()) { SetSelected(sel); selectedByKeys = false; }
             if (target != null) Call(target, static (t, ev) => t.OnPointerDown(ev), e);
             if (p.Drag != null && p.Drag == p.Press) { p.Dragging = true; e.dragging = true; Call(p.Drag, static (t, ev) => t.OnBeginDrag(ev), e); }
         }
@@ -232,6 +239,7 @@ public sealed class EventSystem : EngineSystem
         int i = _selected == null ? -1 : list.IndexOf(_selected);
         int next = i < 0 ? (step > 0 ? 0 : list.Count - 1) : ((i + step) % list.Count + list.Count) % list.Count;
         SetSelected(list[next]);
+        selectedByKeys = true;
     }
 
     private void Navigate(UiSystem ui, MoveDirection d)
@@ -252,6 +260,6 @@ public sealed class EventSystem : EngineSystem
             float score = along + 2.5f * across;
             if (score < bestScore) { bestScore = score; best = s; }
         }
-        if (best != null) SetSelected(best);
+        if (best != null) { SetSelected(best); selectedByKeys = true; }
     }
 }

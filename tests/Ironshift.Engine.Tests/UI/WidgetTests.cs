@@ -56,6 +56,31 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Tab_and_arrows_select_with_a_visible_focus_that_a_click_takes_away()
+    {
+        Button left = null!, right = null!;
+        using var host = TestGame.Start(() =>
+        {
+            var c = Ui.Canvas("Keys");
+            left = Ui.Button(c, "Left", "Left", () => { }, Anchor.Center, new Vector2(-200, 0), new Vector2(200, 80));
+            right = Ui.Button(c, "Right", "Right", () => { }, Anchor.Center, new Vector2(200, 0), new Vector2(200, 80));
+        });
+        host.RunFrames(1);
+        var es = EventSystem.Get();
+        void Press(Key k) { Input.SetVirtualKey(k, true); host.RunFrames(1); Input.SetVirtualKey(k, false); host.RunFrames(1); }
+
+        Press(Key.Tab);
+        Assert.Same(left, es.selected);
+        Assert.True(es.selectedByKeys);
+        Press(Key.Right);
+        Assert.Same(right, es.selected);
+        Assert.True(es.selectedByKeys);
+        Click(host, new Vector2(440, 360));        // the mouse picks the left one: selected, but no focus ring
+        Assert.Same(left, es.selected);
+        Assert.False(es.selectedByKeys);
+    }
+
+    [Fact]
     public void A_slider_dragged_past_its_end_reads_its_maximum_and_whole_numbers_step()
     {
         Slider s = null!;

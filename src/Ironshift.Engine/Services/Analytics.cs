@@ -12,6 +12,8 @@ public sealed class Analytics
     private readonly List<AnalyticsEvent> _events = new();
     private readonly DebugLog _log;
     private bool _failed;
+    private bool _checkedSize;
+    private long _size;
     public string? Folder { get; }
     public IReadOnlyList<AnalyticsEvent> Events => _events;
 
@@ -60,8 +62,11 @@ public sealed class Analytics
                 w.WriteEndObject();
             }
             ms.WriteByte((byte)'\n');
-            using var fs = new FileStream(Path.Combine(Folder!, FileName), FileMode.Append, FileAccess.Write, FileShare.Read);
+            var path = Path.Combine(Folder!, FileName);
+            RotateIfFull(path);
+            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             fs.Write(ms.GetBuffer(), 0, (int)ms.Length);
+            _size += ms.Length;
             _failed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -69,6 +74,17 @@ public sealed class Analytics
             if (!_failed) _log.Warning($"Could not append to {FileName}: {ex.Message}");
             _failed = true;
         }
+    }
+
+    /// <summary>The log is kept to a few megabytes across runs: a full file moves aside as ".1" (replacing the older one).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    private void RotateIfFull(string path)
+    {
+        if (!_checkedSize) { _size = File.Exists(path) ? new FileInfo(path).Length : 0; _checkedSize = true; }
+        if (_size < MaxFileBytes) return;
+        File.Move(path, path + ".1", true);
+        _size = 0;
     }
 
     public void Flush() { }

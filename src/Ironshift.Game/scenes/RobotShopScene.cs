@@ -79,7 +79,7 @@ public static class RobotShopScene
         shop.LeftArrow = RoundButton(canvasObj, "CounterLeft", ShellIcons.Left, Anchor.Center, new Vector2(-235, 30), 90, Secondary, shop.CounterLeft).gameObject;
         shop.RightArrow = RoundButton(canvasObj, "CounterRight", ShellIcons.Right, Anchor.Center, new Vector2(235, 30), 90, Secondary, shop.CounterRight).gameObject;
 
-        for (int i = 0; i < CharacterSelection.RobotCount; i++) shop.Specification[i] = SpecPanel(canvasObj, i);
+        for (int i = 0; i < CharacterSelection.RobotCount; i++) shop.StatPanels[i] = StatPanel(canvasObj, i);
 
         // price, buy and play along the bottom
         var priceRow = Panel(canvasObj, "PriceTag", Anchor.Right, new Vector2(-30, -200), new Vector2(300, 56), new Color(0, 0, 0, 0.55f), ImageShape.Pill, outline: false);
@@ -132,9 +132,9 @@ public static class RobotShopScene
         return ads != null && (ads.IsRewardedAdReady() || ads.IsRewardedInterstitialAdReady());
     }
 
-    private static SceneObject SpecPanel(SceneObject canvas, int robot)
+    private static SceneObject StatPanel(SceneObject canvas, int robot)
     {
-        var p = Panel(canvas, $"Specification{robot}", Anchor.Right, new Vector2(-30, 40), new Vector2(300, 250));
+        var p = Panel(canvas, $"StatPanels{robot}", Anchor.Right, new Vector2(-30, 40), new Vector2(300, 250));
         Label(p.gameObject, "RobotName", Names[robot], 34, Anchor.Top, new Vector2(0, -16), new Vector2(270, 46), Primary, bold: true);
         for (int s = 0; s < StatNames.Length; s++)
         {

@@ -21,7 +21,8 @@ public class CharacterSelection : Behaviour
     public static CharacterSelection? instance;
 
     public SceneObject?[] Robots = new SceneObject?[RobotCount];
-    public SceneObject?[] Specification = new SceneObject?[RobotCount];
+    /// <summary>The stats panel of each robot, shown with it.</summary>
+    public SceneObject?[] StatPanels = new SceneObject?[RobotCount];
     public SceneObject? LeftArrow, RightArrow;
     public SceneObject? btnBuy;
     public Label? car_rates;
@@ -58,7 +59,7 @@ public class CharacterSelection : Behaviour
         myAudio = GetComponent<AudioSource>() ?? myAudio;
         HideAll();
         SetActive(Robots, 0, true);
-        SetActive(Specification, 0, true);
+        SetActive(StatPanels, 0, true);
         if (btnBuy.Exists()) btnBuy!.SetActive(false);
     }
 
@@ -69,7 +70,7 @@ public class CharacterSelection : Behaviour
         if (TotalDiamonds.Exists()) TotalDiamonds!.text = Progress.GetInt("Total_Dimond").ToString();
 
         SetActive(Robots, GunCounter, true);
-        SetActive(Specification, GunCounter, true);
+        SetActive(StatPanels, GunCounter, true);
         Show(LeftArrow, GunCounter > 0);
         Show(RightArrow, GunCounter < RobotCount - 1);
         if (GunCounter == 0)
@@ -103,7 +104,7 @@ public class CharacterSelection : Behaviour
     private void HideAll()
     {
         foreach (var r in Robots) Show(r, false);
-        foreach (var s in Specification) Show(s, false);
+        foreach (var s in StatPanels) Show(s, false);
     }
 
     private void Play(AudioClip? clip)

@@ -4,9 +4,17 @@ namespace Ironshift.Engine.Navigation;
 
 public enum NavPathStatus { PathComplete, PathPartial, PathInvalid }
 
-/// <summary>A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.</summary>
+/// <summary>
+/// A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.
+/// Searches are bounded: a goal in another connected region of the grid is answered at once (partial, no search),
+/// and a search stops after <see cref="MaxExpanded"/> cells with a partial path towards the goal.
+/// </summary>
 public sealed class PathFinder
 {
+    /// <summary>Cells a search may expand before it settles for a partial path.</summary>
+    public int MaxExpanded { get; set; } = 20_000;
+    private readonly int[] _region;
+    private int _regionVersion = -1;
     private readonly NavGrid _grid;
     private readonly float[] _g;
     private readonly int[] _parent;
@@ -24,6 +32,37 @@ public sealed class PathFinder
         int n = grid.CellCount;
         _g = new float[n]; _f = new float[n]; _parent = new int[n]; _stamp = new int[n]; _heapIndex = new int[n];
         _heap = new int[256];
+        _region = new int[n];
+    }
+
+    /// <summary>Labels connected regions (4-neighbour steps) once per grid version.</summary>
+    private void EnsureRegions()
+    {
+        if (_regionVersion == _grid.Version) return;
+        _regionVersion = _grid.Version;
+        Array.Clear(_region);
+        int w = _grid.Width, label = 0;
+        var queue = _heap.Length >= _region.Length ? _heap : (_heap = new int[_region.Length]);
+        for (int i = 0; i < _region.Length; i++)
+        {
+            if (_region[i] != 0 || !_grid.IsWalkable(i % w, i / w)) continue;
+            label++;
+            int head = 0, tail = 0;
+            queue[tail++] = i; _region[i] = label;
+            while (head < tail)
+            {
+                int cur = queue[head++], cx = cur % w, cz = cur / w;
+                for (int k = 0; k < 4; k++)
+                {
+                    int nx = cx + (k == 0 ? 1 : k == 1 ? -1 : 0), nz = cz + (k == 2 ? 1 : k == 3 ? -1 : 0);
+                    if (!_grid.CanStep(cx, cz, nx, nz)) continue;
+                    int ni = nz * w + nx;
+                    if (_region[ni] != 0) continue;
+                    _region[ni] = label;
+                    queue[tail++] = ni;
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -40,8 +79,17 @@ public sealed class PathFinder
         int w = _grid.Width;
         int startIdx = sz * w + sx, goalIdx = goalOnGrid ? gz * w + gx : -1;
 
+        EnsureRegions();
+        if (goalOnGrid && _region[startIdx] != _region[goalIdx])
+        {
+            // no step leads there: say so without flooding the start's whole region
+            corners.Add(start);
+            return NavPathStatus.PathPartial;
+        }
+
         _search++;
         _heapCount = 0;
+        int expanded = 0;
         Open(startIdx, 0, Heuristic(sx, sz, gx, gz), -1);
         int best = startIdx; float bestH = Heuristic(sx, sz, gx, gz);
         int reached = -1;
@@ -49,6 +97,7 @@ public sealed class PathFinder
         {
             int cur = Pop();
             if (cur == goalIdx) { reached = cur; break; }
+            if (++expanded > MaxExpanded) break;
             int cx = cur % w, cz = cur / w;
             float h = Heuristic(cx, cz, gx, gz);
             if (h < bestH) { bestH = h; best = cur; }

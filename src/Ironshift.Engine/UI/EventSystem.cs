@@ -73,6 +73,9 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>True while any pointer holds a press on this target.</summary>
+    /// <summary>True while the mouse presses a widget: a click that game code should not also take as a world action.</summary>
+    public bool MousePressesUi => _mouse.Press != null;
+
     public bool IsPressing(IPointerTarget t)
     {
         if (_mouse.Press == t) return true;

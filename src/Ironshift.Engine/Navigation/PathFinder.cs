@@ -80,11 +80,14 @@ public sealed class PathFinder
         int startIdx = sz * w + sx, goalIdx = goalOnGrid ? gz * w + gx : -1;
 
         EnsureRegions();
+        bool cutOff = false;
         if (goalOnGrid && _region[startIdx] != _region[goalIdx])
         {
-            // no step leads there: say so without flooding the start's whole region
-            corners.Add(start);
-            return NavPathStatus.PathPartial;
+            // no step leads there: head for the start region's cell nearest the goal instead of flooding the region
+            cutOff = true;
+            if (!NearestInRegion(gx, gz, _region[startIdx], out int near)) { corners.Add(start); return NavPathStatus.PathPartial; }
+            goalIdx = near; gx = near % w; gz = near / w;
+            goal = _grid.CellCentre(gx, gz);
         }
 
         _search++;
@@ -119,7 +122,29 @@ public sealed class PathFinder
         for (int c = end; c >= 0; c = _parent[c]) _cells.Add(c);
         _cells.Reverse();
         Smooth(start, reached >= 0 ? goal : _grid.CellCentre(end % w, end / w), corners);
-        return reached >= 0 ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+        return reached >= 0 && !cutOff ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+    }
+
+    /// <summary>The cell of a region nearest to a cell, searching rings outwards within the search budget.</summary>
+    private bool NearestInRegion(int cx, int cz, int region, out int nearest)
+    {
+        nearest = -1;
+        int w = _grid.Width, looked = 0, bestD = int.MaxValue;
+        for (int r = 1; looked < MaxExpanded && r < Math.Max(w, _grid.Depth); r++)
+        {
+            for (int z = cz - r; z <= cz + r; z++)
+                for (int x = cx - r; x <= cx + r; x++)
+                {
+                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != r || !_grid.InBounds(x, z)) continue;
+                    looked++;
+                    int i = z * w + x;
+                    if (_region[i] != region) continue;
+                    int d = (x - cx) * (x - cx) + (z - cz) * (z - cz);
+                    if (d < bestD) { bestD = d; nearest = i; }
+                }
+            if (nearest >= 0) return true;
+        }
+        return false;
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)

@@ -20,6 +20,12 @@ public static class HumanoidControllers
     public static AnimatorController Soldier => _soldier ??= BuildSoldier();
 
     /// <summary>
+    /// Pace of the soldier's firing loop (one shot a loop of 0.5 s at 1): a shot every 1.6 s, so a squad of five
+    /// standing before the robot takes twenty seconds and more to wear its health down.
+    /// </summary>
+    public const float SoldierFireSpeed = 0.3125f;
+
+    /// <summary>
     /// A pedestrian: walks (or stands while "Idle" is set); triggers "Waving", "Yelling", "Angry", "Crying" play
     /// that reaction a few times and walk on; trigger "talking" talks for a while.
     /// </summary>
@@ -47,7 +53,7 @@ public static class HumanoidControllers
         var idle = l.AddState("Idle", HumanoidClips.Get("rifle_idle"));
         var stances = new (string flag, AnimatorState state)[]
         {
-            ("Fire", l.AddState("Fire", HumanoidClips.Get("soldier_fire"))),
+            ("Fire", l.AddState("Fire", HumanoidClips.Get("soldier_fire"), SoldierFireSpeed)),
             ("Aim", l.AddState("Aim", HumanoidClips.Aim)),
             ("Crouch", l.AddState("Crouch", HumanoidClips.Crouch)),
             ("Run", l.AddState("Run", HumanoidClips.Get("rifle_run"))),

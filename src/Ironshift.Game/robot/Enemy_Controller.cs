@@ -74,7 +74,18 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
 
     /// <summary>Soldiers alerted now: when the last one calms down or dies, the exploring music comes back.</summary>
     private static readonly List<Enemy_Controller> Alerted = new();
-    public static int AlertedCount => Alerted.Count;
+    private static EngineHost? _alertedIn;
+    public static int AlertedCount => AlertedList.Count;
+
+    // the list outlives a game: a new host starts it afresh
+    private static List<Enemy_Controller> AlertedList
+    {
+        get
+        {
+            if (_alertedIn != EngineHost.Current) { Alerted.Clear(); _alertedIn = EngineHost.Current; }
+            return Alerted;
+        }
+    }
 
     public override void OnFirstFrame()
     {
@@ -216,7 +227,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
         Stop_All_Anims();
         if (E_Anim != null) E_Anim.applyRootMotion = false;
         Alert = true;
-        if (!Alerted.Contains(this)) Alerted.Add(this);
+        if (!AlertedList.Contains(this)) AlertedList.Add(this);
         E_Anim?.SetInteger("AlertNo", Rng.Int(0, 2));
         E_Anim?.SetTrigger("Alert");
         SetBool("Fire", true);
@@ -432,8 +443,8 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
 
     private void Leave()
     {
-        if (!Alerted.Remove(this)) return;
-        Alerted.RemoveAll(e => !e.Exists());
+        if (!EngineHost.HasCurrent || !AlertedList.Remove(this)) return;
+        Alerted.RemoveAll(static e => !e.Exists());
         if (Alerted.Count > 0) return;
         var hud = UIManagerRobot.instance;
         var gm = GameManager.instance;

@@ -12,9 +12,21 @@ public sealed class PlayerPresence : Behaviour
     private static readonly List<PlayerPresence> Live = new(4);
     private static int _markersBuilt, _fallbackFrame = -1;
     private static SceneObject? _fallback;
+    private static EngineHost? _host;
 
-    public override void OnCreated() => _markersBuilt++;
-    public override void OnActivated() { if (!Live.Contains(this)) Live.Add(this); }
+    // static lists outlive a game: a new host starts them afresh
+    private static void SameGame()
+    {
+        if (_host == EngineHost.Current) return;
+        _host = EngineHost.Current;
+        Live.Clear();
+        _markersBuilt = 0;
+        _fallbackFrame = -1;
+        _fallback = null;
+    }
+
+    public override void OnCreated() { SameGame(); _markersBuilt++; }
+    public override void OnActivated() { SameGame(); if (!Live.Contains(this)) Live.Add(this); }
     public override void OnDeactivated() => Live.Remove(this);
     public override void OnDestroyed() { Live.Remove(this); _markersBuilt = Math.Max(0, _markersBuilt - 1); }
 
@@ -26,6 +38,7 @@ public sealed class PlayerPresence : Behaviour
     {
         get
         {
+            SameGame();
             for (int i = 0; i < Live.Count; i++)
             {
                 var o = Live[i].gameObject;

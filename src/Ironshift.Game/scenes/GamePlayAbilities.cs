@@ -17,7 +17,7 @@ namespace Ironshift.Game.scenes;
 /// The robot's attacks and body effects as scene objects (muzzles, flame, stomp shock ring, kick volume and
 /// sparks, beam, magic ball, projectiles, landing dust, rush of air), the car form's guns, and their HUD buttons.
 /// </summary>
-internal static class GamePlayAbilities
+public static class GamePlayAbilities
 {
     public sealed record Built(RobotPlayerCustomController Robot, GunsManager CarGuns);
 

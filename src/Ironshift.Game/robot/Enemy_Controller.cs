@@ -56,6 +56,12 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     public Vector3 randomPoint;
     public int R;
 
+    /// <summary>
+    /// Shots a second while firing (the firing clip's pace). One every 1.6 s: a squad of five standing before the
+    /// robot takes over twenty seconds to wear its health down, and a robot that keeps moving is missed most times.
+    /// </summary>
+    public float shotsPerSecond = 0.625f;
+
     /// <summary>The run to a point ends once the agent has at most this far to go.</summary>
     public const float RunArrival = 15.5f;
     /// <summary>How long a muzzle flash stays up after a shot.</summary>
@@ -95,6 +101,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
         E_Nav ??= GetComponent<NavAgent>();
         _audio = GetComponent<AudioSource>();
         _body = GetComponent<BoxCollider>();
+        E_Anim?.SetFloat("FireRate", shotsPerSecond / 2f);
         if (E_B == E_Behave.Walk) Movement();
         NMP = new List<Vector3>();
         Movement_T = Rng.Range(2f, 4f);

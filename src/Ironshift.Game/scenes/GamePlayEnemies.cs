@@ -31,7 +31,7 @@ public static class GamePlayEnemies
 
     public static readonly Squad[] Squads =
     {
-        new("Squad.North", new Vector3(0f, 0f, 68f), 5, 90f, EndsLevel: true),
+        new("Squad.North", new Vector3(15f, 0f, 72f), 5, 90f, EndsLevel: true),
         new("Squad.SouthEast", new Vector3(60f, 0f, -60f), 4, 0f),
         new("Squad.SouthWest", new Vector3(-60f, 0f, -60f), 6, 90f),
         new("Squad.West", new Vector3(-120f, 0f, 30f), 5, 0f),
@@ -40,15 +40,15 @@ public static class GamePlayEnemies
 
     public static readonly Vector3[] ParkedCars =
     {
-        new(6f, 0f, 44f), new(-4.5f, 0f, -20f), new(64.5f, 0f, 20f), new(-55.5f, 0f, 10f), new(20f, 0f, -64.5f),
-        new(-30f, 0f, 55.5f), new(115.5f, 0f, -30f), new(-124.5f, 0f, -40f), new(40f, 0f, 129.5f), new(-90f, 0f, 120.5f),
+        new(8f, 0f, 22f), new(-4.5f, 0f, -20f), new(64.5f, 0f, 20f), new(-55.5f, 0f, 10f), new(20f, 0f, -64.5f),
+        new(-30f, 0f, -55.5f), new(115.5f, 0f, -30f), new(-124.5f, 0f, -40f), new(40f, 0f, 129.5f), new(-90f, 0f, 120.5f),
     };
 
     public static void Build(GamePlayCity.Built city, int squadCopies = 1)
     {
         var root = new SceneObject("Enemies");
         for (int copy = 0; copy < squadCopies; copy++)
-            foreach (var s in Squads) BuildSquad(root, s, copy);
+            for (int i = 0; i < Squads.Length; i++) BuildSquad(root, Squads[i], i, copy);
         var cars = new SceneObject("TrafficCars");
         int n = 0;
         foreach (var p in ParkedCars) TrafficCar(cars, $"TrafficCar.{n++}", p, n % 2 == 0 ? 0f : 90f, n);
@@ -64,10 +64,10 @@ public static class GamePlayEnemies
 
     // ---------------------------------------------------------------- soldiers
 
-    private static void BuildSquad(SceneObject root, Squad squad, int copy)
+    private static void BuildSquad(SceneObject root, Squad squad, int index, int copy)
     {
         var group = new SceneObject(copy == 0 ? squad.Name : $"{squad.Name}.{copy}", root);
-        var rng = new Random(squad.Name.GetHashCode(StringComparison.Ordinal) ^ copy);
+        var rng = new Random(1000 + index * 31 + copy);   // the same city on every run
         var along = VectorMath.Euler(0, squad.Heading, 0);
         for (int i = 0; i < squad.Size; i++)
         {
@@ -76,6 +76,8 @@ public static class GamePlayEnemies
             var side = (i % 2 == 0 ? -1f : 1f) * (1.5f + (float)rng.NextDouble() * 2f);
             var at = squad.Centre + Vector3.Transform(new Vector3(side, 0, t), along);
             bool leader = i == 0;
+            // the leader stands behind its men, on the side away from the middle of town
+            if (leader) at = squad.Centre + Vector3.Normalize(new Vector3(squad.Centre.X, 0, squad.Centre.Z)) * 4f + Vector3.Transform(new Vector3(0, 0, copy * 14f), along);
             var heading = squad.Heading + (rng.NextDouble() < 0.5 ? 0f : 180f);
             var s = Soldier($"Soldier.{i}", group, at, heading, leader);
             var ec = s.GetComponent<Enemy_Controller>()!;

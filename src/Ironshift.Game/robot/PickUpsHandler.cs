@@ -15,8 +15,9 @@ public class PickUpsHandler : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        // One pickup pays once, even when a form touches it with several colliders.
-        if (_used) return;
+        // One pickup pays once, even when a form touches it with several colliders. Volumes (the robot's beam,
+        // flame and kick, its shots) are not things that touch: they neither collect nor sweep pickups away.
+        if (_used || other.isTrigger) return;
         _used = true;
         if (PlayerContact.Is(other))
         {

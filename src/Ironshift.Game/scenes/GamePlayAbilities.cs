@@ -153,16 +153,17 @@ public static class GamePlayAbilities
     private static (SceneObject, SceneObject) Beam(SceneObject robot)
     {
         const float length = 30f;
-        var beam = ModelBuilder.Joint("beamObject", new Vector3(0, 1.65f, 0.7f), robot);
-        var core = ModelBuilder.Part("Core", Shapes.UnitCylinder, Palette.Energy, new Vector3(0, 0, length / 2f), VectorMath.Euler(90, 0, 0), new Vector3(0.35f, length, 0.35f), beam, glow: true);
+        // from the visor, over the robot's shoulders, so the view from behind sees it run off ahead
+        var beam = ModelBuilder.Joint("beamObject", new Vector3(0, 2.35f, 0.5f), robot);
+        var core = ModelBuilder.Part("Core", Shapes.UnitCylinder, Palette.Energy, new Vector3(0, 0, length / 2f), VectorMath.Euler(90, 0, 0), new Vector3(0.55f, length, 0.55f), beam, glow: true);
         core.GetComponent<MeshRenderer>()!.castShadows = false;
-        var glow = ModelBuilder.Part("Glow", Shapes.UnitCylinder, Color.white, new Vector3(0, 0, length / 2f), VectorMath.Euler(90, 0, 0), new Vector3(0.14f, length, 0.14f), beam, glow: true);
+        var glow = ModelBuilder.Part("Glow", Shapes.UnitCylinder, Color.white, new Vector3(0, 0, length / 2f), VectorMath.Euler(90, 0, 0), new Vector3(0.22f, length, 0.22f), beam, glow: true);
         glow.GetComponent<MeshRenderer>()!.castShadows = false;
         beam.SetActive(false);
-        var volume = ModelBuilder.Joint("beemCollider", new Vector3(0, 1.65f, 0.7f), robot);
+        var volume = ModelBuilder.Joint("beemCollider", new Vector3(0, 1.6f, 0.5f), robot);
         var box = volume.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(1.4f, 1.6f, length);
+        box.size = new Vector3(1.6f, 2.4f, length);   // from the knees to above the head: soldiers and cars alike
         box.center = new Vector3(0, 0, length / 2f);
         var dmg = volume.AddComponent<CombatDamage>();
         dmg.laserBeam = true;

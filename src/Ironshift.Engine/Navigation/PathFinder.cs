@@ -81,7 +81,13 @@ public sealed class PathFinder
 
         EnsureRegions();
         bool cutOff = false;
-        if (goalOnGrid && _region[startIdx] != _region[goalIdx])
+        if (!goalOnGrid)
+        {
+            // off the grid or in the middle of something solid: head for the reachable cell nearest to it
+            gx = Math.Clamp(gx, 0, w - 1); gz = Math.Clamp(gz, 0, _grid.Depth - 1);
+            goalIdx = gz * w + gx;
+        }
+        if (!goalOnGrid || _region[startIdx] != _region[goalIdx])
         {
             // no step leads there: head for the start region's cell nearest the goal instead of flooding the region
             cutOff = true;
@@ -130,7 +136,7 @@ public sealed class PathFinder
     {
         nearest = -1;
         int w = _grid.Width, looked = 0, bestD = int.MaxValue;
-        for (int r = 1; looked < MaxExpanded && r < Math.Max(w, _grid.Depth); r++)
+        for (int r = 0; looked < MaxExpanded && r < Math.Max(w, _grid.Depth); r++)
         {
             for (int z = cz - r; z <= cz + r; z++)
                 for (int x = cx - r; x <= cx + r; x++)

@@ -118,9 +118,10 @@ public static class GamePlayAbilities
     private static SceneObject ShockRing(SceneObject robot)
     {
         var ring = ModelBuilder.Joint("punch_effect", new Vector3(0, 0.05f, 0), robot);
-        var disc = ModelBuilder.Part("Ring", Shapes.UnitCylinder, Palette.Spark, Vector3.Zero, Quaternion.Identity, new Vector3(7f, 0.05f, 7f), ring, glow: true);
-        disc.GetComponent<MeshRenderer>()!.castShadows = false;
+        // a ring of dust thrown out along the ground and a burst of sparks
         var dust = Effects.Dust(Vector3.Zero, ring, 3f);
+        dust.shapeRadius = 2.5f;
+        dust.startSpeed = new ParticleRange(4f, 8f);
         dust.destroyWhenDone = false;
         dust.playOnAwake = true;
         var sparks = Effects.Sparks(new Vector3(0, 0.2f, 0), ring, 50);

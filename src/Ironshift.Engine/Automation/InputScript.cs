@@ -120,6 +120,10 @@ public sealed class InputScript : EngineSystem, IInputScript
             case ScriptCommand.KeyDown: _heldKeys.Add(s.Key); Input.Device.SetKey(s.Key, true); break;
             case ScriptCommand.KeyUp: _heldKeys.Remove(s.Key); Input.Device.SetKey(s.Key, false); break;
             case ScriptCommand.Axis: Input.SetVirtualAxis(s.Name, s.Value); break;
+            case ScriptCommand.Mouse: Input.Device.MouseDelta += s.Point; break;
+            case ScriptCommand.Custom:
+                if (s.Run?.Invoke() is { } problem) Fail(s, problem);
+                break;
             case ScriptCommand.Type:
             {
                 Input.Device.TypedThisFrame += s.Name;
@@ -168,15 +172,28 @@ public sealed class InputScript : EngineSystem, IInputScript
     }
 }
 
-public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene }
+public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene, Mouse, Custom }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
-                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0);
+                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0, Func<string?>? Run = null);
+
+/// <summary>
+/// A step a game adds to scripts (the engine knows nothing of its words): <see cref="Parse"/> reads the rest of the
+/// line when the script is loaded — throwing <see cref="FormatException"/> with the reason refuses the line — and
+/// returns what to do when the step is due, which answers null when done or the reason it could not be done.
+/// </summary>
+public sealed record ScriptExtension(string Usage, Func<string, Func<string?>> Parse);
 
 /// <summary>Reads script lines; a line it cannot read is a <see cref="FormatException"/> naming the line.</summary>
 public static class ScriptParser
 {
+    /// <summary>The largest mouse movement one step may give, in pixels.</summary>
+    public const float MaxMouseStep = 10000f;
+
+    /// <summary>Steps the game adds, by their first word.</summary>
+    public static readonly Dictionary<string, ScriptExtension> Extensions = new(StringComparer.Ordinal);
+
     public static List<ScriptStep> Parse(IReadOnlyList<string> lines, SceneCatalogue? catalogue = null)
     {
         var steps = new List<ScriptStep>();
@@ -241,8 +258,24 @@ public static class ScriptParser
                     if (catalogue != null && catalogue.Resolve(args) == null) throw Bad($"no scene '{args}' in the game");
                     step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: args);
                     break;
+                case "mouse":
+                {
+                    var p = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (p.Length != 2 || !TryFloat(p[0], out var dx) || !TryFloat(p[1], out var dy) || MathF.Abs(dx) > MaxMouseStep || MathF.Abs(dy) > MaxMouseStep)
+                        throw Bad($"mouse wants DX DY in pixels, each within ±{MaxMouseStep:0}");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Mouse, Point: new Vector2(dx, dy));
+                    break;
+                }
                 default:
-                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene)");
+                    if (Extensions.TryGetValue(cmd, out var ext))
+                    {
+                        Func<string?> run;
+                        try { run = ext.Parse(args); }
+                        catch (FormatException e) { throw Bad($"{e.Message} ({ext.Usage})"); }
+                        step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Custom, Name: cmd, Run: run);
+                        break;
+                    }
+                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, mouse, type, wait-scene{string.Concat(Extensions.Keys.Order().Select(k => ", " + k))})");
             }
             steps.Add(step);
         }

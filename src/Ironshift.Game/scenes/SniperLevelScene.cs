@@ -239,7 +239,7 @@ public static class SniperLevelScene
         ring.shape = ImageShape.Ring; ring.ringThickness = 0.74f; ring.color = new Color(0.01f, 0.01f, 0.02f, 1f); ring.raycastTarget = false;
         var lens = Node("LensEdge", scope, Anchor.Center, Vector2.Zero, new Vector2(690, 690)).AddComponent<Image>();
         lens.shape = ImageShape.Ring; lens.ringThickness = 0.03f; lens.color = new Color(0.1f, 0.1f, 0.12f, 0.9f); lens.raycastTarget = false;
-        var sc = scope.AddComponent<ScopeController>();
+        var sc = c.AddComponent<ScopeController>();   // on the canvas: created with the level, not when the scope first shows
         var gp = Node("gpScope", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660)).AddComponent<Image>();
         gp.shape = ImageShape.None; gp.raycastTarget = false; gp.icon = ScopeReticles.All[0];
         sc.gpScope = gp;

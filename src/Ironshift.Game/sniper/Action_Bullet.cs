@@ -94,7 +94,7 @@ public class Action_Bullet : Behaviour
 
     private static void SetShown(SceneObject? o, bool on) { if (o.Exists() && o!.ActiveSelf != on) o.SetActive(on); }
 
-    private bool MarkerLive => target != null && !target.gameObject.IsDestroyed;
+    private bool MarkerLive => target != null && !target.gameObject.IsDestroyed && target.gameObject.activeInHierarchy;
 
     private void Face(Vector3 p)
     {
@@ -140,7 +140,7 @@ public class Action_Bullet : Behaviour
             }
             else { Finish(); return; }
         }
-        WatchForLostTarget();
+        if (WatchForLostTarget()) return;
         RunDueRampSteps();
     }
 
@@ -272,16 +272,18 @@ public class Action_Bullet : Behaviour
     // ---------------------------------------------------------------- endings
 
     /// <summary>A marker or target that vanished before the hit must not leave the world frozen.</summary>
-    private void WatchForLostTarget()
+    private bool WatchForLostTarget()
     {
-        if (_hit) return;
+        if (_hit) return false;
         bool lost = !MarkerLive || (targetParent != null && (targetParent.IsDestroyed || !targetParent.activeInHierarchy));
         _lostFor = lost ? _lostFor + Time.unscaledDeltaTime : 0f;
         if (_lostFor >= LostSeconds || Time.unscaledTime - _startedAt > 30f)
         {
             Player_Controller.detected = 2;
             Finish();
+            return true;
         }
+        return false;
     }
 
     /// <summary>Time scale 1, the player's view, canvas, crosshair and controls back; the whole bullet rig goes.</summary>

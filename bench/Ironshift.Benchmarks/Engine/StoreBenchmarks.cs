@@ -22,7 +22,7 @@ public class StoreBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    public void Cleanup() { _store.Dispose(); try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Benchmark]
     public int ThousandWritesOneFrame()

@@ -25,13 +25,13 @@ public static class WindowApp
         using var session = GameSession.Open(options, catalogue, defaultScene, os, Console.Error, out int code);
         if (session == null) return code;
         var host = session.Host;
-        host.Log.Sink ??= static (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
 
         GameWindow window;
         try { window = GameWindow.Open(settings, host.Log.Info); }
         catch (InvalidOperationException ex) { Console.Error.WriteLine("ironshift: " + ex.Message); return 1; }
         using (window)
         {
+            FitToDisplay(window, settings, host);
             UiPainter.Init();
             AudioOutput.Init(host);
             bool screenshotOk = true;
@@ -67,9 +67,19 @@ public static class WindowApp
                 AudioOutput.Shutdown();
                 UiPainter.Shutdown();
             }
-            bool reported = session.Finish(Console.Error);
-            return reported && screenshotOk ? 0 : 1;
+            int exit = session.Finish(Console.Error);
+            return exit == ExitCodes.Success && !screenshotOk ? ExitCodes.NotWritten : exit;
         }
+    }
+
+    // --window larger than the display would open partly off it: keep it on the display
+    private static void FitToDisplay(GameWindow window, WindowSettings settings, EngineHost host)
+    {
+        var (dw, dh) = Engine.Rendering.Screen.currentResolution;
+        if (settings.Fullscreen || (settings.Width <= dw && settings.Height <= dh)) return;
+        int w = Math.Min(settings.Width, dw), h = Math.Min(settings.Height, dh);
+        window.Resize(w, h);
+        host.Log.Warning($"The window asked for ({settings.Width}x{settings.Height}) is larger than the display; opened at {window.Width}x{window.Height}.");
     }
 
     private static bool SaveRequested(string path)

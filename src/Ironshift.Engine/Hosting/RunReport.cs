@@ -15,6 +15,8 @@ public static class RunReport
 
     /// <summary>Lines a run wants reported as failed steps (scripted input that could not be carried out).</summary>
     public static readonly List<string> StepErrors = new();
+    /// <summary>Lines about the run as a whole (it stopped at the safety limit).</summary>
+    public static readonly List<string> RunProblems = new();
 
     public static string Build(EngineHost host)
     {
@@ -70,6 +72,15 @@ public static class RunReport
                 w.WriteString("where", e.Where);
                 w.WriteString("type", e.Type);
                 w.WriteString("message", e.Message);
+                w.WriteEndObject();
+            }
+            foreach (var s in RunProblems)
+            {
+                w.WriteStartObject();
+                w.WriteString("object", "(run)");
+                w.WriteString("where", "run");
+                w.WriteString("type", "RunStopped");
+                w.WriteString("message", s);
                 w.WriteEndObject();
             }
             foreach (var s in StepErrors)

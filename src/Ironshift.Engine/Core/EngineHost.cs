@@ -117,6 +117,11 @@ public sealed class EngineHost : IDisposable
     {
         var e = Catalogue.Resolve(nameOrNumber) ?? throw new ArgumentException($"No scene '{nameOrNumber}' in the catalogue.");
         SwapTo(e);
+        if (Store.LoadProblem is { } problem && Progress.LoadProblemHandler is { } tell)
+        {
+            try { tell(problem); }
+            catch (Exception ex) { ReportError(ex, null, "telling the player about the progress store"); }
+        }
     }
 
     /// <summary>Runs one frame given the real time since the last one.</summary>

@@ -46,13 +46,13 @@ public sealed class ProgressStore : IDisposable
         try { Folder = Path.GetFullPath(folder); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
         {
-            Problem($"Progress folder '{folder}' cannot be used ({ex.Message}). Playing without saving.");
+            Problem($"The progress folder '{folder}' cannot be used, so this game plays without saving.", ex.Message);
             return;
         }
         if (File.Exists(Folder))
         {
             Folder = null;
-            Problem($"Progress folder {Path.GetFullPath(folder)} is a file, not a folder. Playing without saving.");
+            Problem($"The progress folder {Path.GetFullPath(folder)} is a file, not a folder, so this game plays without saving.");
             return;
         }
         var claim = StoreLock.TryTake(Folder, out _lock, out _);
@@ -60,7 +60,7 @@ public sealed class ProgressStore : IDisposable
         CanWrite = !HeldByAnotherGame;
         Load();
         if (HeldByAnotherGame)
-            Problem($"Another game is using the progress in {Folder}; this one plays without saving." + (LoadProblem != null ? " " + LoadProblem : ""));
+            Problem($"Another game is using the progress in {Folder}, so this one plays without saving." + (LoadProblem != null ? " " + LoadProblem : ""));
     }
 
     public void Dispose() => _lock?.Dispose();
@@ -171,36 +171,36 @@ public sealed class ProgressStore : IDisposable
         {
             // never a fresh install: keep hands off the files and play from memory
             CanWrite = false;
-            var prev = StoreFile.Read(bak, out var previous, out _);
-            if (prev == StoreFileState.Read)
-            {
-                Adopt(previous);
-                Problem($"Progress file {path} could not be read ({why}); playing from the previous copy {bak} without saving.");
-            }
-            else Problem($"Progress file {path} could not be read ({why}); playing without saving so that nothing on disk is lost.");
+            bool fromBackup = StoreFile.Read(bak, out var previous, out _) == StoreFileState.Read;
+            if (fromBackup) Adopt(previous);
+            Problem($"Your progress file {path} could not be read, so this game plays without saving and leaves it as it is."
+                    + (fromBackup ? $" It plays from the previous copy {bak}." : ""), why);
             return;
         }
 
         string? mainAside = main == StoreFileState.Damaged ? SetAside(path) : null;
         var backup = StoreFile.Read(bak, out var good, out var whyBak);
-        string what = main == StoreFileState.Damaged ? $"Progress file {path} is damaged ({why}); {Kept(mainAside)}" : $"Progress file {path} is missing";
+        string what = main == StoreFileState.Damaged
+            ? $"Your progress file {path} was damaged{(mainAside != null ? $" and is set aside as {mainAside}" : "")}"
+            : $"Your progress file {path} was missing";
         switch (backup)
         {
             case StoreFileState.Read:
                 Adopt(good);
                 _dirty = true;   // write the main file again from the good copy; the backup stays as it is
-                Problem($"{what}; restored the previous copy {bak}.");
+                Problem($"{what}; the previous copy {bak} was restored.", why);
                 break;
             case StoreFileState.NotFound:
-                if (main == StoreFileState.Damaged) Problem($"{what}; there is no previous copy. Starting with empty progress.");
+                if (main == StoreFileState.Damaged) Problem($"{what}. There is no previous copy, so the game starts with empty progress.", why);
                 break;   // neither file there: a fresh install
             case StoreFileState.Unreadable:
                 CanWrite = false;
-                Problem($"{what}; its previous copy {bak} could not be read ({whyBak}). Playing without saving so that nothing on disk is lost.");
+                Problem($"{what}, and the previous copy {bak} could not be read, so this game plays without saving.", whyBak);
                 break;
             case StoreFileState.Damaged:
                 string? bakAside = SetAside(bak);
-                Problem($"{what}; its previous copy is damaged too ({whyBak}); {Kept(bakAside)}. Starting with empty progress.");
+                Problem($"{what}, and the previous copy was damaged too{(bakAside != null ? $" (set aside as {bakAside})" : "")}, so the game starts with empty progress.",
+                        why.Length > 0 ? why + "; " + whyBak : whyBak);
                 break;
         }
     }
@@ -213,9 +213,12 @@ public sealed class ProgressStore : IDisposable
         return aside;
     }
 
-    private static string Kept(string? aside) => aside != null ? $"set it aside as {aside}" : "left it in place";
-
-    private void Problem(string message) { LoadProblem = message; _log.Error(message); }
+    // the notice is for the player; the log also says why
+    private void Problem(string notice, string why = "")
+    {
+        LoadProblem = notice;
+        _log.Error(why.Length > 0 && why != "not found" ? $"{notice} ({why})" : notice);
+    }
 
     private void Adopt(Dictionary<string, object> values)
     {

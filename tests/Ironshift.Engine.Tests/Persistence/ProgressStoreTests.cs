@@ -223,7 +223,7 @@ public class ProgressStoreTests
         using (var s = new ProgressStore(dir, new DebugLog()))
         {
             Assert.Equal(100, s.GetInt("LevelPoints"));
-            Assert.Contains("restored the previous copy", s.LoadProblem);
+            Assert.Contains("the previous copy " + Bak(dir) + " was restored", s.LoadProblem);
             s.SaveNow();   // the first save after a recovery must not turn the damaged file into the backup
         }
         Assert.Equal(100, Peek(dir).GetInt("LevelPoints"));

@@ -135,4 +135,20 @@ public class LevelAndProfileTests
         Assert.False(v.versionPanel.ActiveSelf);
         Assert.Equal(1, Progress.GetInt("versioncheck"));
     }
+
+    [Theory]
+    [InlineData("<size=400>W<b>X", "<size=400>W<b>X")]                             // typed markup is only text
+    [InlineData("A stored name far longer than the field allows", "A stored name fa")]
+    [InlineData("Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916", "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916")]
+    public void A_stored_name_is_shown_as_plain_text_cut_to_the_limit_at_a_whole_character(string stored, string shown)
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", stored));
+        var p = The<profileHandler>();
+        var label = p._playerName!;
+        Assert.False(label.richText);
+        Assert.Equal(shown, label.displayedText);
+        Assert.Single(label.Layout.Styles);   // one plain style: no size or bold read from the name
+        Assert.Equal(shown, p.inputName!.GetComponent<InputField>()!.textComponent!.displayedText);
+        Assert.Equal(stored, Progress.GetString("userName"));   // shown cut, never rewritten behind the player's back
+    }
 }

@@ -27,7 +27,8 @@ public static class WindowApp
         var host = session.Host;
 
         GameWindow window;
-        try { window = GameWindow.Open(settings, host.Log.Info); }
+        using var captures = new StrayCaptures();
+        try { window = captures.OpenWindow(() => GameWindow.Open(settings, host.Log.Info)); }
         catch (InvalidOperationException ex) { Console.Error.WriteLine("ironshift: " + ex.Message); return 1; }
         using (window)
         {
@@ -53,9 +54,8 @@ public static class WindowApp
                     AudioOutput.Update(host);
                     last = session.Done;
                     f12 = RL.IsKeyPressed(KeyboardKey.F12);
-                    var before = f12 ? StrayScreenshots() : null;
                     window.Draw(host, beforePresent);
-                    if (before != null) RemoveStrayScreenshots(before);
+                    if (f12) captures.Clear();
                     drewAny = true;
                 }
                 // --frames 0 still gets its picture: draw the scene as built
@@ -94,21 +94,5 @@ public static class WindowApp
         var path = Screenshots.NextPicturePath(DateTime.Now);
         if (Screenshots.SaveBackBuffer(path, out var err)) host.Log.Info($"Screenshot saved to {path}");
         else host.Log.Warning($"Screenshot not saved: {err}");
-    }
-
-    // raylib also answers F12 by writing screenshotNNN.png into the working directory; ours goes to the
-    // pictures folder, so the stray copy made in that same frame is removed
-    private static HashSet<string> StrayScreenshots()
-    {
-        try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
-        catch (IOException) { return new HashSet<string>(); }
-        catch (UnauthorizedAccessException) { return new HashSet<string>(); }
-    }
-
-    private static void RemoveStrayScreenshots(HashSet<string> before)
-    {
-        foreach (var f in StrayScreenshots())
-            if (!before.Contains(f) && DateTime.Now - File.GetLastWriteTime(f) < TimeSpan.FromSeconds(5))
-                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -161,17 +161,17 @@ public sealed class GameSession : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>The headless loop: the same frames, no window.</summary>
-    public static int RunHeadless(CommandLine options, SceneCatalogue catalogue, string defaultScene, TextWriter errors)
+    public static int RunHeadless(CommandLine options, SceneCatalogue catalogue, string defaultScene, TextWriter errors, int safetyLimit = SafetyLimit)
     {
-        using var session = Open(options, catalogue, defaultScene, null, errors, out int code);
-        if (session == null) return code;
-        if (options.Frames == null && session.Script == null)
+        if (options.Error == null && options.Frames == null && options.ScriptFile == null)
         {
             errors.WriteLine("ironshift: --headless needs --frames N (or a --script) to know when to stop.");
-            return 2;
+            return ExitCodes.BadInput;
         }
-        for (int i = 0; !session.Done && i < SafetyLimit; i++) session.Frame(session.FrameStep);
-        if (!session.Done) RunReport.RunProblems.Add($"stopped at the safety limit of {SafetyLimit} frames before the run was done");
+        using var session = Open(options, catalogue, defaultScene, null, errors, out int code);
+        if (session == null) return code;
+        for (int i = 0; !session.Done && i < safetyLimit; i++) session.Frame(session.FrameStep);
+        if (!session.Done) RunReport.RunProblems.Add($"stopped at the safety limit of {safetyLimit} frames before the run was done");
         return session.Finish(errors);
     }
 

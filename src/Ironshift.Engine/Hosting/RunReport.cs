@@ -74,24 +74,8 @@ public static class RunReport
                 w.WriteString("message", e.Message);
                 w.WriteEndObject();
             }
-            foreach (var s in RunProblems)
-            {
-                w.WriteStartObject();
-                w.WriteString("object", "(run)");
-                w.WriteString("where", "run");
-                w.WriteString("type", "RunStopped");
-                w.WriteString("message", s);
-                w.WriteEndObject();
-            }
-            foreach (var s in StepErrors)
-            {
-                w.WriteStartObject();
-                w.WriteString("object", "(script)");
-                w.WriteString("where", "script");
-                w.WriteString("type", "StepFailed");
-                w.WriteString("message", s);
-                w.WriteEndObject();
-            }
+            foreach (var s in RunProblems) Note(w, "(run)", "run", "RunStopped", s);
+            foreach (var s in StepErrors) Note(w, "(script)", "script", "StepFailed", s);
             w.WriteEndArray();
 
             w.WriteStartArray("tagged");
@@ -118,6 +102,16 @@ public static class RunReport
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void Note(Utf8JsonWriter w, string obj, string where, string type, string message)
+    {
+        w.WriteStartObject();
+        w.WriteString("object", obj);
+        w.WriteString("where", where);
+        w.WriteString("type", type);
+        w.WriteString("message", message);
+        w.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter w, string k, object? v)

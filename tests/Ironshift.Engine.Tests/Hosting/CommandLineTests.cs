@@ -128,6 +128,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_run_stopped_at_the_safety_limit_exits_three_with_the_steps_it_never_reached()
+    {
+        var dir = TestGame.TempFolder();
+        var script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "at 1 key down A\nat 500 key up A\n");
+        var report = Path.Combine(dir, "r.json");
+        var err = new StringWriter();
+        var args = CommandLine.Parse(new[] { "--headless", "--script", script, "--store", dir, "--report", report });
+        Assert.Equal(3, GameSession.RunHeadless(args, Fixture(), "Small", err, safetyLimit: 50));
+        Assert.Contains("stopped at the safety limit of 50 frames", err.ToString());
+        Assert.Contains("script line 2 (at 500 key up A): never ran", err.ToString());
+        Assert.Contains("RunStopped", File.ReadAllText(report));
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_loaded_is_said_on_stderr_and_listed_in_the_report()
     {
         var dir = TestGame.TempFolder();

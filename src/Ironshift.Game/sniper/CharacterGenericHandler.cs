@@ -40,6 +40,7 @@ public class CharacterGenericHandler : Behaviour
     public bool once, onceAllow = true, onceChecker = true;
 
     private string _clip = "";
+    private int _shootingFrame;
     private bool _markerPaused;
     private Sequence? _shooting, _failing, _changing;
 
@@ -173,6 +174,7 @@ public class CharacterGenericHandler : Behaviour
             case "shoot":
                 if (armed)
                 {
+                    _shootingFrame = Time.frameCount;
                     if (Idle(_shooting)) _shooting = StartSequence(SoldierShooting(), nameof(SoldierShooting));
                     StopMover();
                     Fade("shoot");
@@ -255,7 +257,9 @@ public class CharacterGenericHandler : Behaviour
             if (muzzleFlash.Exists()) muzzleFlash!.SetActive(true);
             yield return Wait.Seconds(Rng.Range(0.05f, 0.1f));
             if (muzzleFlash.Exists()) muzzleFlash!.SetActive(false);
-            if (releventState != "shoot") yield break;
+            // a runner at its post is "shoot" when the table plays and "running" again after the alarm's rule:
+            // the loop goes on while the table played "shoot" this frame or the last
+            if (Time.frameCount - _shootingFrame > 1) yield break;
         }
     }
 

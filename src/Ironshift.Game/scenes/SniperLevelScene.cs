@@ -382,7 +382,7 @@ public static class SniperLevelScene
 
         // failure
         var failed = Screen("failedUi", c);
-        var fp = Panel("Box", failed, Anchor.Center, Vector2.Zero, new Vector2(520, 360)).gameObject;
+        var fp = Panel("Box", failed, Anchor.Center, Vector2.Zero, new Vector2(520, 310)).gameObject;
         Text("Title", fp, "MISSION FAILED", Anchor.Top, new Vector2(0, -30), new Vector2(480, 60), 44f, true, colour: Palette.HeroRed);
         Button("RestartButton", fp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(320, 64), g.RestartButton, AccentButton, fontSize: 26f);
         Button("MainMenuScriptFunction", fp, "Main Menu", Anchor.Top, new Vector2(0, -215), new Vector2(320, 64), g.MainMenuScriptFunction, fontSize: 26f);
@@ -396,7 +396,7 @@ public static class SniperLevelScene
         Text("CashHead", dp, "CASH", Anchor.Top, new Vector2(-120, -128), new Vector2(180, 28), 18f, true, colour: ShellUi.Good);
         Text("GoldHead", dp, "GOLD", Anchor.Top, new Vector2(120, -128), new Vector2(180, 28), 18f, true, colour: ShellUi.Gold);
         string[] rows = { "Mission", "Head shots", "Total" };
-        for (int i = 0; i < rows.Length; i++) Text("Row" + i, dp, rows[i], Anchor.Top, new Vector2(-250, -166 - i * 44), new Vector2(140, 36), 20f, align: TextAnchor.MiddleLeft);
+        for (int i = 0; i < rows.Length; i++) Text("Row" + i, dp, rows[i], Anchor.Top, new Vector2(-228, -166 - i * 44), new Vector2(130, 36), 20f, align: TextAnchor.MiddleLeft);
         g.basicCash = Text("basicCash", dp, "0", Anchor.Top, new Vector2(-120, -166), new Vector2(180, 36), 26f, true);
         g.basicGold = Text("basicGold", dp, "0", Anchor.Top, new Vector2(120, -166), new Vector2(180, 36), 26f, true);
         g.cashBonus = Text("cashBonus", dp, "0", Anchor.Top, new Vector2(-120, -210), new Vector2(180, 36), 26f, true);

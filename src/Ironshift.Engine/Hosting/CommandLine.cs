@@ -17,12 +17,15 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>Where the wall clock starts (UTC), from --clock.</summary>
+    public DateTime? ClockStart { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
         "usage: ironshift [--scene NAME|NUMBER] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--store DIR]\n" +
-        "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]";
+        "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]\n" +
+        "                 [--clock YYYY-MM-DDTHH:MM:SSZ]";
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -58,6 +61,9 @@ public sealed class CommandLine
                     }
                     break;
                 case "--fullscreen": c.Fullscreen = true; break;
+                case "--clock":
+                    if (Next() is { } ck) { if (WallClock.TryParseInstant(ck, out var at)) c.ClockStart = at; else c.Error = $"--clock wants a UTC date and time like 2026-12-23T12:00:00Z, not '{ck}'."; }
+                    break;
                 case "-h": case "--help": c.ShowHelp = true; break;
                 default: c.Error = $"Unknown option '{a}'."; break;
             }

@@ -64,6 +64,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             OperatingSystem = os,
             Headless = options.Headless,
+            ClockStart = options.ClockStart,
         });
         RunReport.StepErrors.Clear();
         IInputScript? script = null;

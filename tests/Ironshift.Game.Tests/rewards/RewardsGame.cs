@@ -26,3 +26,17 @@ internal static class RewardsGame
 
     public static DateTime Stored(string key) => StoreDates.Parse(Progress.GetString(key));
 }
+
+/// <summary>The sniper menu running on a set clock.</summary>
+internal static class SniperMenuGame
+{
+    public static EngineHost Start(Action? prepareStore = null)
+    {
+        var host = RewardsGame.Host(prepareStore);
+        Ironshift.Game.rewards.WheelOfFortune.LetsSpin = false;
+        Ironshift.Game.sniper.General.nextBool = false;
+        host.Start(GameScenes.SniperMenu);
+        host.RunFrames(2);
+        return host;
+    }
+}

@@ -278,16 +278,16 @@ public static class SniperMenuScene
             o.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -from * MathF.PI / 180f);
 
             float mid = (from + to) / 2f * MathF.PI / 180f;
-            var at = new Vector2(MathF.Sin(mid), MathF.Cos(mid)) * 160f;
+            var at = new Vector2(MathF.Sin(mid), MathF.Cos(mid)) * 150f;
             var icon = s[i].prize == 0 ? SniperIcons.Empty : s[i].pay switch
             {
                 SpinningRewardSystem.Pay.Gold => SniperIcons.Gold,
                 SpinningRewardSystem.Pay.Energy => SniperIcons.Energy,
                 _ => SniperIcons.Cash,
             };
-            var mark = Node(wheel, $"Prize{i}", Anchor.Center, at, new Vector2(110, 90));
-            IconImage(mark, "Icon", icon, Anchor.Top, Vector2.Zero, new Vector2(54, 54));
-            Label(mark, "Amount", s[i].prize == 0 ? "" : s[i].text.Replace(" REWARD", ""), 17, Anchor.Bottom, Vector2.Zero, new Vector2(110, 30), Color.white, bold: true);
+            var mark = Node(wheel, $"Prize{i}", Anchor.Center, at, new Vector2(100, 90));
+            IconImage(mark, "Icon", icon, Anchor.Top, Vector2.Zero, new Vector2(50, 50));
+            Label(mark, "Amount", s[i].prize == 0 ? "" : s[i].text.Replace(" REWARD", ""), 15, Anchor.Bottom, Vector2.Zero, new Vector2(96, 30), Color.white, bold: true);
             mark.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(from + to) / 2f * MathF.PI / 180f);
         }
     }

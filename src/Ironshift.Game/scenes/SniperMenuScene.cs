@@ -80,15 +80,15 @@ public static class SniperMenuScene
         menu.levelsPanel = levels;
         levels.SetActive(false);
 
-        // ---- top bar: over the main panel and the mission list, under the dialogs built after it ----
+        // ---- top bar: over the main panel and the mission list; the dialogs have canvases of their own ----
         UIController? energyPanelRef = null;
         SceneObject? settingsRef = null;
         var bar = SniperUi.TopBarStrip(canvas, "BackToModes", menu.BackToModes, () => energyPanelRef?.Show(), () => settingsRef?.SetActive(true));
         menu.cash = bar.cash; menu.gold = bar.gold; menu.levelText = bar.level; menu.xpBar = bar.xpBar;
         energy.currentEnergyTextBox = bar.energy;
         energy.energyTimer = bar.energyTimer;
-        var (settingsLayer, sbox) = Dialog(canvas, "settings", "SETTINGS", new Vector2(820, 560));
-        var (energyPanel, ebox) = SniperUi.AnimatedDialog(canvas, "energyPanel", "", new Vector2(640, 460));
+        var (settingsLayer, sbox) = SniperUi.ModalDialog("settings", "SETTINGS", new Vector2(820, 560), SniperUi.PanelOrder);
+        var (energyPanel, ebox) = SniperUi.AnimatedDialog("energyPanel", "", new Vector2(640, 460), SniperUi.PanelOrder);
         energyPanelRef = energyPanel;
         settingsRef = settingsLayer;
 
@@ -136,7 +136,7 @@ public static class SniperMenuScene
         openEnergy.onClick.AddListener(energyPanel.Show);
 
         // ---- daily bonus ----
-        var (bonusPanel, bbox) = SniperUi.AnimatedDialog(canvas, "bonusPanel", "DAILY BONUS", new Vector2(1060, 500));
+        var (bonusPanel, bbox) = SniperUi.AnimatedDialog("bonusPanel", "DAILY BONUS", new Vector2(1060, 500), SniperUi.PanelOrder);
         var bonus = bonusPanel.gameObject.AddComponent<DailyBonus>();
         bonus.cashimg = SniperIcons.Cash; bonus.goldimg = SniperIcons.Gold;
         for (int i = 0; i < DailyBonus.Days.Length; i++)
@@ -162,7 +162,7 @@ public static class SniperMenuScene
         openBonus.onClick.AddListener(bonusPanel.Show);
 
         // ---- reward wheel ----
-        var (wheelPanel, wbox) = SniperUi.AnimatedDialog(canvas, "wheelPanel", "", new Vector2(900, 620));
+        var (wheelPanel, wbox) = SniperUi.AnimatedDialog("wheelPanel", "", new Vector2(900, 620), SniperUi.PanelOrder);
         var wheelHolder = Node(wbox, "WheelHolder", Anchor.Left, new Vector2(40, -10), new Vector2(500, 500));
         var rim = Panel(wheelHolder, "Rim", Anchor.Center, Vector2.Zero, new Vector2(500, 500), Color.FromHex("#B8861F"), ImageShape.Circle, outline: false);
         rim.raycastTarget = false;
@@ -187,7 +187,7 @@ public static class SniperMenuScene
         keys.spinButton = free;
 
         // ---- welcome gift ----
-        var (welcome, wlbox) = SniperUi.AnimatedDialog(canvas, "welcomePanel", "WELCOME, SNIPER!", new Vector2(640, 400));
+        var (welcome, wlbox) = SniperUi.AnimatedDialog("welcomePanel", "WELCOME, SNIPER!", new Vector2(640, 400), SniperUi.GiftOrder);
         IconImage(wlbox, "Icon", SniperIcons.Gift, Anchor.Center, new Vector2(0, 40), new Vector2(110, 110));
         Label(wlbox, "Message", "A gift to start your campaign: " + MainMenuScript.WelcomeText, 26, Anchor.Center, new Vector2(0, -50), new Vector2(560, 60), Text);
         Button(wlbox, "claimRewardFunction", "CLAIM", Anchor.Bottom, new Vector2(-120, 28), new Vector2(220, 70), Good, menu.claimRewardFunction, fontSize: 30);
@@ -195,7 +195,7 @@ public static class SniperMenuScene
         menu.welcomePanel = welcome;
 
         // ---- reward (gifts, bonus days and wheel prizes share it) ----
-        var (reward, rbox) = SniperUi.AnimatedDialog(canvas, "rewardPanel", "", new Vector2(560, 400));
+        var (reward, rbox) = SniperUi.AnimatedDialog("rewardPanel", "", new Vector2(560, 400), SniperUi.RewardOrder);
         menu.rewardTitle = Label(rbox, "rewardTitle", "", 36, Anchor.Top, new Vector2(0, -22), new Vector2(500, 56), Primary, bold: true);
         menu.rewardImg = IconImage(rbox, "rewardImg", SniperIcons.Gift, Anchor.Center, new Vector2(0, 30), new Vector2(120, 120));
         menu.rewardtext = Label(rbox, "rewardtext", "", 34, Anchor.Center, new Vector2(0, -70), new Vector2(500, 50), Text, bold: true);
@@ -205,18 +205,18 @@ public static class SniperMenuScene
         spinner.CashReward_Panel = reward; spinner.rewardImage = menu.rewardImg; spinner.rewardText = menu.rewardtext; spinner.rewardTitle = menu.rewardTitle;
 
         // ---- no internet, exit ----
-        var (offline, obox) = Dialog(canvas, "noInternetPanel", "NO INTERNET", new Vector2(560, 300));
+        var (offline, obox) = SniperUi.ModalDialog("noInternetPanel", "NO INTERNET", new Vector2(560, 300), SniperUi.NoticeOrder);
         Label(obox, "Message", "This page needs an internet connection.", 26, Anchor.Center, new Vector2(0, 10), new Vector2(500, 60), Text);
         var ok = Button(obox, "OkButton", "OK", Anchor.Bottom, new Vector2(0, 26), new Vector2(200, 66), Primary, menu.OkButton);
         menu.noInternetPanel = offline;
 
-        var (exitUi, xbox) = SniperUi.AnimatedDialog(canvas, "exitUi", "LEAVE IRONSHIFT?", new Vector2(560, 280));
+        var (exitUi, xbox) = SniperUi.AnimatedDialog("exitUi", "LEAVE IRONSHIFT?", new Vector2(560, 280), SniperUi.NoticeOrder);
         var stay = Button(xbox, "CloseExit", "STAY", Anchor.Bottom, new Vector2(-130, 32), new Vector2(220, 70), Secondary, exitUi.Hide);
         Button(xbox, "QuitYesbutton", "EXIT", Anchor.Bottom, new Vector2(130, 32), new Vector2(220, 70), Danger, menu.QuitYesbutton);
         menu.exitUi = exitUi;
 
         // ---- loading ----
-        var loading = Fill(canvas, "loadingPanel", new Color(0.04f, 0.06f, 0.04f, 0.97f));
+        var loading = Fill(Canvas("loadingPanelCanvas", SniperUi.LoadingOrder), "loadingPanel", new Color(0.04f, 0.06f, 0.04f, 0.97f));
         menu.loadingImge = IconImage(loading, "loadingImge", ShellIcons.Crosshair, Anchor.Center, new Vector2(0, 40), new Vector2(160, 160), new Color(0.85f, 0.95f, 0.85f));
         Label(loading, "LoadingText", "LOADING...", 32, Anchor.Center, new Vector2(0, -80), new Vector2(400, 46), Text, bold: true);
         var ptrack = Panel(loading, "ProgressTrack", Anchor.Center, new Vector2(0, -136), new Vector2(600, 26), new Color(0, 0, 0, 0.6f), ImageShape.Pill);
@@ -228,7 +228,7 @@ public static class SniperMenuScene
         loading.SetActive(false);
 
         // ---- controls (F1) ----
-        var (help, hbox) = Dialog(canvas, "helpPanel", "CONTROLS", new Vector2(760, 380));
+        var (help, hbox) = SniperUi.ModalDialog("helpPanel", "CONTROLS", new Vector2(760, 380), SniperUi.HelpOrder);
         Label(hbox, "Controls", HelpText, 24, Anchor.Center, new Vector2(0, -10), new Vector2(700, 220), Text, TextAnchor.MiddleLeft);
         var closeHelp = Button(hbox, "CloseHelp", "CLOSE", Anchor.Bottom, new Vector2(0, 22), new Vector2(200, 60), Primary, () => help.SetActive(false));
         keys.helpPanel = help;

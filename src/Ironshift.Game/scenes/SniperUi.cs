@@ -78,10 +78,17 @@ public static class SniperUi
         return bar;
     }
 
-    /// <summary>A dialog that fades in and out through its <see cref="UIController"/>; starts hidden.</summary>
-    public static (UIController panel, SceneObject box) AnimatedDialog(SceneObject canvas, string name, string title, Vector2 size)
+    /// <summary>Drawing orders of the sniper screens' dialogs: each sits on its own canvas, so Tab and the pad stay inside it.</summary>
+    public const int PanelOrder = 10, GiftOrder = 20, RewardOrder = 30, NoticeOrder = 40, LoadingOrder = 50, HelpOrder = 60;
+
+    /// <summary>A modal dialog on its own canvas (drawn at <paramref name="order"/>); starts hidden.</summary>
+    public static (SceneObject layer, SceneObject box) ModalDialog(string name, string title, Vector2 size, int order)
+        => Dialog(Canvas(name + "Canvas", order), name, title, size);
+
+    /// <summary>A modal dialog that fades in and out through its <see cref="UIController"/>; starts hidden.</summary>
+    public static (UIController panel, SceneObject box) AnimatedDialog(string name, string title, Vector2 size, int order)
     {
-        var (layer, box) = Dialog(canvas, name, title, size, active: true);
+        var (layer, box) = Dialog(Canvas(name + "Canvas", order), name, title, size, active: true);
         var ui = layer.AddComponent<UIController>();
         ui.SetShownImmediately(false);
         return (ui, box);

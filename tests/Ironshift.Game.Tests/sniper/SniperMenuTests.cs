@@ -257,9 +257,7 @@ public class SniperMenuTests
 
     private static void Prepare(int energy, int cash, int gold)
     {
-        Progress.SetInt("firstenergy", 1);
-        Progress.SetInt("energy", energy);
-        Ago("energyTime", TimeSpan.Zero);
+        StoreEnergy(energy, TimeSpan.Zero);
         Progress.SetInt("cash", cash);
         Progress.SetInt("gold", gold);
     }

@@ -113,9 +113,9 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
                 using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 return response.IsSuccessStatusCode;
             }
-            catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or InvalidOperationException)
+            catch (Exception)
             {
-                return false;
+                return false;   // offline, refused, timed out or anything else: the answer is "no", never a faulted task
             }
         });
     }

@@ -82,7 +82,7 @@ public class ScopeInput : Behaviour
         return Player_Controller.Unzoomed;
     }
 
-    /// <summary>Escape: close help, close settings, resume, or pause.</summary>
+    /// <summary>Escape: close help, close settings, resume, pause; outside play, back to the sniper menu.</summary>
     public void Back()
     {
         if (general == null) return;
@@ -90,7 +90,9 @@ public class ScopeInput : Behaviour
         if (general.settingsOpen) { general.SettingsClose(); return; }
         if (general.paused) { general.Resumefunction(); return; }
         if (general.phase == LevelPhase.Play) general.PauseFunction();
-        else if (general.phase is LevelPhase.Complete or LevelPhase.Failed or LevelPhase.BadMission) general.MainMenuScriptFunction();
+        // before play and after the end there is nothing to pause: back out to the sniper menu
+        else if (general.phase is LevelPhase.Intro or LevelPhase.Briefing or LevelPhase.Complete or LevelPhase.Failed or LevelPhase.BadMission)
+            general.MainMenuScriptFunction();
     }
 }
 

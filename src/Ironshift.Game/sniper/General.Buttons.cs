@@ -4,6 +4,7 @@ using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Rendering;
 using Ironshift.Engine.UI;
 using Ironshift.Game.scenes;
+using Ironshift.Game.rewards;
 using Ironshift.Game.shell;
 using Ironshift.Game.sniper.menus;
 
@@ -96,12 +97,7 @@ public partial class General
     /// <summary>Replays the mission for one energy point; without energy it says so and stays.</summary>
     public void StartNextMission()
     {
-        int energy = Progress.GetInt("energy");
-        if (energy > 0)
-        {
-            Progress.SetInt("energy", energy - 1);
-            Reload();
-        }
+        if (Energy.Spend()) Reload();
         else ComingSoonNotice.ShowMessage(NoEnergyMessage);
     }
 

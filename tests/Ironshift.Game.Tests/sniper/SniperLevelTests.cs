@@ -224,7 +224,7 @@ public class SniperLevelTests
     [InlineData(0, 0, false)]
     public void Replaying_costs_one_energy_and_without_it_the_player_is_told(int energy, int left, bool reloads)
     {
-        var host = Start(mission: 1, () => Progress.SetInt("energy", energy));
+        var host = Start(mission: 1, () => { Progress.SetInt("firstenergy", 1); Progress.SetInt("energy", energy); });
         host.ToPlay();
         var before = G;
         G.StartNextMission();

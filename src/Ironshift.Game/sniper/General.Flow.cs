@@ -53,7 +53,8 @@ public partial class General
     public Animator?[] levelAnimator = new Animator?[MissionTables.MissionCount];
     public CharacterGenericHandler? m25, m29_1, m29_2;
 
-    private Sequence? _blood, _failing;
+    private Sequence? _failing;
+    private float _bloodHideAt = -1f;
     private float _shootingVolume = 1f;
 
     /// <summary>The stored mission, 1 when none is stored yet.</summary>
@@ -203,7 +204,7 @@ public partial class General
     {
         if (phase == LevelPhase.BadMission) return;
         if (WeaponBehavior.lastBullet) { StopSequence(nameof(DamagePlayer)); SilenceGunfire(stop: false); }
-        if (bloodUi.Exists() && bloodUi!.activeSelf && Idle(_blood)) _blood = StartSequence(StoppingBlood(), nameof(StoppingBlood));
+        StoppingBlood();
 
         if (missionNumber == 29)
         {
@@ -357,10 +358,13 @@ public partial class General
         }
     }
 
-    private IEnumerator<Wait> StoppingBlood()
+    /// <summary>The blood overlay goes 1 s (game time) after it shows; a timer, not a sequence a hit, so a frame allocates nothing.</summary>
+    private void StoppingBlood()
     {
-        yield return Wait.Seconds(1f);
-        SetShown(bloodUi, false);
+        bool shown = bloodUi.Exists() && bloodUi!.activeSelf;
+        if (!shown) { _bloodHideAt = -1f; return; }
+        if (_bloodHideAt < 0f) _bloodHideAt = Time.time + 1f;
+        else if (Time.time >= _bloodHideAt) { SetShown(bloodUi, false); _bloodHideAt = -1f; }
     }
 
     private IEnumerator<Wait> FailingFourteen()

@@ -50,8 +50,12 @@ public class MarkerManager : Behaviour
 
     public override void OnAfterFrame()
     {
+        if (!indicator.Exists()) return;
         var cam = Camera.main;
-        if (cam == null || !indicator.Exists()) return;
+        // no player view (a bullet camera has the screen): nothing to point from
+        bool show = cam != null;
+        if (indicator!.gameObject.activeSelf != show) indicator.gameObject.SetActive(show);
+        if (cam == null) return;
         var ui = UiSystem.Find();
         var size = ui?.CanvasSize ?? new Vector2(UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
         var v = cam.WorldToViewportPoint(transform.position + offset);
@@ -68,6 +72,6 @@ public class MarkerManager : Behaviour
             float k = MathF.Min(half.X / MathF.Max(MathF.Abs(d.X), 1e-4f), half.Y / MathF.Max(MathF.Abs(d.Y), 1e-4f));
             p = centre + d * k;
         }
-        indicator!.rectTransform.anchoredPosition = new Vector2(p.X, -p.Y);
+        indicator.rectTransform.anchoredPosition = new Vector2(p.X, -p.Y);
     }
 }

@@ -104,3 +104,16 @@ public class BillBoard : Behaviour
         if (Ironshift.Engine.Rendering.Camera.main is { } cam) transform.rotation = cam.transform.rotation;
     }
 }
+
+/// <summary>A rag-doll test stand-in: Space swaps it for its rag-doll template where it stands.</summary>
+public class RagdollTest : Behaviour
+{
+    public ObjectTemplate? ragdoll;
+
+    public override void OnFrame()
+    {
+        if (!Input.GetKeyDown(Key.Space) || ragdoll == null) return;
+        Spawn(ragdoll, transform.position, transform.rotation);
+        Destroy(gameObject);
+    }
+}

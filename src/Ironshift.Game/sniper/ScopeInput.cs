@@ -67,7 +67,7 @@ public class ScopeInput : Behaviour
             z -= Input.mouseScroll * 2.5f;
             if (Input.GetKey(Key.Z) || Input.GetPadButton(PadButton.RightBumper)) z -= zoomSpeed * real;
             if (Input.GetKey(Key.X) || Input.GetPadButton(PadButton.LeftBumper)) z += zoomSpeed * real;
-            if (Input.GetMouseButtonDown(1) || ltDown) z = ToggleScope(z);
+            if (Input.GetMouseButtonDown(1) || ltDown) { z = ToggleScope(z); general.ZoomSoundPlay(); }
             z = Mathf.Clamp(z, Player_Controller.MaxZoom, Player_Controller.Unzoomed);
             if (z != slider.value) slider.value = z;
         }

@@ -54,7 +54,7 @@ public static class GameScenes
         c.Add(11, GamePlayScene.Name, GamePlayScene.Build);
         c.Add(12, MechMode, null);
         c.Add(13, Wrestling, null);
-        c.Add(14, Racing, null);
+        c.Add(14, Racing, RacingModeScene.Build);
         c.Add(15, Shooting, null);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);

@@ -26,6 +26,9 @@ public static class RaceCourse
     /// <summary>The centre line from the start to the end of the run-off.</summary>
     public static Vector3[] Line => _line ??= Build(out _distance);
 
+    /// <summary>Distance down the course of centre-line point <paramref name="i"/>.</summary>
+    public static float DistanceOf(int i) { _ = Line; return _distance![i]; }
+
     /// <summary>Point and heading (unit, flat) at a distance down the course.</summary>
     public static (Vector3 point, Vector3 forward) At(float d)
     {

@@ -64,7 +64,7 @@ public static class RacingModeScene
             // Held on the brakes until then.
             foreach (var w in controller.wheels) w.collider.brakeTorque = controller.settings.handbrakeTorque;
             var driver = car.AddComponent<CarWaypointDriver>();
-            driver.route = Route(car, RivalSlots[i].lane * RaceCourse.LaneWidth);
+            driver.route = LaneRoute(car.name + "Route", RivalSlots[i].lane, RivalSlots[i].distance);
             driver.loop = false;
             driver.reachDistance = 8f;
             rivals[i] = controller;
@@ -129,20 +129,20 @@ public static class RacingModeScene
         return (p + RaceCourse.RightOf(f) * (slot.lane * RaceCourse.LaneWidth), f);
     }
 
-    private static Transform[] Route(SceneObject car, float side)
+    /// <summary>
+    /// A lane of the course as route points for a <see cref="CarWaypointDriver"/>, from 20 m past
+    /// <paramref name="fromDistance"/> (a car's grid slot) to the end of the run-off.
+    /// </summary>
+    public static Transform[] LaneRoute(string name, float lane, float fromDistance)
     {
-        var holder = new SceneObject(car.name + "Route");
-        var pts = RaceCourse.Offset(side);
+        var holder = new SceneObject(name);
+        var pts = RaceCourse.Offset(lane * RaceCourse.LaneWidth);
         var list = new List<Transform>();
-        // from the first point ahead of the grid to the end of the run-off
-        var start = car.transform.position;
-        float startAlong = 0f;
-        foreach (var p in pts)
+        for (int i = 0; i < pts.Length; i++)
         {
-            startAlong = Vector3.Distance(pts[0], p);
-            if (Vector3.DistanceSquared(p, start) < 1f || startAlong < Vector3.Distance(pts[0], start) + 20f) continue;
+            if (RaceCourse.DistanceOf(i) < fromDistance + 20f) continue;
             var o = new SceneObject("Point" + list.Count, holder);
-            o.transform.position = p;
+            o.transform.position = pts[i];
             list.Add(o.transform);
         }
         return list.ToArray();

@@ -14,6 +14,8 @@ public class RaceHud : Behaviour
     public Image? nitro;
 
     private int _shownPlace = -1, _shownSpeed = -1;
+    // the speed changes most frames: its texts are made once
+    private static readonly string[] SpeedTexts = Enumerable.Range(0, 400).Select(i => i.ToString()).ToArray();
 
     public override void OnFrame()
     {
@@ -24,7 +26,7 @@ public class RaceHud : Behaviour
         }
         if (!playerCar.Exists()) return;
         int kmh = (int)MathF.Round(playerCar!.speed);
-        if (speed != null && kmh != _shownSpeed) { _shownSpeed = kmh; speed.text = kmh.ToString(); }
+        if (speed != null && kmh != _shownSpeed) { _shownSpeed = kmh; speed.text = kmh >= 0 && kmh < SpeedTexts.Length ? SpeedTexts[kmh] : kmh.ToString(); }
         if (nitro != null) nitro.fillAmount = playerCar.nitro / 100f;
     }
 }

@@ -46,6 +46,7 @@ public class wrestlingModeManager : Behaviour
         if (killEnemies != totalEnemies || oneTime) return;
         screens?.ShowScreen(WinScreen);
         oneTime = true;
+        player?.animator?.SetTrigger("Taunt");   // the winner plays to the crowd
     }
 
     private void PlayerKnockedOut(Fighter _) => Invoke(nameof(ShowLost), LoseDelay);

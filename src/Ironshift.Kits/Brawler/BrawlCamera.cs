@@ -34,7 +34,8 @@ public sealed class BrawlCamera : Behaviour
         {
             var sum = Vector3.Zero;
             int n = 0;
-            foreach (var f in a.fighters) { if (f == player || f.isKnockedOut) continue; sum += f.transform.position; n++; }
+            var all = a.fighters;
+            for (int i = 0; i < all.Count; i++) { var f = all[i]; if (f == player || f.isKnockedOut) continue; sum += f.transform.position; n++; }
             if (n > 0) want = Vector3.Lerp(want, sum / n, leanToFight);
         }
         want.Y = a != null ? a.floorHeight : 0f;

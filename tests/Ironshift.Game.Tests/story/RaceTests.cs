@@ -21,13 +21,7 @@ public class RaceTests
         var car = PlayerCar;
         car.GetComponent<CarController>()!.settings.topSpeed = topSpeed;
         var driver = car.AddComponent<CarWaypointDriver>();
-        var holder = new SceneObject("PlayerRoute");
-        driver.route = RaceCourse.Offset(RacingModeScene.PlayerSlot.lane * RaceCourse.LaneWidth).Skip(3).Select((p, i) =>
-        {
-            var o = new SceneObject("P" + i, holder);
-            o.transform.position = p;
-            return o.transform;
-        }).ToArray();
+        driver.route = RacingModeScene.LaneRoute("PlayerRoute", RacingModeScene.PlayerSlot.lane, RacingModeScene.PlayerSlot.distance);
         driver.loop = false;
         driver.reachDistance = 8f;
         car.GetComponent<TrafficVehicle>()!.status = VehicleStatus.AI;

@@ -29,9 +29,6 @@ public class RaceStandings : Behaviour
         _distance = new float[cars.Length];
     }
 
-    /// <summary>Distance down the course of car <paramref name="i"/> (past the end it keeps counting).</summary>
-    public float DistanceOf(int i) => _distance[i];
-
     public override void OnFrame()
     {
         if (course.Length < 2) return;

@@ -33,6 +33,7 @@ public class racingModeManager : Behaviour
     public CutSceneTimeline? opening;
 
     public bool raceStarted { get; private set; }
+    /// <summary>True while the opening runs (the skip key works then).</summary>
     public bool openingPlays => !raceStarted && cutScene.Exists() && cutScene!.activeInHierarchy;
 
     public override void OnCreated()

@@ -67,8 +67,6 @@ public sealed class Fighter : Behaviour
     private float _lastHitTime = -10f, _graceUntil;
     private Fighter? _comboBy, _holder;
 
-    public float height => _height;
-
     public override void OnCreated()
     {
         health = MathF.Min(health, maxHealth);

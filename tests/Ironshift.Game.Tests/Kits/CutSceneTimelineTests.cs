@@ -92,4 +92,27 @@ public class CutSceneTimelineTests
         Assert.Equal(1, host.ErrorCount);
         Assert.True(t.finished);
     }
+
+    private sealed class Story : Behaviour
+    {
+        public int calls;
+        public void OnCallEnded() => calls++;
+    }
+
+    [Fact]
+    public void An_event_can_name_a_behaviours_method_and_a_missing_one_is_refused_when_added()
+    {
+        Story story = null!;
+        CutSceneTimeline t = null!;
+        using var host = KitFixture.Run(() =>
+        {
+            story = new SceneObject("Story").AddComponent<Story>();
+            t = new SceneObject("CutScene").AddComponent<CutSceneTimeline>();
+            t.Event(0.3f, story, nameof(Story.OnCallEnded));
+        });
+        var e = Assert.Throws<ArgumentException>(() => t.Event(1f, story, "NoSuchHook"));
+        Assert.Contains("NoSuchHook", e.Message);
+        host.RunSeconds(1f, 0.02f);
+        Assert.Equal(1, story.calls);
+    }
 }

@@ -4,6 +4,7 @@ using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
+using Ironshift.Game.sound;
 using Ironshift.Game.story;
 using Ironshift.Kits.Cinematics;
 using Ironshift.Kits.Vehicles;
@@ -31,6 +32,7 @@ public static class RacingModeScene
     public static void Build()
     {
         Sky();
+        ShellSounds.Music(SoundNames.MusicFight, 0.3f);
         var managerObj = new SceneObject("racingModeManager");
         var race = managerObj.AddComponent<racingModeManager>();
 

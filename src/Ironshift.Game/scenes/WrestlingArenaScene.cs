@@ -4,6 +4,7 @@ using Ironshift.Engine.Animation;
 using Ironshift.Engine.Rendering;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
+using Ironshift.Game.sound;
 using Ironshift.Game.story;
 using Ironshift.Kits.Brawler;
 using Ironshift.Kits.Cinematics;
@@ -111,6 +112,13 @@ public static class WrestlingArenaScene
         };
 
         Opening(player.transform, fightCam);
+        ShellSounds.Music(SoundNames.MusicFight, 0.35f);
+        var sounds = managerObj.AddComponent<FightSounds>();
+        sounds.player = fighter;
+        sounds.waves = waves;
+        sounds.source = managerObj.AddComponent<Ironshift.Engine.Audio.AudioSource>();
+        sounds.source.playOnAwake = false;
+        sounds.impact = GameSounds.Get("impact");
 
         var keys = managerObj.AddComponent<SideModeShortcuts>();
         keys.helpOverlay = SideModeUi.HelpOverlay(

@@ -44,7 +44,7 @@ public static class GameScenes
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, null);
-        c.Add(SniperMenuNumber, SniperMenu, null);
+        c.Add(SniperMenuNumber, SniperMenu, SniperMenuScene.Build);
         c.Add(ArmoryNumber, Armory, null);
         c.Add(BarracksNumber, Barracks, null);
         c.Add(StationNumber, Station, null);

@@ -65,7 +65,7 @@ public static class GameScenes
         c.Add(130, PoseGalleryScene.Name, PoseGalleryScene.Build);
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
-        c.Add(160, SideModeTimerScene.Name, SideModeTimerScene.Build);
+        c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
         return c;
     }
 

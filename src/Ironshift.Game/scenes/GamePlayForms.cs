@@ -86,6 +86,8 @@ internal static class GamePlayForms
         gm._BikeCamera = Camera("BikeCamera", bike.transform, 5f, 2.1f, 1.0f, false);
         gm._dragonCamera = Camera("DragonCamera", dragon.transform, 11f, 4.2f, 1.0f, false);
         walker.cameraTransform = gm._robotCamera.transform;
+        // the robot faces where it walks; its view keeps its own heading so a strafe or a step back walks straight
+        gm._robotCamera.GetComponent<FollowCamera>()!.followHeading = false;
         // the dragon's camera trails its heading closely: a flying turn must not leave the view behind
         gm._dragonCamera.GetComponent<FollowCamera>()!.headingSharpness = 3f;
 

@@ -105,16 +105,18 @@ public static class GamePlayCity
 
     // ---------------------------------------------------------------- river
 
+    private const float WaterThickness = 0.4f, BedTop = WaterLevel - 2f;
+
     private static SceneObject River(SceneObject root)
     {
         var river = new SceneObject("River", root);
         float width = RiverNorth - RiverSouth, mid = (RiverNorth + RiverSouth) / 2f;
-        Slab(river, "RiverBed", new Vector3(0, WaterLevel - 3f, mid), new Vector3(2 * Half + 20f, 2f, width), Palette.Dirt, null);
+        Slab(river, "RiverBed", new Vector3(0, BedTop - 1f, mid), new Vector3(2 * Half + 20f, 2f, width), Palette.Dirt, null);
         // stone banks
         ModelBuilder.Box("Bank.South", new Vector3(2 * Half + 20f, 1.6f, 0.8f), Palette.Rock, new Vector3(0, -0.8f, RiverSouth + 0.4f), river);
         ModelBuilder.Box("Bank.North", new Vector3(2 * Half + 20f, 1.6f, 0.8f), Palette.Rock, new Vector3(0, -0.8f, RiverNorth - 0.4f), river);
 
-        var water = ModelBuilder.Box("Water", new Vector3(2 * Half + 20f, 0.4f, width), Palette.Water, new Vector3(0, WaterLevel - 0.2f, mid), river);
+        var water = ModelBuilder.Box("Water", new Vector3(2 * Half + 20f, WaterThickness, width), Palette.Water, new Vector3(0, WaterLevel - WaterThickness / 2f, mid), river);
         water.tag = WaterTag;
         var mr = water.GetComponent<MeshRenderer>()!;
         var m = mr.material;
@@ -123,7 +125,13 @@ public static class GamePlayCity
         m.textureScale = new Vector2(40f, 3f);
         m.smoothness = 0.8f;
         mr.castShadows = false;
-        water.AddComponent<BoxCollider>();
+        // The water is a volume down to the bed, not a floor: wheels, the spider's feet and the dragon's ground
+        // probe pass through its surface, so nothing drives, walks or hovers on it, and whatever sinks in is seen.
+        var volume = water.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        float depth = WaterLevel - BedTop + 0.05f;
+        volume.size = new Vector3(1f, depth / WaterThickness, 1f);
+        volume.center = new Vector3(0, (WaterThickness / 2f + 0.05f - depth / 2f) / WaterThickness, 0);
         MapBlock(water, new Vector2(2 * Half + 20f, width), RadarWater);
         var mover = water.AddComponent<WaterMover>();
         mover.speed = 0.08f;

@@ -24,6 +24,8 @@ public class DragonFlight : Behaviour
     public float maxPitch = 55f;
     public float maxBank = 35f;
     public float minHeight = 1.2f;
+    /// <summary>A world height it keeps <see cref="minHeight"/> above as if it were ground (a water surface the ground probe sees through).</summary>
+    public float minAltitude = float.NegativeInfinity;
     public float maxHeight = 160f;
     /// <summary>How far ahead it looks for walls to turn away from.</summary>
     public float lookAhead = 4f;
@@ -83,11 +85,9 @@ public class DragonFlight : Behaviour
         var pos = transform.position;
 
         // keep off the ground below
-        if (SurfaceProbe.Raycast(pos, -Vector3.UnitY, minHeight + 2f, obstacleMask, transform, out var below))
-        {
-            float clearance = below.distance;
-            if (clearance < minHeight + 1f) wantedPitch = MathF.Min(wantedPitch, -20f * (1f - clearance / (minHeight + 1f)));
-        }
+        float clearance = pos.Y - minAltitude;
+        if (SurfaceProbe.Raycast(pos, -Vector3.UnitY, minHeight + 2f, obstacleMask, transform, out var below)) clearance = MathF.Min(clearance, below.distance);
+        if (clearance < minHeight + 1f) wantedPitch = MathF.Min(wantedPitch, -20f * (1f - MathF.Max(clearance, 0f) / (minHeight + 1f)));
         if (pos.Y > maxHeight) wantedPitch = MathF.Max(wantedPitch, 10f);
         _pitch = Mathf.MoveTowards(_pitch, wantedPitch, pitchRate * dt);
         _bank = Mathf.Lerp(_bank, -input.X * maxBank, 1f - MathF.Exp(-4f * dt));

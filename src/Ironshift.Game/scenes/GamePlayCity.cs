@@ -99,8 +99,9 @@ public static class GamePlayCity
         bool alongZ = size.Z > size.X;
         var kerb = alongZ ? new Vector3(0.4f, 0.12f, size.Z) : new Vector3(size.X, 0.12f, 0.4f);
         var off = alongZ ? new Vector3(size.X / 2f + 0.2f, 0, 0) : new Vector3(0, 0, size.Z / 2f + 0.2f);
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent);
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent);
+        // the raised layers (kerbs, pavements, lawns, paths) are solid, so feet stand on them instead of sinking in
+        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
+        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
     }
 
     // ---------------------------------------------------------------- river
@@ -176,7 +177,7 @@ public static class GamePlayCity
                 float w = x1 - x0, d = z1 - z0;
                 if (w < 10f || d < 10f) { Promenade(city, x0, x1, z0, z1, rng); continue; }
                 // pavement, then buildings in a 2×2 arrangement with gaps
-                ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city);
+                ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city).AddComponent<BoxCollider>();
                 int nx = w > 30f ? 2 : 1, nz = d > 30f ? 2 : 1;
                 float cw = (w - 6f) / nx, cd = (d - 6f) / nz;
                 for (int i = 0; i < nx; i++)
@@ -230,9 +231,9 @@ public static class GamePlayCity
     private static void Park(SceneObject root, Vector3 centre, Random rng)
     {
         var park = new SceneObject("Park", root);
-        ModelBuilder.Box("Lawn", new Vector3(46f, 0.08f, 46f), Palette.Grass, centre + new Vector3(0, 0.04f, 0), park);
-        ModelBuilder.Box("Path.A", new Vector3(3f, 0.1f, 46f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park);
-        ModelBuilder.Box("Path.B", new Vector3(46f, 0.1f, 3f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park);
+        ModelBuilder.Box("Lawn", new Vector3(46f, 0.08f, 46f), Palette.Grass, centre + new Vector3(0, 0.04f, 0), park).AddComponent<BoxCollider>();
+        ModelBuilder.Box("Path.A", new Vector3(3f, 0.1f, 46f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park).AddComponent<BoxCollider>();
+        ModelBuilder.Box("Path.B", new Vector3(46f, 0.1f, 3f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park).AddComponent<BoxCollider>();
         // fountain in the middle
         var basin = ModelBuilder.Part("Fountain", Shapes.UnitCylinder, Palette.Concrete, centre + new Vector3(0, 0.4f, 0), Quaternion.Identity, new Vector3(7f, 0.8f, 7f), park);
         basin.AddComponent<BoxCollider>().size = new Vector3(0.75f, 1f, 0.75f);

@@ -2,6 +2,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Animation;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Rendering;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 using Ironshift.Kits.Weapons;
@@ -351,7 +352,7 @@ public class UIManagerRobot : Behaviour
         pauseScreen.SetActive(true);
         canvas.SetActive(false);
         canvas2?.SetActive(false);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
         Time.timeScale = 0f;
     }
 
@@ -375,13 +376,13 @@ public class UIManagerRobot : Behaviour
     public void GoToMainMenu()
     {
         PlayOneShot(clickSound);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
     }
 
     public void NextLevel()
     {
         PlayOneShot(nextSound);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
         StartSequence(nameof(Loading), Loading("Level Selection"));
     }
 
@@ -424,13 +425,13 @@ public class UIManagerRobot : Behaviour
             gameLoseScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
-            Director?.activePlayer?.SetActive(false);
+            HidePlayer();
             EngineHost.Current.Analytics.Log("LevelFailed" + level);
             yield break;
         }
 
         StartResultMusic(Win_Bg);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
         if (level <= 12)
         {
             gameWinScreen.SetActive(true);
@@ -466,6 +467,17 @@ public class UIManagerRobot : Behaviour
     }
 
     // ---------------------------------------------------------------- helpers
+
+    // Hides the form in play under a panel but keeps the view of the world behind it: a form that owns its
+    // cameras (the spider) takes them down with it, and the panel would stand on a blank grey screen.
+    private void HidePlayer()
+    {
+        var player = Director?.activePlayer;
+        if (!player.Exists()) return;
+        var view = Camera.main?.gameObject;
+        player!.SetActive(false);
+        if (view.Exists() && !view!.activeSelf) view.SetActive(true);   // the form's own camera shows again when it does
+    }
 
     private void PlayOneShot(AudioClip? clip)
     {

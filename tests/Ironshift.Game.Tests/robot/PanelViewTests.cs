@@ -1,0 +1,39 @@
+using Ironshift.Engine;
+using Ironshift.Engine.Hosting;
+using Ironshift.Engine.Rendering;
+using Ironshift.Engine.UI;
+using Ironshift.Game.robot;
+using Ironshift.Game.scenes;
+
+namespace Ironshift.Game.Tests.robot;
+
+/// <summary>The pause and result panels stand over the world, whichever form was in play: a camera still draws it.</summary>
+public class PanelViewTests
+{
+    [Theory]
+    [InlineData("", "pause")]
+    [InlineData("robotToCar", "pause")]
+    [InlineData("robotToBike", "lose")]
+    [InlineData("robotToDragon", "pause")]
+    [InlineData("robotToSpider", "pause")]
+    [InlineData("robotToSpider", "lose")]
+    [InlineData("robotToDragon", "lose")]
+    public void A_panel_over_any_form_keeps_the_world_in_view(string button, string panel)
+    {
+        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        host.Start(GamePlayScene.Name);
+        host.RunFrames(2);
+        var gm = GameManager.instance!;
+        if (button != "") Assert.True(host.AllActiveObjects().First(o => o.name == button).GetComponent<Button>()!.Press());
+        host.RunFrames(10);
+        if (panel == "pause") Assert.True(host.AllActiveObjects().First(o => o.name == "OnPause").GetComponent<Button>()!.Press());
+        else gm.ReducePlayerHealth(500f);
+        host.RunSeconds(2.5f);
+        Assert.True(SceneObject.Find(panel == "pause" ? "pauseScreen" : "gameLoseScreen")!.activeInHierarchy);
+        Assert.False(gm.activePlayer.activeSelf);
+        var cam = Camera.main;
+        Assert.NotNull(cam);
+        Assert.True(cam!.isActiveAndEnabled);
+        Assert.Empty(host.Errors);
+    }
+}

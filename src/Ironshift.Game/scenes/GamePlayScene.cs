@@ -79,7 +79,7 @@ public static class GamePlayScene
 
     private static void GeneralHud(GameManager gm, UIManagerRobot hud, out SceneObject edgeMessage)
     {
-        var c = Canvas("GeneralCanvas", 10);
+        var c = Canvas("GeneralCanvas", 10, steers: true);
         gm._GeneralCanvas = c;
         hud.canvas = c;
 

@@ -254,6 +254,8 @@ public static class GamePlayCity
 
     // ---------------------------------------------------------------- edge
 
+    private const float EdgeHeight = 220f;
+
     private static Boundary[] Edge(SceneObject root, SceneObject message)
     {
         var edge = new SceneObject("MapEdge", root);
@@ -269,7 +271,10 @@ public static class GamePlayCity
         {
             var wall = new SceneObject(name, edge);
             wall.transform.position = pos;
-            wall.AddComponent<BoxCollider>().size = size;
+            // the wall stands higher than anything flies, so it holds the dragon and the flying robot too
+            var solid = wall.AddComponent<BoxCollider>();
+            solid.size = size with { Y = EdgeHeight };
+            solid.center = new Vector3(0, EdgeHeight / 2f - 8f, 0);
             var b = wall.AddComponent<Boundary>();
             b.message = message;
             list.Add(b);

@@ -57,6 +57,13 @@ public static class GamePlayScene
         keys.helpOverlay = HelpOverlay();
         keys.droneCanvas = droneCanvas;
         keys.loseBack = loseBack;
+
+        // a form that gets past the edge walls is held on the edge, one that falls out of the world is put back
+        var bounds = director.AddComponent<MapBounds>();
+        bounds.director = gm;
+        float edge = GamePlayCity.Half + 3f;
+        bounds.min = new Vector2(-edge, -edge);
+        bounds.max = new Vector2(edge, edge);
     }
 
     // ---------------------------------------------------------------- look

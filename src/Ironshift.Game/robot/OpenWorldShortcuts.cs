@@ -18,6 +18,8 @@ public class OpenWorldShortcuts : Behaviour
     public SceneObject? droneCanvas;
     /// <summary>The lose panel's way out; Escape presses it while that panel is up, as it backs out of every other screen.</summary>
     public Ironshift.Engine.UI.Button? loseBack;
+    /// <summary>The pause's settings; Escape closes it before anything else.</summary>
+    public SceneObject? settingsPanel;
 
     /// <summary>
     /// The pad's Back returns to the robot here, so the spider's camera change moves to the right stick's
@@ -39,6 +41,7 @@ public class OpenWorldShortcuts : Behaviour
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
             if (HelpUp) ShowHelp(false);
+            else if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();
             else if (director.gameOver) { if (loseBack.Exists() && loseBack!.gameObject.ActiveInHierarchy) loseBack.Press(); }
             else if (CanPause) hud.OnPause();

@@ -139,6 +139,8 @@ public class FollowCamera : Behaviour
             x += Input.GetAxis(KitInput.LookX) * mouseOrbitSpeed;
             y += Input.GetAxis(KitInput.LookY) * mouseOrbitSpeed;
         }
+        x = LookSettings.Horizontal(x);
+        y = LookSettings.Vertical(y);
         if (MathF.Abs(x) + MathF.Abs(y) > 1e-4f)
         {
             // a free view keeps where it was turned; one that follows the heading swings back later

@@ -22,6 +22,7 @@ internal static class GamePlayHud
         var c = o.AddComponent<Canvas>();
         c.sortingOrder = order;
         c.keyboardNavigation = !steers;
+        if (steers) o.AddComponent<TouchControlsFade>();   // faint while the keyboard or a pad drives
         o.AddComponent<RectTransform>().Stretch();
         o.SetActive(active);
         return o;

@@ -60,4 +60,27 @@ public class HudKeysTests
         Assert.Equal(0f, Time.timeScale);
         Assert.True(UIManagerRobot.instance.IsPaused);
     }
+
+    [Fact]
+    public void The_touch_controls_fade_while_the_keys_drive_and_come_back_with_the_mouse()
+    {
+        using var host = Start();
+        var stick = SceneObject.Find("Joystick")!;
+        var group = stick.GetComponent<CanvasGroup>()!;
+        var knob = stick.GetComponent<Ironshift.Kits.TouchControls.TouchJoystick>()!.knob!;
+        Assert.Equal(1f, group.alpha);
+
+        Input.Device.SetKey(Key.W, true);
+        host.RunSeconds(1f);
+        Assert.True(group.alpha < 0.3f, $"alpha {group.alpha}");
+        Assert.True(knob.anchoredPosition.Y > 30f, $"the knob stands at {knob.anchoredPosition}");
+        Input.Device.SetKey(Key.W, false);
+        host.RunFrames(2);
+        Assert.Equal(System.Numerics.Vector2.Zero, knob.anchoredPosition);
+
+        Input.Device.MouseDelta = new System.Numerics.Vector2(12, 4);
+        host.RunFrames(1);
+        host.RunSeconds(1f);
+        Assert.Equal(1f, group.alpha);
+    }
 }

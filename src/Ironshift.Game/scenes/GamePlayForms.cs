@@ -85,6 +85,9 @@ internal static class GamePlayForms
         gm._carCamera = Camera("CarCamera", car.transform, 7.5f, 2.8f, 1.0f, false);
         gm._BikeCamera = Camera("BikeCamera", bike.transform, 5f, 2.1f, 1.0f, false);
         gm._dragonCamera = Camera("DragonCamera", dragon.transform, 11f, 4.2f, 1.0f, false);
+        // the view widens while the nitro burns
+        gm._carCamera.AddComponent<BoostView>().car = car.GetComponent<CarController>();
+        gm._BikeCamera.AddComponent<BoostView>().bike = bike.GetComponent<Ironshift.Game.robot.transformer.TransformerBikeController>();
         walker.cameraTransform = gm._robotCamera.transform;
         // the robot faces where it walks; its view keeps its own heading so a strafe or a step back walks straight
         gm._robotCamera.GetComponent<FollowCamera>()!.followHeading = false;

@@ -61,6 +61,8 @@ public static class GamePlayScene
         keys.loseBack = loseBack;
         keys.settingsPanel = settingsPanel;
 
+        TransformationEffect(director, gm);
+
         // a form that gets past the edge walls is held on the edge, one that falls out of the world is put back
         var bounds = director.AddComponent<MapBounds>();
         bounds.director = gm;
@@ -155,6 +157,39 @@ public static class GamePlayScene
         var i = Node("Icon", p, Anchor.Left, new Vector2(6, 0), new Vector2(32, 32)).AddComponent<Image>();
         i.icon = icon; i.shape = ImageShape.None;
         return Text(name, p, "0", Anchor.Right, new Vector2(-12, 0), new Vector2(100, 40), 24f, true, TextAnchor.MiddleRight);
+    }
+
+    // ---------------------------------------------------------------- transformation
+
+    /// <summary>The flash, sparks and sound of every form switch.</summary>
+    private static void TransformationEffect(SceneObject director, GameManager gm)
+    {
+        var fx = director.AddComponent<FormSwitchEffect>();
+        fx.director = gm;
+        var c = Canvas("EffectsCanvas", 300);
+        var flash = Screen("transformFlash", c).GetComponent<Image>()!;
+        flash.color = new Color(0.75f, 0.93f, 1f, 0f);
+        flash.raycastTarget = false;
+        fx.flash = flash;
+        var sparks = new SceneObject("TransformSparks").AddComponent<ParticleSystem>();
+        sparks.loop = false;
+        sparks.playOnAwake = false;
+        sparks.emissionRate = 0f;
+        sparks.shape = ParticleShape.Sphere;
+        sparks.shapeRadius = 1.1f;
+        sparks.startSpeed = new ParticleRange(2f, 7f);
+        sparks.startLifetime = new ParticleRange(0.35f, 0.8f);
+        sparks.startSize = new ParticleRange(0.12f, 0.34f);
+        sparks.startColor = new Color(0.55f, 0.9f, 1f);
+        sparks.startColorAlt = new Color(1f, 0.85f, 0.35f);
+        sparks.sizeOverLifetime = new ParticleRange(1f, 0f);
+        sparks.gravityModifier = 0.4f;
+        sparks.additive = true;
+        sparks.maxParticles = 120;
+        fx.sparks = sparks;
+        fx.source = director.AddComponent<AudioSource>();
+        fx.source.playOnAwake = false;
+        fx.clip = GameSounds.Get(SoundNames.Transform);
     }
 
     // ---------------------------------------------------------------- panels

@@ -57,6 +57,9 @@ public class FollowCamera : Behaviour
     /// <summary>Units per second the camera eases back out once a building no longer blocks it (it always snaps in).</summary>
     public float recoverSpeed = 8f;
 
+    /// <summary>Seconds a camera switched on takes to glide from the view that was on just before (a form switch); 0 cuts.</summary>
+    public float easeInTime = 0.45f;
+
     /// <summary>True when the last update had to pull the camera in front of something.</summary>
     public bool IsObstructed { get; private set; }
 
@@ -69,6 +72,16 @@ public class FollowCamera : Behaviour
     private Transform? _lastTarget;
     private Vector3 _lastTargetPos;
     private float _allowed = float.PositiveInfinity;
+    private Vector3 _easeFromPos;
+    private Quaternion _easeFromRot;
+    private float _ease = -1f;
+
+    // the view the last follow camera showed, for the next one to glide from
+    private static Vector3 s_lastPos;
+    private static Quaternion s_lastRot;
+    private static int s_lastFrame = int.MinValue;
+    private static FollowCamera? s_lastCam;
+    private static EngineHost? s_lastHost;
 
     public override void OnCreated()
     {
@@ -77,12 +90,22 @@ public class FollowCamera : Behaviour
         _shake?.DrivenByRig();
     }
 
-    public override void OnActivated() => SnapToTarget();
+    public override void OnActivated()
+    {
+        bool glide = easeInTime > 0f && s_lastCam != this && s_lastHost == EngineHost.Current && Time.frameCount - s_lastFrame <= 2;
+        var (pos, rot) = (s_lastPos, s_lastRot);
+        SnapToTarget();
+        if (!glide) return;
+        _easeFromPos = pos;
+        _easeFromRot = rot;
+        _ease = 0f;
+    }
 
     /// <summary>Puts the camera straight where it belongs behind the target, with no smoothing.</summary>
     public void SnapToTarget()
     {
         _lastTarget = target;
+        _ease = -1f;
         if (target == null || target.gameObject.IsDestroyed) return;
         _yawOffset = _pitchOffset = 0f;
         _heading = HeadingOf(target.forward, 0f);
@@ -193,6 +216,19 @@ public class FollowCamera : Behaviour
         if (free > _allowed && free > 1e-4f) pos = focus + (pos - focus) * (_allowed / free);
         var look = focus - pos;
         var rot = look.LengthSquared() > 1e-8f ? VectorMath.LookRotation(look, _up) : transform.rotation;
+        if (_ease >= 0f && dt > 0f)
+        {
+            _ease = MathF.Min(1f, _ease + dt / easeInTime);
+            float k = _ease * _ease * (3f - 2f * _ease);
+            pos = Vector3.Lerp(_easeFromPos, pos, k);
+            rot = Quaternion.Slerp(_easeFromRot, rot, k);
+            if (_ease >= 1f) _ease = -1f;
+        }
+        s_lastPos = pos;
+        s_lastRot = rot;
+        s_lastFrame = Time.frameCount;
+        s_lastCam = this;
+        s_lastHost = EngineHost.Current;
         transform.SetPositionAndRotation(pos + (_shake != null && _shake.isActiveAndEnabled ? _shake.offset : Vector3.Zero), rot);
     }
 

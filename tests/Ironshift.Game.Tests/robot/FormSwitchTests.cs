@@ -101,4 +101,29 @@ public class FormSwitchTests
         Assert.False(gm._carPlayer.activeSelf);
         Assert.False(gm._SpiderCanvas.activeSelf || gm._carCanvas.activeSelf);
     }
+
+    [Fact]
+    public void A_transformation_flashes_sparks_sounds_and_the_view_glides_to_the_new_form()
+    {
+        using var host = Start();
+        var gm = GameManager.instance!;
+        var fx = gm.GetComponent<FormSwitchEffect>()!;
+        // the robot turns aside; its view keeps its heading, so the car (placed as the robot faces) is seen from aside
+        gm._robotPlayer.transform.rotation = VectorMath.Euler(0, 90, 0);
+        host.RunFrames(2);
+        var before = gm._robotCamera.transform.position;
+        Tap(host, "robotToCar");
+        host.RunFrames(1);
+        Assert.True(fx.flash!.gameObject.activeInHierarchy);
+        Assert.True(fx.sparks!.particleCount > 0);
+        var carCam = gm._carCamera.GetComponent<Ironshift.Kits.Cameras.FollowCamera>()!;
+        // one frame in, the car's camera is still near the robot's view, not cut to its own
+        Assert.True(Vector3.Distance(gm._carCamera.transform.position, before) < 2.5f, $"the view jumped from {before} to {gm._carCamera.transform.position}");
+        host.RunSeconds(1f);
+        Assert.False(fx.flash.gameObject.activeInHierarchy);
+        var wanted = gm._carPlayer.transform.position - gm._carPlayer.transform.forward * carCam.distance;
+        Assert.True(Vector3.Distance(Flat(gm._carCamera.transform.position), Flat(wanted)) < 1.5f, "the view never reached the car");
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

@@ -162,6 +162,7 @@ internal static class GamePlayForms
         var fly = d.AddComponent<DragonFlight>();
         fly.minAltitude = GamePlayCity.WaterLevel + 1f;   // skims the river, never dips into it
         fly.wings = new[] { d.transform.Find("Wing.L")!, d.transform.Find("Wing.R")! };
+        FormModels.DragonJoints(d, fly);
         Loop(d, SoundNames.Flame, 0.18f, 0.6f);   // the rush of air under the wings
         return d;
     }

@@ -122,7 +122,8 @@ public static class MenuScene
         column.transform.Find("OpenStore")!.gameObject.GetComponent<Button>()!.onClick.AddListener(() => { menu.ClickSound(); store.SetActive(true); });
 
         // ---- exit, update offer, pop-ups ----
-        var (exitPanel, ebox) = Dialog(canvas, "exitPanel", "LEAVE IRONSHIFT?", new Vector2(560, 280));
+        var (exitPanel, ebox) = Dialog(canvas, "exitPanel", "LEAVE IRONSHIFT?", new Vector2(560, 300));
+        Label(ebox, "Message", "Your robots, coins and levels are saved. See you soon, pilot!", 24, Anchor.Center, new Vector2(0, 18), new Vector2(480, 80), Text);
         var stay = Button(ebox, "CloseExit", "STAY", Anchor.Bottom, new Vector2(-130, 34), new Vector2(220, 70), Secondary, () => { menu.ClickSound(); exitPanel.SetActive(false); });
         Button(ebox, "exit", "EXIT", Anchor.Bottom, new Vector2(130, 34), new Vector2(220, 70), Danger, menu.exit);
         exitBtn.onClick.AddListener(() => { menu.ClickSound(); exitPanel.SetActive(true); });

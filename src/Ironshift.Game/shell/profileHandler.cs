@@ -64,7 +64,7 @@ public class profileHandler : Behaviour
         var f = Field;
         if (f == null) return;
         string name = Progress.GetString("userName", ProfileWidgets.DefaultName);
-        f.text = name == ProfileWidgets.DefaultName ? "" : name;
+        f.text = name == ProfileWidgets.DefaultName ? "" : TextElements.Clip(name, NameLimit);
     }
 
     /// <summary>Stores the typed name. A blank entry keeps the old name (and puts it back in the field).</summary>
@@ -73,7 +73,7 @@ public class profileHandler : Behaviour
         var f = Field;
         if (f == null) return;
         string name = (f.text ?? "").Trim();
-        if (name.Length > NameLimit) name = name[..NameLimit];
+        name = TextElements.Clip(name, NameLimit);
         if (name.Length == 0) { ShowNameInField(); return; }
         Progress.SetString("userName", name);
         f.text = name;

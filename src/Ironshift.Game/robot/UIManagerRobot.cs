@@ -352,6 +352,7 @@ public class UIManagerRobot : Behaviour
         pauseScreen.SetActive(true);
         canvas.SetActive(false);
         canvas2?.SetActive(false);
+        HideFormHud();
         HidePlayer();
         Time.timeScale = 0f;
     }
@@ -366,6 +367,7 @@ public class UIManagerRobot : Behaviour
         pauseScreen.SetActive(false);
         canvas.SetActive(true);
         canvas2?.SetActive(true);
+        ShowFormHud();
         foreach (var s in sounds) if (s.Exists()) s!.mute = false;
     }
 
@@ -425,6 +427,7 @@ public class UIManagerRobot : Behaviour
             gameLoseScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
+            HideFormHud();
             HidePlayer();
             EngineHost.Current.Analytics.Log("LevelFailed" + level);
             yield break;
@@ -437,6 +440,7 @@ public class UIManagerRobot : Behaviour
             gameWinScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
+            HideFormHud();
             EngineHost.Current.Analytics.Log("LevelCompleted" + level);
             UnlockNextLevel();
         }
@@ -446,6 +450,7 @@ public class UIManagerRobot : Behaviour
             gameWinScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
+            HideFormHud();
         }
         levelCompleteCash = Progress.GetInt("LevelPoints");
         winCash = levelCompleteCash - levelStartCash;
@@ -467,6 +472,24 @@ public class UIManagerRobot : Behaviour
     }
 
     // ---------------------------------------------------------------- helpers
+
+    private readonly List<SceneObject> _hiddenHuds = new();
+
+    // The form's own controls go with the shared HUD under a panel (the panel covers them, but they showed
+    // through it); a resume brings back the ones it hid.
+    private void HideFormHud()
+    {
+        var gm = Director;
+        if (gm == null) return;
+        foreach (var hud in new[] { gm._robotCanvas, gm._carCanvas, gm._BikeCanvas, gm._dragonCanvas, gm._SpiderCanvas })
+            if (hud.Exists() && hud.activeSelf) { hud.SetActive(false); _hiddenHuds.Add(hud); }
+    }
+
+    private void ShowFormHud()
+    {
+        foreach (var hud in _hiddenHuds) if (hud.Exists()) hud.SetActive(true);
+        _hiddenHuds.Clear();
+    }
 
     // Hides the form in play under a panel but keeps the view of the world behind it: a form that owns its
     // cameras (the spider) takes them down with it, and the panel would stand on a blank grey screen.

@@ -26,6 +26,8 @@ public class PanelViewTests
         var gm = GameManager.instance!;
         if (button != "") Assert.True(host.AllActiveObjects().First(o => o.name == button).GetComponent<Button>()!.Press());
         host.RunFrames(10);
+        var huds = new[] { gm._robotCanvas, gm._carCanvas, gm._BikeCanvas, gm._dragonCanvas, gm._SpiderCanvas };
+        var formHud = huds.Single(h => h.activeSelf);
         if (panel == "pause") Assert.True(host.AllActiveObjects().First(o => o.name == "OnPause").GetComponent<Button>()!.Press());
         else gm.ReducePlayerHealth(500f);
         host.RunSeconds(2.5f);
@@ -34,6 +36,14 @@ public class PanelViewTests
         var cam = Camera.main;
         Assert.NotNull(cam);
         Assert.True(cam!.isActiveAndEnabled);
+        Assert.DoesNotContain(huds, h => h.activeSelf);   // the form's controls do not show through the panel
+        if (panel == "pause")
+        {
+            UIManagerRobot.instance!.OnResume();
+            host.RunFrames(2);
+            Assert.True(formHud.activeSelf);
+            Assert.True(gm.activePlayer.activeSelf);
+        }
         Assert.Empty(host.Errors);
     }
 }

@@ -6,22 +6,13 @@ using Ironshift.Game.robot;
 using Ironshift.Game.scenes;
 using Ironshift.Kits.Characters;
 
+using static Ironshift.Game.Tests.robot.OpenWorldGame;
+
 namespace Ironshift.Game.Tests.robot;
 
 /// <summary>Where a form switch leaves the player: upright on dry ground near the old form, and never after death.</summary>
 public class FormSwitchTests
 {
-    private static EngineHost Start()
-    {
-        var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        host.Start(GamePlayScene.Name);
-        host.RunFrames(2);
-        return host;
-    }
-
-    private static void Tap(EngineHost host, string name)
-        => Assert.True(host.AllActiveObjects().First(o => o.name == name).GetComponent<Button>()!.Press(), $"{name} did not take the tap");
-
     private static void AssertStanding(EngineHost host, GameManager gm, string where)
     {
         host.RunSeconds(1.5f);
@@ -38,14 +29,7 @@ public class FormSwitchTests
     {
         using var host = Start();
         var gm = GameManager.instance!;
-        gm._robotPlayer.transform.SetPositionAndRotation(new Vector3(-3, 0, 41), VectorMath.Euler(0, -90, 0));
-        host.RunFrames(2);
-        Tap(host, "robotToSpider");
-        host.RunFrames(30);
-        Input.SetVirtualAxis("Vertical", 1f);
-        host.RunSeconds(3f);
-        Input.SetVirtualAxis("Vertical", 0f);
-        Assert.True(gm._spiderPlayerInstantiate!.transform.position.Y > 5f);   // up the wall
+        Assert.True(ClimbWallAsSpider(host).position.Y > 5f);   // up the wall
         Tap(host, "spiderToRobot");
         AssertStanding(host, gm, "wall");
         Assert.True(gm._robotPlayer.transform.position.Y < 0.5f, $"the robot is at {gm._robotPlayer.transform.position}");

@@ -4,19 +4,13 @@ using Ironshift.Engine.UI;
 using Ironshift.Game.robot;
 using Ironshift.Game.scenes;
 
+using static Ironshift.Game.Tests.robot.OpenWorldGame;
+
 namespace Ironshift.Game.Tests.robot;
 
 /// <summary>On a HUD that steers, the arrows and Enter steer and never press its buttons; F1's help stops the world.</summary>
 public class HudKeysTests
 {
-    private static EngineHost Start()
-    {
-        var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        host.Start(GamePlayScene.Name);
-        host.RunFrames(2);
-        return host;
-    }
-
     private static void Key1(EngineHost host, Key k)
     {
         Input.Device.SetKey(k, true);

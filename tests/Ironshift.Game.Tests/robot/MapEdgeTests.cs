@@ -6,27 +6,21 @@ using Ironshift.Game.robot;
 using Ironshift.Game.robot.transformer;
 using Ironshift.Game.scenes;
 
+using static Ironshift.Game.Tests.robot.OpenWorldGame;
+
 namespace Ironshift.Game.Tests.robot;
 
 /// <summary>The map's edge holds every form, flyers too, and a form that falls out of the world comes back.</summary>
 public class MapEdgeTests
 {
-    private static EngineHost Start(string scene)
-    {
-        var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        host.Start(scene);
-        host.RunFrames(2);
-        return host;
-    }
-
     [Theory]
     [InlineData(6f)]     // above the old fence
     [InlineData(60f)]    // well above the roofs
     public void The_dragon_flying_at_the_edge_stays_on_the_map(float height)
     {
-        using var host = Start(GamePlayScene.Name);
+        using var host = Start();
         var gm = GameManager.instance!;
-        Assert.True(host.AllActiveObjects().First(o => o.name == "robotToDragon").GetComponent<Button>()!.Press());
+        Tap(host, "robotToDragon");
         host.RunFrames(5);
         gm._dragonPlayer.transform.SetPositionAndRotation(new Vector3(GamePlayCity.Half - 20f, height, -40f), VectorMath.Euler(0, 90, 0));
         Input.SetVirtualButton("Boost", true);
@@ -45,7 +39,7 @@ public class MapEdgeTests
     [Fact]
     public void A_robot_fallen_below_the_world_is_put_back_where_it_last_stood()
     {
-        using var host = Start(GamePlayScene.Name);
+        using var host = Start();
         var gm = GameManager.instance!;
         host.RunSeconds(1f);
         var stood = gm._robotPlayer.transform.position;
@@ -59,7 +53,7 @@ public class MapEdgeTests
     [Fact]
     public void The_test_drive_bike_that_leaves_the_track_comes_back_onto_it()
     {
-        using var host = Start("TestDrive");
+        using var host = Start(scene: "TestDrive");
         var bike = SceneObject.FindFirst<TransformerBikeController>()!.gameObject;
         host.RunSeconds(1f);
         bike.transform.position = new Vector3(0, -500f, 200f);

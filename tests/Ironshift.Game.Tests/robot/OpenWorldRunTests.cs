@@ -79,16 +79,7 @@ public class OpenWorldRunTests
     public void The_spider_walks_up_the_wall_of_a_building_it_meets()
     {
         using var host = Start();
-        var gm = GameManager.instance!;
-        // on the pavement of the block west of the middle street, facing one of its buildings
-        gm._robotPlayer.transform.SetPositionAndRotation(new Vector3(-3, 0, 41), VectorMath.Euler(0, -90, 0));
-        host.RunFrames(2);
-        Tap(host, "robotToSpider");
-        host.RunFrames(30);
-        Input.SetVirtualAxis("Vertical", 1f);
-        host.RunSeconds(3f);
-        Input.SetVirtualAxis("Vertical", 0f);
-        var spider = gm._spiderPlayerInstantiate!.transform;
+        var spider = OpenWorldGame.ClimbWallAsSpider(host);
         Assert.True(spider.position.Y > 5f, $"the spider is at {spider.position}");
         Assert.True(spider.up.X > 0.9f, $"its back faces the street, up is {spider.up}");
         Assert.StartsWith("spiderCamera", SceneObject.FindWithTag("MainCamera")!.name);

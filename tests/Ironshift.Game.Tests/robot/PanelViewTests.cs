@@ -5,6 +5,8 @@ using Ironshift.Engine.UI;
 using Ironshift.Game.robot;
 using Ironshift.Game.scenes;
 
+using static Ironshift.Game.Tests.robot.OpenWorldGame;
+
 namespace Ironshift.Game.Tests.robot;
 
 /// <summary>The pause and result panels stand over the world, whichever form was in play: a camera still draws it.</summary>
@@ -20,15 +22,13 @@ public class PanelViewTests
     [InlineData("robotToDragon", "lose")]
     public void A_panel_over_any_form_keeps_the_world_in_view(string button, string panel)
     {
-        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        host.Start(GamePlayScene.Name);
-        host.RunFrames(2);
+        using var host = Start();
         var gm = GameManager.instance!;
-        if (button != "") Assert.True(host.AllActiveObjects().First(o => o.name == button).GetComponent<Button>()!.Press());
+        if (button != "") Tap(host, button);
         host.RunFrames(10);
         var huds = new[] { gm._robotCanvas, gm._carCanvas, gm._BikeCanvas, gm._dragonCanvas, gm._SpiderCanvas };
         var formHud = huds.Single(h => h.activeSelf);
-        if (panel == "pause") Assert.True(host.AllActiveObjects().First(o => o.name == "OnPause").GetComponent<Button>()!.Press());
+        if (panel == "pause") Tap(host, "OnPause");
         else gm.ReducePlayerHealth(500f);
         host.RunSeconds(2.5f);
         Assert.True(SceneObject.Find(panel == "pause" ? "pauseScreen" : "gameLoseScreen")!.activeInHierarchy);

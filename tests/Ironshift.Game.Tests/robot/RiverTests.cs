@@ -4,6 +4,8 @@ using Ironshift.Engine.Hosting;
 using Ironshift.Game.robot;
 using Ironshift.Game.scenes;
 
+using static Ironshift.Game.Tests.robot.OpenWorldGame;
+
 namespace Ironshift.Game.Tests.robot;
 
 /// <summary>Every form that goes into the river ends as its design says, within 2 s of reaching the water.</summary>
@@ -22,13 +24,11 @@ public class RiverTests
     [InlineData("robotToSpider", "Vertical", "dies", 1f / 30f)]
     public void A_form_driven_into_the_river_ends_as_designed(string button, string input, string outcome, float dt)
     {
-        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        host.Start(GamePlayScene.Name);
-        host.RunFrames(3, dt);
+        using var host = Start(dt);
         var gm = GameManager.instance!;
         gm._robotPlayer.transform.SetPositionAndRotation(new Vector3(0, 0.05f, GamePlayCity.RiverSouth - 6f), Quaternion.Identity);
         host.RunFrames(2, dt);
-        if (button != "") Assert.True(host.AllActiveObjects().First(o => o.name == button).GetComponent<Ironshift.Engine.UI.Button>()!.Press());
+        if (button != "") Tap(host, button);
         host.RunFrames(6, dt);
         if (input == "Vertical") Input.SetVirtualAxis("Vertical", 1f);
         else if (input == "Dive") Input.SetVirtualAxis("Vertical", -1f);

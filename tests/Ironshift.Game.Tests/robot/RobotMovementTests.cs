@@ -4,6 +4,8 @@ using Ironshift.Engine.Hosting;
 using Ironshift.Game.robot;
 using Ironshift.Game.scenes;
 
+using static Ironshift.Game.Tests.robot.OpenWorldGame;
+
 namespace Ironshift.Game.Tests.robot;
 
 /// <summary>
@@ -27,9 +29,8 @@ public class RobotMovementTests
     [MemberData(nameof(Cases))]
     public void Holding_a_direction_walks_that_way_from_the_view_and_the_view_holds(string source, char dir, float dt)
     {
-        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        host.Start(GamePlayScene.Name);
-        host.RunFrames(10, dt);
+        using var host = Start(dt);
+        host.RunFrames(8, dt);
         var gm = GameManager.instance!;
         var cam = gm._robotCamera.transform;
         var camFwd = Flat(cam.forward);

@@ -417,20 +417,16 @@ public class GameManager : Behaviour
     /// </summary>
     private static void Settle(SceneObject form, Vector3 from, float lift)
     {
-        var t = form.transform;
-        var rotation = SafeGround.Upright(t.rotation, Quaternion.Identity);
-        if (!SafeGround.Find(from, t, out var ground))
+        var p = form.transform.position;
+        if (!SafeGround.Find(from, form.transform, out var ground))
         {
             Debug.Log($"{form.name}: no safe ground near {from}; left where it was placed.");
-            t.rotation = rotation;
+            SafeGround.Place(form, p);
             return;
         }
-        var p = t.position;
         bool sameSpot = MathF.Abs(ground.X - p.X) < 0.01f && MathF.Abs(ground.Z - p.Z) < 0.01f;
         float y = sameSpot ? MathF.Max(p.Y, ground.Y + lift) : ground.Y + lift;
-        t.SetPositionAndRotation(new Vector3(ground.X, y, ground.Z), rotation);
-        var body = form.GetComponent<Ironshift.Engine.Physics.Rigidbody>();
-        if (body != null && !body.isKinematic) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
+        SafeGround.Place(form, new Vector3(ground.X, y, ground.Z));
     }
 
     /// <summary>Puts <paramref name="obj"/> at <paramref name="from"/>'s x and z at a fixed world height.</summary>

@@ -68,12 +68,9 @@ public class MapBounds : Behaviour
 
     private void PutBack(SceneObject form, Vector3 p)
     {
-        var t = form.transform;
         var from = _hasSafe ? _lastSafe : new Vector3((min.X + max.X) / 2f, 0f, (min.Y + max.Y) / 2f);
-        var spot = SafeGround.Find(from, t, out var ground) ? ground + Vector3.UnitY : from;
-        t.SetPositionAndRotation(spot, SafeGround.Upright(t.rotation, Quaternion.Identity));
-        var body = form.GetComponent<Rigidbody>();
-        if (body != null && !body.isKinematic) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
+        var spot = SafeGround.Find(from, form.transform, out var ground) ? ground + Vector3.UnitY : from;
+        SafeGround.Place(form, spot);
         Debug.Log($"{form.name} was found off the map at {p}; put back at {spot}.");
     }
 }

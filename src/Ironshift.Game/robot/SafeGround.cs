@@ -78,6 +78,15 @@ public static class SafeGround
         return body != null && body.transform.IsChildOf(self);
     }
 
+    /// <summary>Puts a form at <paramref name="position"/>, upright, and stops whatever motion its body had.</summary>
+    public static void Place(SceneObject form, Vector3 position)
+    {
+        var t = form.transform;
+        t.SetPositionAndRotation(position, Upright(t.rotation, Quaternion.Identity));
+        var body = form.GetComponent<Rigidbody>();
+        if (body != null && !body.isKinematic) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
+    }
+
     /// <summary>A rotation about the world's up only, facing as close to <paramref name="rotation"/>'s forward as it can.</summary>
     public static Quaternion Upright(Quaternion rotation, Quaternion fallback)
     {

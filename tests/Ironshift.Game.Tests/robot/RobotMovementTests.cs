@@ -76,3 +76,42 @@ public class RobotMovementTests
         return normalise && f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : f;
     }
 }
+
+/// <summary>The other forms steer with the same keys: D turns each to the right, and its camera stays behind it.</summary>
+public class FormSteeringTests
+{
+    [Theory]
+    [InlineData("robotToCar", "Gas")]
+    [InlineData("robotToBike", "Gas")]
+    [InlineData("robotToDragon", "")]
+    [InlineData("robotToSpider", "Vertical")]
+    public void Holding_D_turns_the_form_right_and_the_view_follows_behind(string button, string drive)
+    {
+        using var host = OpenWorldGame.Start();
+        var gm = GameManager.instance!;
+        gm._robotPlayer.transform.position = new Vector3(0, 0.05f, -40f);   // the middle street, clear ahead
+        host.RunFrames(2);
+        OpenWorldGame.Tap(host, button);
+        host.RunFrames(10);
+        var form = gm.activePlayer.transform;
+        if (button == "robotToDragon") form.position += new Vector3(0, 30, 0);   // above the roofs: no wall turns it
+        host.RunFrames(1);
+        float yaw0 = Yaw(form.forward);
+        if (drive == "Vertical") Input.SetVirtualAxis("Vertical", 1f);
+        else if (drive != "") Input.SetVirtualButton(drive, true);
+        Input.Device.SetKey(Key.D, true);
+        host.RunSeconds(1f);
+        Input.Device.SetKey(Key.D, false);
+        Input.SetVirtualAxis("Vertical", 0f);
+        if (drive is not ("" or "Vertical")) Input.SetVirtualButton(drive, false);
+
+        float turned = Mathf.DeltaAngle(yaw0, Yaw(form.forward));
+        Assert.True(turned > 10f, $"{form.gameObject.name} turned {turned:0}° (right is positive)");
+        var cam = Ironshift.Engine.Rendering.Camera.main!.transform;
+        float behind = MathF.Abs(Mathf.DeltaAngle(Yaw(cam.forward), Yaw(form.forward)));
+        Assert.True(behind < 60f, $"the view looks {behind:0}° away from where {form.gameObject.name} faces");
+        Assert.Empty(host.Errors);
+    }
+
+    private static float Yaw(Vector3 f) => MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
+}

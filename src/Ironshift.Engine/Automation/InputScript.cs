@@ -8,7 +8,8 @@ namespace Ironshift.Engine.Automation;
 /// <summary>
 /// Input read from a --script file and given to the game as a person would give it, one step a line:
 /// <c>at FRAME</c> or <c>after N</c>, then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
-/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c> or <c>wait-scene NAME</c>.
+/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c>, <c>wait-scene NAME</c> or <c>clock +N s|m|h|d</c>
+/// (moves the wall clock on; <c>-N</c> sets it back).
 /// Blank lines and lines starting with # are skipped. A step that cannot be carried out is reported in
 /// the run's errors. Runs first in the input phase, so the event system sees its pointers the same frame.
 /// </summary>
@@ -124,6 +125,7 @@ public sealed class InputScript : EngineSystem, IInputScript
             case ScriptCommand.KeyDown: _heldKeys.Add(s.Key); Input.Device.SetKey(s.Key, true); break;
             case ScriptCommand.KeyUp: _heldKeys.Remove(s.Key); Input.Device.SetKey(s.Key, false); break;
             case ScriptCommand.Axis: Input.SetVirtualAxis(s.Name, s.Value); break;
+            case ScriptCommand.Clock: Host.Clock.Advance(s.Shift); break;
             case ScriptCommand.Type:
             {
                 Input.Device.TypedThisFrame += s.Name;
@@ -172,11 +174,12 @@ public sealed class InputScript : EngineSystem, IInputScript
     }
 }
 
-public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene }
+public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene, Clock }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
-                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0);
+                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0,
+                                TimeSpan Shift = default);
 
 /// <summary>Reads script lines; a line it cannot read is a <see cref="FormatException"/> naming the line.</summary>
 public static class ScriptParser
@@ -246,12 +249,34 @@ public static class ScriptParser
                     step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: scene);
                     break;
                 }
+                case "clock":
+                    if (!TryClockShift(args.Rest, out var shift)) throw Bad($"clock wants +N or -N and a unit s, m, h or d, at most {MaxClockShiftDays} days (like 'clock +1d')");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Clock, Shift: shift);
+                    break;
                 default:
-                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene)");
+                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene, clock)");
             }
             steps.Add(step);
         }
         return steps;
+    }
+
+    /// <summary>Largest jump of one clock step.</summary>
+    public const int MaxClockShiftDays = 3650;
+
+    /// <summary>"+90 s", "+2m", "-1 h", "+1d": a signed whole number and a unit.</summary>
+    public static bool TryClockShift(string text, out TimeSpan shift)
+    {
+        shift = default;
+        var t = text.Replace(" ", "");
+        if (t.Length < 3 || (t[0] != '+' && t[0] != '-')) return false;
+        char unit = char.ToLowerInvariant(t[^1]);
+        double per = unit switch { 's' => 1, 'm' => 60, 'h' => 3600, 'd' => 86400, _ => 0 };
+        if (per == 0 || !long.TryParse(t[1..^1], NumberStyles.None, CultureInfo.InvariantCulture, out long count)) return false;
+        double seconds = count * per;
+        if (seconds > MaxClockShiftDays * 86400.0) return false;
+        shift = TimeSpan.FromSeconds(t[0] == '-' ? -seconds : seconds);
+        return true;
     }
 
     private static (string word, string rest) Word(string s)

@@ -238,9 +238,9 @@ public static class GamePlayAbilities
         g.spawnPosition = ModelBuilder.Joint("spawnPosition", new Vector3(-0.28f, 0.02f, 1f), mount);
         g.spawnPosition2 = ModelBuilder.Joint("spawnPosition2", new Vector3(0.28f, 0.02f, 1f), mount);
         g.projectiles = new[] { Bolt("CarBolt", Palette.HeroYellow, 20f) };
-        g.audioSource = car.AddComponent<AudioSource>();
-        g.audioSource.playOnAwake = false;
-        g.audioSource.spatialBlend = 0.5f;
+        g.shotSource = car.AddComponent<AudioSource>();
+        g.shotSource.playOnAwake = false;
+        g.shotSource.spatialBlend = 0.5f;
         g.shotSound = GameSounds.Get(SoundNames.Gunshot);
         var fire = HoldButton("gunsBtn", carCanvas, "Guns", Anchor.BottomRight, new Vector2(-300, 40), 92f, AttackControls.CarFire, HudIcons.Fire, new Color(0.55f, 0.12f, 0.1f, 0.85f));
         var fire2 = HoldButton("gunsBtn2", carCanvas, "Rail", Anchor.BottomRight, new Vector2(-300, 40), 92f, AttackControls.CarFire, HudIcons.Fire, new Color(0.12f, 0.3f, 0.6f, 0.85f));

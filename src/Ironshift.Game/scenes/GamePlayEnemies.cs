@@ -197,15 +197,22 @@ public static class GamePlayEnemies
 
     public static readonly ObjectTemplate ExplosionTemplate = new("SoldierExplosion", () =>
     {
-        var e = Effects.Explosion(Vector3.Zero, 1.3f);
+        var e = Boom(1.3f, 120f);
         e.AddComponent<ExplodeEnemy>();
+        return e;
+    });
+
+    /// <summary>An explosion with its bang, heard up to <paramref name="range"/> away.</summary>
+    private static SceneObject Boom(float scale, float range)
+    {
+        var e = Effects.Explosion(Vector3.Zero, scale);
         var boom = e.AddComponent<AudioSource>();
         boom.clip = GameSounds.Get(SoundNames.Explosion);
         boom.spatialBlend = 1f;
-        boom.maxDistance = 120f;
+        boom.maxDistance = range;
         boom.playOnAwake = true;
         return e;
-    });
+    }
 
     // ---------------------------------------------------------------- traffic cars
 
@@ -230,16 +237,7 @@ public static class GamePlayEnemies
         return car;
     }
 
-    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () =>
-    {
-        var e = Effects.Explosion(Vector3.Zero, 2.2f);
-        var boom = e.AddComponent<AudioSource>();
-        boom.clip = GameSounds.Get(SoundNames.Explosion);
-        boom.spatialBlend = 1f;
-        boom.maxDistance = 150f;
-        boom.playOnAwake = true;
-        return e;
-    });
+    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () => Boom(2.2f, 150f));
 
     private static readonly ObjectTemplate Wreck = new("CarWreck", () =>
     {

@@ -89,7 +89,7 @@ public static class GamePlayEnemies
     }
 
     /// <summary>
-    /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle on leaders,
+    /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle (fired by leaders),
     /// muzzle flashes, a head volume, a health bar, its detection zone, its sounds and its explosion.
     /// </summary>
     public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader)
@@ -120,12 +120,13 @@ public static class GamePlayEnemies
         ec.Muzzle = Flash(ec.Aim_Point);
         ec.Crouch_Weapon = CrouchRifle(hand);
         ec.Bullet = BulletTemplate;
+        // every soldier carries a sidearm with the second muzzle; leaders fire it with the rifle
+        var left = s.transform.FindDeep("Hand.L")!.gameObject;
+        ec.weapon2 = ModelBuilder.Joint("Sidearm", new Vector3(0, -0.07f, 0.02f), left);
+        ModelBuilder.Box("Pistol", new Vector3(0.05f, 0.09f, 0.22f), Palette.Gunmetal, new Vector3(0, 0, 0.08f), ec.weapon2);
+        ec.Aim_Point2 = ModelBuilder.Joint("Muzzle2", new Vector3(0, 0.01f, 0.21f), ec.weapon2);
         if (leader)
         {
-            var left = s.transform.FindDeep("Hand.L")!.gameObject;
-            ec.weapon2 = ModelBuilder.Joint("Sidearm", new Vector3(0, -0.07f, 0.02f), left);
-            ModelBuilder.Box("Pistol", new Vector3(0.05f, 0.09f, 0.22f), Palette.Gunmetal, new Vector3(0, 0, 0.08f), ec.weapon2);
-            ec.Aim_Point2 = ModelBuilder.Joint("Muzzle2", new Vector3(0, 0.01f, 0.21f), ec.weapon2);
             ec.Muzzle2 = Flash(ec.Aim_Point2);
             ec.Bullet2 = BulletTemplate;
         }

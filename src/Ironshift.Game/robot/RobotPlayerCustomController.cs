@@ -54,6 +54,21 @@ public class RobotPlayerCustomController : HoldToFire
 
     public override void OnDestroyed() { if (instance == this) instance = null; }
 
+    /// <summary>
+    /// The robot leaves for another form in the middle of a move: the clip that would end it does not play on, so
+    /// every volume and effect is put away here (the animator starts afresh when the robot comes back).
+    /// </summary>
+    public override void OnDeactivated()
+    {
+        FlameOff();
+        BeamOff();
+        KickColliderObject?.SetActive(false);
+        foreach (var p in particle) p?.SetActive(false);
+        punch_effect?.SetActive(false);
+        flame?.SetActive(false);
+        if (_flameVolume != null) _flameVolume.enabled = true;
+    }
+
     public override void OnFirstFrame()
     {
         shotSource ??= myAudio;

@@ -6,8 +6,9 @@ public enum NavPathStatus { PathComplete, PathPartial, PathInvalid }
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.
-/// Searches are bounded: a goal in another connected region of the grid is answered at once (partial, no search),
-/// and a search stops after <see cref="MaxExpanded"/> cells with a partial path towards the goal.
+/// Searches are bounded: a goal in another connected region of the grid, or off it, is swapped for the start region's
+/// cell nearest to it (found from region labels kept per grid version, without flooding the region) and the path to
+/// that cell is partial; and a search stops after <see cref="MaxExpanded"/> cells with a partial path towards the goal.
 /// </summary>
 public sealed class PathFinder
 {

@@ -1,9 +1,17 @@
 using BenchmarkDotNet.Running;
+using Ironshift.Benchmarks.Rendering;
 
 namespace Ironshift.Benchmarks;
 
 public static class Program
 {
     // dotnet run -c Release --project bench/Ironshift.Benchmarks -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // window frames against the bare loop, interleaved: -- --window-ratios (see WindowFrameRatios)
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--window-ratios") return WindowFrameRatios.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--yardstick") return WindowFrameRatios.RunYardstick();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,7 +1,9 @@
 using Ironshift.Desktop.Audio;
+using Ironshift.Desktop.Rendering;
 using Ironshift.Desktop.Ui;
 using Ironshift.Engine;
 using Ironshift.Engine.Hosting;
+using Ironshift.Engine.Rendering;
 using Ironshift.Engine.Services;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -34,6 +36,11 @@ public static class WindowApp
         {
             UiPainter.Init();
             AudioOutput.Init(host);
+            // the stored quality, or on a first run on a software rasteriser a pick that holds 60 fps
+            // (runs driven by --frames, --fixed-dt or a script only apply what is stored: their timing is not a player's)
+            bool automated = options.Frames != null || options.FixedDt != null || options.ScriptFile != null;
+            var qualityPick = automated ? null : FirstRunQuality.Start(host.Store, window.SoftwareRenderer, host.Log.Info);
+            if (automated) QualityChoice.ApplyStored(host.Store);
             bool screenshotOk = true;
             try
             {
@@ -55,6 +62,7 @@ public static class WindowApp
                     f12 = RL.IsKeyPressed(KeyboardKey.F12);
                     var before = f12 ? StrayScreenshots() : null;
                     window.Draw(host, beforePresent);
+                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes);
                     if (before != null) RemoveStrayScreenshots(before);
                     drewAny = true;
                 }

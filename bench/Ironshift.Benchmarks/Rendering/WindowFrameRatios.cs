@@ -92,6 +92,10 @@ public static class WindowFrameRatios
             double onlyUi = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); RL.BeginDrawing(); RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255)); UiPainter.Draw(host, window.Width, window.Height); RL.EndDrawing(); });
             var submit = new Stopwatch();
             Time(frames * 3, () => { host.RunFrame(1 / 60f); RL.BeginDrawing(); RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255)); submit.Start(); UiPainter.Draw(host, window.Width, window.Height); submit.Stop(); RL.EndDrawing(); });
+            var ui = host.FindSystem<Ironshift.Engine.UI.UiSystem>();
+            if (ui != null) where += $" [UI layout {Time(frames * 3, ui.Build) / (frames * 3):0.00} ms, {ui.Items.Count} items]";
+            var r = window.Renderer;
+            where += $" [{r.DrawnMeshes} meshes in {r.DrawCalls} draws, {r.CulledMeshes} culled]";
             where += $" [UI painter call {submit.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             double logic = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); });
             where += $" [3D only {only3d / (frames * 3):0.00} ms, UI only {onlyUi / (frames * 3):0.00} ms, no drawing {logic / (frames * 3):0.00} ms]";

@@ -1,6 +1,7 @@
 using Ironshift.Engine;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Rendering;
 using Ironshift.Engine.UI;
 using Ironshift.Game.sniper.menus;
 
@@ -37,7 +38,8 @@ public class Loading : Behaviour
         if (Progress.GetInt("FirstTime") != -1)
         {
             MainMenuScript.leveltoload = 1;
-            Progress.SetInt("quality", 1);
+            // the campaign's default quality, unless the player (or the first-run pick) already chose one
+            if (QualityChoice.Stored(EngineHost.Current.Store) == null) Progress.SetInt(QualityChoice.Key, 1);
             Progress.SetFloat("sensitivity", 5f);
             Progress.SetFloat("volume", AudioListener.volume);
             Progress.SetInt("nextmission", 1);

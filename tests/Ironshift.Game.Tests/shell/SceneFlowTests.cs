@@ -58,6 +58,14 @@ public class SceneFlowTests
             Assert.Equal(Loading.SniperMenu, The<Loading>().chosenScene);
     }
 
+    [Fact]
+    public void The_loaders_first_launch_default_never_replaces_a_quality_the_player_chose()
+    {
+        using var host = Start(GameScenes.Loading, () => Progress.SetInt("quality", 3));
+        Assert.Equal(-1, Progress.GetInt("FirstTime"));
+        Assert.Equal(3, Progress.GetInt("quality"));
+    }
+
     [Theory]
     [InlineData(0, 2)]   // the armory's back buttons: the loader must not open itself
     [InlineData(3, 3)]

@@ -10,6 +10,9 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--window-ratios") return WindowFrameRatios.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--cold-start") return Engine.ColdStart.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--cold-start-child") return Engine.ColdStart.RunChild(args[1..]);
+        if (args.Length > 0 && args[0] == "--alloc-probe") return AllocationProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--yardstick") return WindowFrameRatios.RunYardstick();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

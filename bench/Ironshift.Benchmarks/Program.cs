@@ -6,10 +6,12 @@ namespace Ironshift.Benchmarks;
 public static class Program
 {
     // dotnet run -c Release --project bench/Ironshift.Benchmarks -- --filter '*'
-    // window frames against the bare loop, interleaved: -- --window-ratios (see WindowFrameRatios)
+    // interleaved ratios in one run: -- --window-ratios (WindowFrameRatios), -- --physics-ratios (InterleavedRatios);
+    // -- --cold-start (ColdStart), -- --alloc-probe (AllocationProbe)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--window-ratios") return WindowFrameRatios.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--physics-ratios") return Physics.InterleavedRatios.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--cold-start") return Engine.ColdStart.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--cold-start-child") return Engine.ColdStart.RunChild(args[1..]);
         if (args.Length > 0 && args[0] == "--alloc-probe") return AllocationProbe.Run(args[1..]);

@@ -21,7 +21,8 @@ namespace Ironshift.Benchmarks.Rendering;
 ///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --window-ratios [--quality Q] [--blocks N] [--frames K] [case ...]
 ///
 /// Cases: StartUp, Menu, "Mode Selection", "Robot Shop", "Level Selection", and GamePlay:FORM for each form
-/// (robot, car, bike, dragon, spider, drone), each form moving on a road.
+/// (robot, car, bike, dragon, spider, drone), each form moving on a road; "Thousand" is the 1 000-object
+/// scene of <see cref="RenderFrameBenchmarks"/>.
 /// </summary>
 public static class WindowFrameRatios
 {
@@ -68,7 +69,8 @@ public static class WindowFrameRatios
     private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts)
     {
         QualitySettings.SetQualityLevel(quality);
-        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create(), Headless = false, StoreFolder = Path.Combine(Path.GetTempPath(), "ironshift-bench-store") });
+        var catalogue = name == "Thousand" ? new SceneCatalogue().Add(0, "Thousand", RenderFrameBenchmarks.BuildThousand) : GameScenes.Create();
+        using var host = new EngineHost(new HostOptions { Catalogue = catalogue, Headless = false, StoreFolder = Path.Combine(Path.GetTempPath(), "ironshift-bench-store") });
         string form = "";
         if (name.StartsWith("GamePlay:", StringComparison.Ordinal)) { form = name["GamePlay:".Length..]; OpenWorldDrive.Begin(host, form); }
         else host.Start(name);

@@ -9,6 +9,8 @@ public class DesktopServicesTests
     [InlineData("--help")]
     [InlineData("market://details?id=com.example")]
     [InlineData("")]
+    [InlineData(" https://example.com/")]
+    [InlineData("https://example.com/\n--version")]
     public void Only_web_links_are_opened(string url)
     {
         var log = new List<string>();

@@ -242,4 +242,42 @@ public class WindowTests
         try { Assert.Equal((640, 360), (img.Width, img.Height)); }
         finally { Raylib_cs.Raylib.UnloadImage(img); }
     }
+
+    [WindowFact]
+    public void A_window_asked_larger_than_the_display_opens_on_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "big.png");
+        var options = CommandLine.Parse(new[] { "--scene", "RenderGallery", "--frames", "2", "--window", "9000x6000", "--screenshot", shot, "--store", dir });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            var (dw, dh) = Screen.currentResolution;
+            Assert.InRange(img.Width, 320, dw);
+            Assert.InRange(img.Height, 240, dh);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void Raylibs_own_F12_capture_never_lands_in_the_working_directory()
+    {
+        string cwd = Environment.CurrentDirectory;
+        string[] Strays() => Directory.GetFiles(cwd, "screenshot*.png").Order().ToArray();
+        var before = Strays();
+        using var captures = new StrayCaptures();
+        using (var window = captures.OpenWindow(() => GameWindow.Open(new WindowSettings { Width = 320, Height = 240, Vsync = false }, _ => { })))
+        {
+            Assert.Equal(cwd, Environment.CurrentDirectory);   // only raylib's base path moved
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+            Raylib_cs.Raylib.EndDrawing();
+            Raylib_cs.Raylib.TakeScreenshot("screenshot000.png");   // what raylib itself does on F12
+            Assert.Equal(before, Strays());
+            Assert.True(File.Exists(Path.Combine(captures.Folder!, "screenshot000.png")));
+            captures.Clear();
+            Assert.Empty(Directory.GetFiles(captures.Folder!));
+        }
+    }
 }

@@ -16,6 +16,8 @@ public sealed class HostOptions
     public int Seed { get; init; } = 12345;
     public IOperatingSystem? OperatingSystem { get; init; }
     public bool Headless { get; init; } = true;
+    /// <summary>Where log lines go as they are written; attached before the store loads, so its problems reach it.</summary>
+    public Action<LogLevel, string>? LogSink { get; init; }
 }
 
 /// <summary>
@@ -80,8 +82,10 @@ public sealed class EngineHost : IDisposable
         Headless = options.Headless;
         Sequences = new SequenceScheduler(this);
         Delayed = new DelayedCallScheduler(this);
+        Log.Sink = options.LogSink;
         Store = new ProgressStore(options.StoreFolder, Log);
-        Analytics = new Analytics(options.StoreFolder, Log);
+        // a second game on the same folder writes nothing at all
+        Analytics = new Analytics(Store.HeldByAnotherGame ? null : options.StoreFolder, Log);
         OperatingSystem = options.OperatingSystem ?? new TestOperatingSystem();
         ActiveScene = new Scene("(empty)", -1) { IsLive = true };
     }
@@ -113,6 +117,11 @@ public sealed class EngineHost : IDisposable
     {
         var e = Catalogue.Resolve(nameOrNumber) ?? throw new ArgumentException($"No scene '{nameOrNumber}' in the catalogue.");
         SwapTo(e);
+        if (Store.LoadProblem is { } problem && Progress.LoadProblemHandler is { } tell)
+        {
+            try { tell(problem); }
+            catch (Exception ex) { ReportError(ex, null, "telling the player about the progress store"); }
+        }
     }
 
     /// <summary>Runs one frame given the real time since the last one.</summary>
@@ -502,6 +511,7 @@ public sealed class EngineHost : IDisposable
         if (_current != this) return;
         foreach (var s in _systems) { try { s.Shutdown(); } catch (Exception ex) { Log.Error($"{s.GetType().Name} shutdown: {ex.Message}"); } }
         Store.SaveNow();
+        Store.Dispose();
         Analytics.Flush();
         _current = null;
     }

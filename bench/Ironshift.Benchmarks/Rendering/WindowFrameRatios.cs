@@ -87,6 +87,11 @@ public static class WindowFrameRatios
             sceneSum += s; yardSum += y; bareSum += bare;
         }
         string where = "";
+        if (form.Length > 0)
+        {
+            try { where += $" (at {OpenWorldDrive.CheckOnRoad(form, 5f):0.0})"; }
+            catch (InvalidOperationException ex) { where += " — NOT MOVING ON THE ROAD: " + ex.Message; }
+        }
         if (parts)
         {
             // where the time goes: the same frames with only the cameras, and with only the UI
@@ -101,11 +106,6 @@ public static class WindowFrameRatios
             where += $" [UI painter call {submit.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             double logic = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); });
             where += $" [3D only {only3d / (frames * 3):0.00} ms, UI only {onlyUi / (frames * 3):0.00} ms, no drawing {logic / (frames * 3):0.00} ms]";
-        }
-        if (form.Length > 0)
-        {
-            try { where += $" (at {OpenWorldDrive.CheckOnRoad(form, 5f):0.0})"; }
-            catch (InvalidOperationException ex) { where += " — NOT MOVING ON THE ROAD: " + ex.Message; }
         }
         OpenWorldDrive.End();
         ratios.Sort(); own.Sort();

@@ -20,8 +20,9 @@ namespace Ironshift.Desktop.Rendering;
 public readonly record struct CameraPass(Camera Camera, Rect Viewport, bool IntoTexture, int TargetWidth, int TargetHeight);
 
 /// <summary>
-/// Draws every camera of the render index: sky, opaque meshes, contact shadows, transparent meshes,
-/// particles, lines and world markers, in that order, then raises <see cref="CameraDrawn"/> for painters
+/// Draws every camera of the render index: opaque meshes near to far, the sky where none drew, contact
+/// shadows, transparent meshes, particles, lines and world markers, in that order (a camera covered whole by a
+/// later one draws nothing), then raises <see cref="CameraDrawn"/> for painters
 /// that draw between cameras. Window cameras draw at the quality level's render scale and are scaled up.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -29,8 +30,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Raised after each camera's 3D pass, in 2D mode over that camera's picture (camera-space UI).</summary>
     public static event Action<CameraPass>? CameraDrawn;
     /// <summary>
-    /// Raised after a camera has cleared and drawn its sky, before its 3D objects, in 2D mode: canvases drawn
-    /// through a camera go here, so the camera's objects stand in front of them.
+    /// Raised in each camera's pass, in 2D mode, for what stands behind the camera's 3D objects (canvases drawn
+    /// through a camera): after the sky, and drawn only where no opaque object is, so the objects stand in front.
     /// </summary>
     public static event Action<CameraPass>? CameraBackdrop;
 
@@ -277,7 +278,7 @@ public sealed class SceneRenderer : IDisposable
         if (CameraBackdrop != null) DrawBackdrop(cam, proj, glView, saved2d, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, farOnly);
     }
 
-    /// <summary>Lets backdrop painters draw in 2D between the sky and the 3D objects, then puts the 3D view back.</summary>
+    /// <summary>Lets backdrop painters draw in 2D behind the 3D objects (after the sky), then puts the 3D view back.</summary>
     private void DrawBackdrop(Camera cam, Matrix4x4 proj, Matrix4x4 glView, Matrix4x4 saved2d, int vx, int vy, int vw, int vh,
                               int targetW, int targetH, float pixelScale, bool intoTexture, bool farOnly)
     {

@@ -96,6 +96,30 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
 
     public void Quit() => _host()?.RequestQuit();
 
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,   // each probe brings its own
+    };
+
+    /// <summary>A GET of the page's headers on a worker thread; any answer from the server counts as online.</summary>
+    public Task<bool> ProbeConnectivity(string url, TimeSpan timeout)
+    {
+        if (!LinkRules.IsWebLink(url)) return Task.FromResult(false);
+        return Task.Run(async () =>
+        {
+            using var cts = new CancellationTokenSource(timeout);
+            try
+            {
+                using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                return response.IsSuccessStatusCode;
+            }
+            catch (Exception)
+            {
+                return false;   // offline, refused, timed out or anything else: the answer is "no", never a faulted task
+            }
+        });
+    }
+
     public bool KeepScreenAwake
     {
         get => Screen.sleepTimeout == Screen.NeverSleep;

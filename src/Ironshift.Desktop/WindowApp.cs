@@ -3,7 +3,6 @@ using Ironshift.Desktop.Rendering;
 using Ironshift.Desktop.Ui;
 using Ironshift.Engine;
 using Ironshift.Engine.Hosting;
-using Ironshift.Engine.Rendering;
 using Ironshift.Engine.Services;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -37,11 +36,10 @@ public static class WindowApp
             FitToDisplay(window, settings, host);
             UiPainter.Init();
             AudioOutput.Init(host);
-            // the stored quality, or on a first run on a software rasteriser a pick that holds 60 fps
-            // (runs driven by --frames, --fixed-dt or a script only apply what is stored: their timing is not a player's)
+            // a first run on a software rasteriser picks the quality that holds 60 fps (not in runs driven by
+            // --frames, --fixed-dt or a script: their timing is not a player's); a stored choice the scenes apply
             bool automated = options.Frames != null || options.FixedDt != null || options.ScriptFile != null;
-            var qualityPick = automated ? null : FirstRunQuality.Start(host.Store, window.SoftwareRenderer, host.Log.Info);
-            if (automated) QualityChoice.ApplyStored(host.Store);
+            var qualityPick = automated ? null : FirstRunQuality.Start(window.SoftwareRenderer, host.Log.Info);
             bool screenshotOk = true;
             try
             {

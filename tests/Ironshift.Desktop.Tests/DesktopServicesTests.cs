@@ -20,6 +20,17 @@ public class DesktopServicesTests
     }
 
     [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not a link")]
+    [InlineData("http://127.0.0.1:9/")]            // nothing listens: refused at once
+    [InlineData("http://10.255.255.1/")]           // nothing answers: the timeout ends it
+    public async Task The_connectivity_probe_answers_no_without_faulting_for_bad_or_dead_addresses(string url)
+    {
+        var probe = new DesktopOperatingSystem(() => null, _ => { }).ProbeConnectivity(url, TimeSpan.FromMilliseconds(300));
+        Assert.False(await probe.WaitAsync(TimeSpan.FromSeconds(10)));
+    }
+
+    [Theory]
     [InlineData("../../bin/sh")]
     [InlineData("a/b")]
     [InlineData("")]

@@ -1,22 +1,27 @@
 using Ironshift.Desktop.Rendering;
-using Ironshift.Engine.Services;
+using Ironshift.Engine;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Rendering;
+using Ironshift.Game.shell;
 
 namespace Ironshift.Desktop.Tests;
 
 /// <summary>The first-run quality pick on a software rasteriser (no window needed: it only watches frame times).</summary>
 public class FirstRunQualityTests : IDisposable
 {
-    private readonly ProgressStore _store = new(null, new DebugLog());
+    private readonly EngineHost _host = new(new HostOptions { Catalogue = new SceneCatalogue() });   // progress in memory
     private readonly List<string> _log = new();
 
     public FirstRunQualityTests() => QualitySettings.SetQualityLevel(2);
 
-    public void Dispose() => QualitySettings.SetQualityLevel(2);
+    public void Dispose()
+    {
+        _host.Dispose();
+        QualitySettings.SetQualityLevel(2);
+    }
 
     /// <summary>Feeds world frames: each level in turn runs at its own frame time until the pick is done.</summary>
-    private void Run(FirstRunQuality pick, params float[] msPerLevel)
+    private static void Run(FirstRunQuality pick, params float[] msPerLevel)
     {
         for (int i = 0; i < 10_000 && !pick.Done; i++)
             pick.Observe(msPerLevel[QualitySettings.GetQualityLevel()] / 1000f, FirstRunQuality.WorldFrameMeshes);
@@ -33,40 +38,39 @@ public class FirstRunQualityTests : IDisposable
     [Theory, MemberData(nameof(Machines))]
     public void A_first_run_on_a_software_renderer_stores_the_highest_level_that_holds_60_fps(float[] ms, int expected)
     {
-        var pick = FirstRunQuality.Start(_store, softwareRenderer: true, _log.Add)!;
+        var pick = FirstRunQuality.Start(softwareRenderer: true, _log.Add)!;
         // menu frames (few meshes) say nothing about the world
         for (int i = 0; i < 500; i++) pick.Observe(0.1f, 20);
-        Assert.Null(QualityChoice.Stored(_store));
+        Assert.False(Progress.HasKey(PlayerSettings.QualityKey));
         Run(pick, ms);
         Assert.Equal(expected, pick.Picked);
         Assert.Equal(expected, QualitySettings.GetQualityLevel());
-        Assert.Equal(expected + 1, _store.GetInt("quality"));
+        Assert.Equal(expected + 1, Progress.GetInt(PlayerSettings.QualityKey));
         Assert.Single(_log);
     }
 
     [Fact]
-    public void A_stored_choice_is_applied_and_never_probed_and_a_gpu_keeps_the_default()
+    public void A_stored_choice_is_never_probed_and_a_gpu_keeps_the_default()
     {
-        _store.SetInt("quality", 2);
-        Assert.Null(FirstRunQuality.Start(_store, softwareRenderer: true, _log.Add));
-        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Progress.SetInt(PlayerSettings.QualityKey, 2);
+        Assert.Null(FirstRunQuality.Start(softwareRenderer: true, _log.Add));
 
-        _store.DeleteAll();
-        QualitySettings.SetQualityLevel(2);
-        Assert.Null(FirstRunQuality.Start(_store, softwareRenderer: false, _log.Add));
-        Assert.False(_store.HasKey("quality"));
+        Progress.DeleteAll();
+        Assert.Null(FirstRunQuality.Start(softwareRenderer: false, _log.Add));
+        Assert.False(Progress.HasKey(PlayerSettings.QualityKey));
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
     }
 
     [Fact]
     public void A_choice_the_player_makes_during_the_pick_stands()
     {
-        var pick = FirstRunQuality.Start(_store, softwareRenderer: true, _log.Add)!;
+        var pick = FirstRunQuality.Start(softwareRenderer: true, _log.Add)!;
         for (int i = 0; i < 60; i++) pick.Observe(0.05f, FirstRunQuality.WorldFrameMeshes);
-        QualityChoice.Choose(_store, 2);   // the settings panel, mid-way
+        PlayerSettings.SetQuality(3);   // the settings panel, mid-way
         Run(pick, 30f, 30f, 30f);
         Assert.True(pick.Done);
         Assert.Null(pick.Picked);
-        Assert.Equal(3, _store.GetInt("quality"));
+        Assert.Equal(3, Progress.GetInt(PlayerSettings.QualityKey));
         Assert.Equal(2, QualitySettings.GetQualityLevel());
         Assert.Empty(_log);
     }

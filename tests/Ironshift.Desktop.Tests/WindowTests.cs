@@ -280,4 +280,44 @@ public class WindowTests
             Assert.Empty(Directory.GetFiles(captures.Folder!));
         }
     }
+    [WindowFact]
+    public void The_sniper_menu_draws_its_buttons_in_a_four_by_three_window()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "sniper-menu.png");
+        var options = CommandLine.Parse(new[] { "--scene", "SniperMenu", "--frames", "5", "--fixed-dt", "0.02", "--window", "960x720", "--screenshot", shot, "--store", dir, "--clock", "2026-12-23T12:00:00Z" });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((960, 720), (img.Width, img.Height));   // 4:3 within the CI display (1280x720)
+            // the orange PLAY button on the left, under the shade of the welcome dialog a first visit opens
+            var play = Raylib_cs.Raylib.GetImageColor(img, 112, 320);
+            Assert.True(play.R > 70 && play.R > 1.5f * play.G && play.G > 1.5f * play.B, $"no PLAY button at the left: {play.R},{play.G},{play.B}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void The_sniper_mission_draws_its_street_under_the_intro()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "sniper-level.png");
+        var options = CommandLine.Parse(new[] { "--scene", "SniperLevel", "--frames", "150", "--fixed-dt", "0.02", "--window", "960x540", "--screenshot", shot, "--store", dir });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            // the intro camera sees the street, its blocks and the sky: many colours, not a cleared frame
+            var seen = new HashSet<(int, int, int)>();
+            for (int y = 40; y < 540; y += 100)
+                for (int x = 40; x < 960; x += 120)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                    seen.Add((c.R / 24, c.G / 24, c.B / 24));
+                }
+            Assert.True(seen.Count >= 6, $"only {seen.Count} colours in the intro");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
 }

@@ -77,9 +77,11 @@ public static class OpenWorldDrive
         return gm.activePlayer.transform;
     }
 
-    /// <summary>Throws unless the form stands (or flies) over the start road, above the ground and moved north.</summary>
+    /// <summary>Throws unless the player is alive and the form stands (or flies) over the start road, above the ground and moved north.</summary>
     public static Vector3 CheckOnRoad(string form, float minTravel)
     {
+        // a lose panel is a much cheaper frame than a player in play
+        if (GameManager.instance is { gameOver: true }) throw new InvalidOperationException($"The {form} died during the run.");
         var p = Mover(form).position;
         bool onRoad = MathF.Abs(p.X - RoadX) < GamePlayCity.RoadWidth && p.Z > Start.Z - 2f && p.Z < GamePlayCity.RiverSouth;
         bool aboveGround = p.Y > -0.5f;

@@ -1,5 +1,6 @@
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Rendering;
+using Ironshift.Game.shell;
 
 namespace Ironshift.Desktop.Rendering;
 
@@ -8,6 +9,7 @@ namespace Ironshift.Desktop.Rendering;
 /// matters (frames that draw a full 3D world, not the menus): it watches those frames' times, steps the level
 /// down while the median is too slow, and stores the level that holds (or the lowest). It gives up without
 /// writing anything as soon as the player picks a level (the store gets a choice or the level changes under it).
+/// The level is kept where the settings keep it (<see cref="PlayerSettings.QualityKey"/>).
 /// </summary>
 public sealed class FirstRunQuality
 {
@@ -17,7 +19,6 @@ public sealed class FirstRunQuality
     /// <summary>A little over 1/60 s: a level that misses 60 fps by a hair still holds it in practice.</summary>
     public const float TargetSeconds = 1f / 60f * 1.05f;
 
-    private readonly ProgressStore _store;
     private readonly Action<string> _log;
     private readonly float[] _samples = new float[SampleFrames];
     private int _count, _settle = SettleFrames;
@@ -27,28 +28,26 @@ public sealed class FirstRunQuality
     /// <summary>The level stored by the pick, or null (not finished, or the player chose).</summary>
     public int? Picked { get; private set; }
 
-    private FirstRunQuality(ProgressStore store, Action<string> log)
+    private FirstRunQuality(Action<string> log)
     {
-        _store = store;
         _log = log;
         _level = QualitySettings.GetQualityLevel();
     }
 
     /// <summary>
-    /// Applies a stored choice; with none, on a software rasteriser, returns the pick that will watch the frames
-    /// (null otherwise: a GPU keeps the default level until the player chooses).
+    /// With no stored choice, on a software rasteriser, the pick that will watch the frames (null otherwise: a
+    /// stored choice is applied by the scenes, and a GPU keeps the default level until the player chooses).
     /// </summary>
-    public static FirstRunQuality? Start(ProgressStore store, bool softwareRenderer, Action<string> log)
-    {
-        if (QualityChoice.ApplyStored(store) || !softwareRenderer) return null;
-        return new FirstRunQuality(store, log);
-    }
+    public static FirstRunQuality? Start(bool softwareRenderer, Action<string> log)
+        => Chosen() || !softwareRenderer ? null : new FirstRunQuality(log);
+
+    private static bool Chosen() => Progress.GetInt(PlayerSettings.QualityKey) is >= PlayerSettings.MinQuality and <= PlayerSettings.MaxQuality;
 
     /// <summary>Call once per drawn frame with its time and the meshes the renderer drew.</summary>
     public void Observe(float frameSeconds, int drawnMeshes)
     {
         if (Done) return;
-        if (QualityChoice.Stored(_store) != null || QualitySettings.GetQualityLevel() != _level)
+        if (Chosen() || QualitySettings.GetQualityLevel() != _level)
         {
             Done = true;   // the player chose: theirs stands
             return;
@@ -67,7 +66,7 @@ public sealed class FirstRunQuality
             _settle = SettleFrames;
             return;
         }
-        QualityChoice.Choose(_store, _level);
+        PlayerSettings.SetQuality(_level + 1);
         Picked = _level;
         Done = true;
         _log($"Graphics quality set to {QualitySettings.names[_level]} for this software renderer ({median * 1000f:0.0} ms a frame); change it in the settings.");

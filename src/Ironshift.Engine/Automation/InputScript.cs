@@ -8,7 +8,8 @@ namespace Ironshift.Engine.Automation;
 /// <summary>
 /// Input read from a --script file and given to the game as a person would give it, one step a line:
 /// <c>at FRAME</c> or <c>after N</c>, then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
-/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c> or <c>wait-scene NAME</c>.
+/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c>, <c>wait-scene NAME</c> or <c>clock +N s|m|h|d</c>
+/// (moves the wall clock on; <c>-N</c> sets it back).
 /// Blank lines and lines starting with # are skipped. A step that cannot be carried out is reported in
 /// the run's errors. Runs first in the input phase, so the event system sees its pointers the same frame.
 /// </summary>
@@ -124,6 +125,11 @@ public sealed class InputScript : EngineSystem, IInputScript
             case ScriptCommand.KeyDown: _heldKeys.Add(s.Key); Input.Device.SetKey(s.Key, true); break;
             case ScriptCommand.KeyUp: _heldKeys.Remove(s.Key); Input.Device.SetKey(s.Key, false); break;
             case ScriptCommand.Axis: Input.SetVirtualAxis(s.Name, s.Value); break;
+            case ScriptCommand.Mouse: Input.Device.MouseDelta += s.Point; break;
+            case ScriptCommand.Custom:
+                if (s.Run?.Invoke() is { } problem) Fail(s, problem);
+                break;
+            case ScriptCommand.Clock: Host.Clock.Advance(s.Shift); break;
             case ScriptCommand.Type:
             {
                 Input.Device.TypedThisFrame += s.Name;
@@ -172,15 +178,29 @@ public sealed class InputScript : EngineSystem, IInputScript
     }
 }
 
-public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene }
+public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene, Clock, Mouse, Custom }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
-                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0);
+                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0,
+                                TimeSpan Shift = default, Func<string?>? Run = null);
+
+/// <summary>
+/// A step a game adds to scripts (the engine knows nothing of its words): <see cref="Parse"/> reads the rest of the
+/// line when the script is loaded — throwing <see cref="FormatException"/> with the reason refuses the line — and
+/// returns what to do when the step is due, which answers null when done or the reason it could not be done.
+/// </summary>
+public sealed record ScriptExtension(string Usage, Func<string, Func<string?>> Parse);
 
 /// <summary>Reads script lines; a line it cannot read is a <see cref="FormatException"/> naming the line.</summary>
 public static class ScriptParser
 {
+    /// <summary>The largest mouse movement one step may give, in pixels.</summary>
+    public const float MaxMouseStep = 2000f;
+
+    /// <summary>Steps the game adds, by their first word.</summary>
+    public static readonly Dictionary<string, ScriptExtension> Extensions = new(StringComparer.Ordinal);
+
     public static List<ScriptStep> Parse(IReadOnlyList<string> lines, SceneCatalogue? catalogue = null)
     {
         var steps = new List<ScriptStep>();
@@ -246,12 +266,49 @@ public static class ScriptParser
                     step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: scene);
                     break;
                 }
+                case "clock":
+                    if (!TryClockShift(args.Rest, out var shift)) throw Bad($"clock wants +N or -N and a unit s, m, h or d, at most {MaxClockShiftDays} days (like 'clock +1d')");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Clock, Shift: shift);
+                    break;
+                case "mouse":
+                {
+                    float dx = args.Number("mouse's DX", -MaxMouseStep, MaxMouseStep), dy = args.Number("mouse's DY", -MaxMouseStep, MaxMouseStep);
+                    args.End();
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Mouse, Point: new Vector2(dx, dy));
+                    break;
+                }
                 default:
-                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene)");
+                    if (Extensions.TryGetValue(cmd, out var ext))
+                    {
+                        Func<string?> run;
+                        try { run = ext.Parse(args.Rest); }
+                        catch (FormatException e) { throw Bad($"{e.Message} ({ext.Usage})"); }
+                        step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Custom, Name: cmd, Run: run);
+                        break;
+                    }
+                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, mouse, type, wait-scene, clock{string.Concat(Extensions.Keys.Order().Select(k => ", " + k))})");
             }
             steps.Add(step);
         }
         return steps;
+    }
+
+    /// <summary>Largest jump of one clock step.</summary>
+    public const int MaxClockShiftDays = 3650;
+
+    /// <summary>"+90 s", "+2m", "-1 h", "+1d": a signed whole number and a unit.</summary>
+    public static bool TryClockShift(string text, out TimeSpan shift)
+    {
+        shift = default;
+        var t = text.Replace(" ", "");
+        if (t.Length < 3 || (t[0] != '+' && t[0] != '-')) return false;
+        char unit = char.ToLowerInvariant(t[^1]);
+        double per = unit switch { 's' => 1, 'm' => 60, 'h' => 3600, 'd' => 86400, _ => 0 };
+        if (per == 0 || !long.TryParse(t[1..^1], NumberStyles.None, CultureInfo.InvariantCulture, out long count)) return false;
+        double seconds = count * per;
+        if (seconds > MaxClockShiftDays * 86400.0) return false;
+        shift = TimeSpan.FromSeconds(t[0] == '-' ? -seconds : seconds);
+        return true;
     }
 
     private static (string word, string rest) Word(string s)

@@ -16,6 +16,8 @@ public sealed class HostOptions
     public int Seed { get; init; } = 12345;
     public IOperatingSystem? OperatingSystem { get; init; }
     public bool Headless { get; init; } = true;
+    /// <summary>Where the wall clock starts (--clock). Headless runs without one start at the machine's time and move with the frames.</summary>
+    public DateTime? ClockStart { get; init; }
     /// <summary>Where log lines go as they are written; attached before the store loads, so its problems reach it.</summary>
     public Action<LogLevel, string>? LogSink { get; init; }
 }
@@ -56,6 +58,8 @@ public sealed class EngineHost : IDisposable
     public DebugLog Log { get; } = new();
     public Analytics Analytics { get; }
     public IOperatingSystem OperatingSystem { get; }
+    /// <summary>The date and time the game sees (UTC).</summary>
+    public WallClock Clock { get; }
     public bool Headless { get; }
     public IReadOnlyList<EngineError> Errors => _errors;
     public int ErrorCount => _errors.Count;
@@ -87,6 +91,9 @@ public sealed class EngineHost : IDisposable
         // a second game on the same folder writes nothing at all
         Analytics = new Analytics(Store.HeldByAnotherGame ? null : options.StoreFolder, Log);
         OperatingSystem = options.OperatingSystem ?? new TestOperatingSystem();
+        Clock = options.ClockStart is { } start ? new WallClock(start)
+              : options.Headless ? new WallClock(DateTime.UtcNow)
+              : new WallClock();
         ActiveScene = new Scene("(empty)", -1) { IsLive = true };
     }
 
@@ -132,6 +139,7 @@ public sealed class EngineHost : IDisposable
         Time.unscaledDeltaTime = realDelta;
         Time.unscaledTime += realDelta;
         Time.audioTime += realDelta;
+        Clock.Tick(realDelta);
         float clamped = MathF.Min(realDelta, Time.MaxRealDelta);
         float dt = clamped * Time.timeScale;
         Time.deltaTime = dt;

@@ -17,12 +17,15 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>Where the wall clock starts (UTC), from --clock.</summary>
+    public DateTime? ClockStart { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
         "usage: ironshift [--scene NAME|NUMBER] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--store DIR]\n" +
-        "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]";
+        "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]\n" +
+        "                 [--clock YYYY-MM-DDTHH:MM:SSZ]";
 
     /// <summary>Most frames a run may ask for (about two days at 60 a second).</summary>
     public const int MaxFrames = 10_000_000;
@@ -47,6 +50,7 @@ public sealed class CommandLine
                 case "--report": c.ReportFile = r.Text(); break;
                 case "--window": c.ReadWindow(r); break;
                 case "--fullscreen": c.Fullscreen = true; break;
+                case "--clock": c.ReadClock(r); break;
                 case "-h": case "--help": c.ShowHelp = true; break;
                 default: r.Fail($"Unknown option '{a}'."); break;
             }
@@ -56,6 +60,14 @@ public sealed class CommandLine
         if (c.Error == null && c.ScreenshotFile != null && !c.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             c.Error = $"--screenshot wants a .png file, not '{c.ScreenshotFile}'.";
         return c;
+    }
+
+    private void ReadClock(ArgReader r)
+    {
+        string t = r.Text();
+        if (r.Error != null) return;
+        if (WallClock.TryParseInstant(t, out var at)) ClockStart = at;
+        else r.Fail($"--clock wants a UTC date and time like 2026-12-23T12:00:00Z, not '{t}'.");
     }
 
     private void ReadWindow(ArgReader r)

@@ -81,6 +81,7 @@ public sealed class GameSession : IDisposable
             Seed = options.Seed,
             OperatingSystem = os,
             Headless = options.Headless,
+            ClockStart = options.ClockStart,
             LogSink = LogSink(options.Headless, errors),
         });
         RunReport.StepErrors.Clear();

@@ -31,6 +31,7 @@ public static class RunReport
             w.WriteNumber("frames", Time.frameCount);
             w.WriteNumber("timeScale", Time.timeScale);
             w.WriteNumber("time", Math.Round(Time.time, 4));
+            w.WriteString("clock", host.Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
 
             w.WriteStartObject("store");
             foreach (var (k, v) in host.Store.Entries)

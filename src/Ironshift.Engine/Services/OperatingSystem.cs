@@ -9,6 +9,12 @@ public interface IOperatingSystem
     bool OpenLink(string url);
     void Quit();
     bool KeepScreenAwake { get; set; }
+    /// <summary>
+    /// Asks whether the internet answers: requests <paramref name="url"/> (http or https) off the main thread and
+    /// ends true when the request finished without an error within <paramref name="timeout"/>. The task never
+    /// faults; the caller polls it and applies the result on the main thread.
+    /// </summary>
+    Task<bool> ProbeConnectivity(string url, TimeSpan timeout);
 }
 
 /// <summary>A stand-in that records what was asked, for tests and headless runs.</summary>
@@ -27,6 +33,28 @@ public sealed class TestOperatingSystem : IOperatingSystem
         return true;
     }
     public void Quit() { QuitCalled = true; if (EngineHost.HasCurrent) EngineHost.Current.RequestQuit(); }
+
+    /// <summary>What the connectivity probe answers; null leaves every probe pending (a slow network).</summary>
+    public bool? ProbeAnswer { get; set; } = true;
+    public List<string> ProbedLinks { get; } = new();
+    private readonly List<TaskCompletionSource<bool>> _pendingProbes = new();
+
+    public Task<bool> ProbeConnectivity(string url, TimeSpan timeout)
+    {
+        ProbedLinks.Add(url);
+        if (!LinkRules.IsWebLink(url)) return Task.FromResult(false);
+        if (ProbeAnswer is { } a) return Task.FromResult(a);
+        var pending = new TaskCompletionSource<bool>();
+        _pendingProbes.Add(pending);
+        return pending.Task;
+    }
+
+    /// <summary>Ends the probes left pending with this answer.</summary>
+    public void AnswerPendingProbes(bool answer)
+    {
+        foreach (var p in _pendingProbes) p.TrySetResult(answer);
+        _pendingProbes.Clear();
+    }
 }
 
 public static class LinkRules

@@ -91,6 +91,7 @@ public static class GameSounds
     /// <summary>The sound of this name, made on first use. Unknown names throw, so a typo shows at once.</summary>
     public static AudioClip Get(string name)
     {
+        if (Cache.TryGetValue(name, out var slot)) return slot.Value;
         if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'. Known: {string.Join(", ", Makers.Keys)}.");
         return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => AudioClip.Create(n, make(), Synth.Rate))).Value;
     }
@@ -99,7 +100,8 @@ public static class GameSounds
     public static void Prepare(string name)
     {
         if (!Makers.ContainsKey(name) || (Cache.TryGetValue(name, out var slot) && slot.IsValueCreated)) return;
-        ThreadPool.QueueUserWorkItem(static n => Get(n), name, preferLocal: false);
+        // a maker that fails throws again, on the main thread, when the sound is asked for
+        ThreadPool.QueueUserWorkItem(static n => { try { Get(n); } catch (Exception) { } }, name, preferLocal: false);
     }
 
     /// <summary>The sound of this name, or null when there is none.</summary>

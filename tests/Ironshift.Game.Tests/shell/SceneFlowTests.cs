@@ -104,11 +104,11 @@ public class SceneFlowTests
         {
             Progress.SetInt("FirstTime", -1);
             Loading.once = false;
-            MainMenuScript.leveltoload = GameScenes.ArmoryNumber;
+            MainMenuScript.leveltoload = GameScenes.SniperLevelNumber;
         });
         host.RunFrames(15);
         Assert.Equal(GameScenes.Loading, Scenes.ActiveName);
-        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.Armory)} is coming soon", ComingSoonNotice.LastMessage);
+        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.SniperLevel)} is coming soon", ComingSoonNotice.LastMessage);
         Assert.True(ComingSoonNotice.IsShowing);
         host.RunSeconds(2f);
         Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);

@@ -106,8 +106,10 @@ public static class ArmoryScene
         ws.levelRequired = Label(bbox, "levelRequired", "", 22, Anchor.Top, new Vector2(0, -256), new Vector2(600, 32), TextDim);
         var cashBtn = Button(bbox, "BuyMainFunctionCash", "0", Anchor.Bottom, new Vector2(-150, 104), new Vector2(260, 76), Good, ws.BuyMainFunctionCash, SniperIcons.Cash, 28);
         ws.buyGunPriceCash = cashBtn.transform.Find("Text")!.gameObject.GetComponent<Label>();
+        ws.buyGunPriceCash!.gameObject.name = "buyGunPriceCash";
         var goldBtn = Button(bbox, "BuyMainFunctionGold", "0", Anchor.Bottom, new Vector2(150, 104), new Vector2(260, 76), Good, ws.BuyMainFunctionGold, SniperIcons.Gold, 28);
         ws.buyGunPriceGold = goldBtn.transform.Find("Text")!.gameObject.GetComponent<Label>();
+        ws.buyGunPriceGold!.gameObject.name = "buyGunPriceGold";
         var back = Button(bbox, "BackFromBuy", "CLOSE", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 62), Muted, ws.BackFromBuy);
         ws.buyPanel = buy;
         var (cant, cantText, closeCant) = SniperScreens.MessageBox("cantBuyPanel", "CloseCantBuy", null);

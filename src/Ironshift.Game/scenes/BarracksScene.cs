@@ -72,8 +72,10 @@ public static class BarracksScene
         show.buyImage = IconImage(bbox, "buyImage", ArmoryArt.Picture(2), Anchor.Top, new Vector2(0, -84), new Vector2(220, 140));
         show.buyCashButton = Button(bbox, "BuyWithCash", "0", Anchor.Bottom, new Vector2(-150, 104), new Vector2(260, 76), Good, show.BuyWithCash, SniperIcons.Cash, 26);
         show.cashPrice = show.buyCashButton.transform.Find("Text")!.gameObject.GetComponent<Label>();
+        show.cashPrice!.gameObject.name = "cashPrice";
         show.buyGoldButton = Button(bbox, "BuyWithGold", "0", Anchor.Bottom, new Vector2(150, 104), new Vector2(260, 76), Good, show.BuyWithGold, SniperIcons.Gold, 26);
         show.goldPrice = show.buyGoldButton.transform.Find("Text")!.gameObject.GetComponent<Label>();
+        show.goldPrice!.gameObject.name = "goldPrice";
         var closeBuy = Button(bbox, "BackFromBuy", "CLOSE", Anchor.Bottom, new Vector2(0, 22), new Vector2(220, 62), Muted, show.BackFromBuy);
         for (int i = 0; i < WeaponSelectionSceneNew.Count; i++) show.gunImages[i] = ArmoryArt.Picture(i + 1);
         var (cant, cantText, closeCant) = SniperScreens.MessageBox("cantBuyPanel", "CloseRefusal", show.CloseRefusal);

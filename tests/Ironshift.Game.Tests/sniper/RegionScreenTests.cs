@@ -13,7 +13,7 @@ public class RegionScreenTests
     private static LevelsHandler Screen => The<LevelsHandler>();
 
     private static EngineHost Station(int region, Action? more = null, bool missionStandIn = false)
-        => SniperScreensGame.Start(GameScenes.Station, () => { Progress.SetInt("selectedregion", region); Progress.SetInt("xplevel", 2); more?.Invoke(); }, missionStandIn);
+        => SniperScreensGame.Launch(GameScenes.Station, () => { Progress.SetInt("selectedregion", region); Progress.SetInt("xplevel", 2); more?.Invoke(); }, missionStandIn);
 
     [Theory]
     [InlineData(1, "1 / 15", "THE <color=orange>SNIPER</color>", "1000", "area69")]
@@ -157,7 +157,7 @@ public class RegionScreenTests
     [Fact]
     public void A_mission_number_left_from_another_region_is_brought_into_range()
     {
-        using var host = SniperScreensGame.Start(GameScenes.Station, () => { Progress.SetInt("selectedregion", 3); LevelsHandler.levelNumber = 14; });
+        using var host = SniperScreensGame.Launch(GameScenes.Station, () => { Progress.SetInt("selectedregion", 3); LevelsHandler.levelNumber = 14; });
         Assert.Equal(9, LevelsHandler.levelNumber);
         Assert.Equal("9 / 9", Text("numberOfLevels"));
     }

@@ -25,7 +25,7 @@ internal static class SniperScreensGame
         return c;
     }
 
-    public static EngineHost Start(string scene, Action? prepareStore = null, bool missionStandIn = false)
+    public static EngineHost Launch(string scene, Action? prepareStore = null, bool missionStandIn = false)
     {
         Loading.ResetProcessState();
         LevelsHandler.levelNumber = 1;
@@ -41,7 +41,7 @@ internal static class SniperScreensGame
     /// <summary>The sniper menu with its mission list open.</summary>
     public static EngineHost MissionList(Action? prepareStore = null, bool missionStandIn = false)
     {
-        var host = Start(GameScenes.SniperMenu, prepareStore, missionStandIn);
+        var host = Launch(GameScenes.SniperMenu, prepareStore, missionStandIn);
         shell.ShellGame.Tap(host, "PlayFunction");
         return host;
     }

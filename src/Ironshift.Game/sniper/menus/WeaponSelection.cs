@@ -177,7 +177,8 @@ public class WeaponSelection : Behaviour
     {
         bool owned = RifleCatalogue.Owned(n);
         if (owned && RifleCatalogue.Equipped != n) { SetActive(nextButton, true); SetActive(buyGunButton, false); }
-        else if (!owned) { SetActive(nextButton, false); SetActive(buyGunButton, true); }
+        // a coming-soon rifle keeps its buy button hidden: there is nothing to buy yet
+        else if (!owned) { SetActive(nextButton, false); SetActive(buyGunButton, n <= RifleCatalogue.ForSale); }
         for (int i = 1; i <= RifleCatalogue.Count && i <= locks.Length; i++)
             if (RifleCatalogue.Owned(i)) SetActive(locks[i - 1], false);
     }

@@ -16,13 +16,36 @@ internal static class SniperScreensGame
 {
     public const string StandInName = "SniperLevel";
 
-    /// <summary>The game's catalogue, with scene 1 given a bare builder when <paramref name="missionStandIn"/>.</summary>
-    public static SceneCatalogue Catalogue(bool missionStandIn)
+    /// <summary>
+    /// The game's catalogue, with scene 1 given a bare builder when <paramref name="missionStandIn"/>; one that
+    /// <paramref name="returns"/> notes the mission it was started for and goes back to the mission list at once.
+    /// </summary>
+    public static SceneCatalogue Catalogue(bool missionStandIn, bool returns = false)
     {
         var c = new SceneCatalogue();
         foreach (var e in GameScenes.Create().Entries)
-            c.Add(e.Number, e.Name, e.Number == GameScenes.SniperLevelNumber && missionStandIn ? () => new SceneObject("StandInMission") : e.Build);
+            c.Add(e.Number, e.Name, e.Number == GameScenes.SniperLevelNumber && missionStandIn ? StandIn(returns) : e.Build);
         return c;
+    }
+
+    private static Action StandIn(bool returns) => () =>
+    {
+        var o = new SceneObject("StandInMission");
+        if (returns) o.AddComponent<ReturningMission>();
+    };
+
+    /// <summary>A mission scene that records what it was asked to play and hands the player back to the list.</summary>
+    public sealed class ReturningMission : Behaviour
+    {
+        public static readonly List<(int mission, int rifle)> Played = new();
+
+        public override void OnFirstFrame()
+        {
+            Played.Add((Progress.GetInt("currentmission"), Progress.GetInt("ingamesniper")));
+            Progress.SetInt("NextBtn", 1);
+            MainMenuScript.leveltoload = GameScenes.SniperMenuNumber;
+            Scenes.Load(GameScenes.SniperMenuNumber);
+        }
     }
 
     public static EngineHost Launch(string scene, Action? prepareStore = null, bool missionStandIn = false)

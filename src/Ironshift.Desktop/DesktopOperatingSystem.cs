@@ -67,26 +67,29 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
             if (Path.IsPathRooted(d)) yield return Path.Combine(d, "applications");
     }
 
-    /// <summary>Opens http/https links only, handing the address to the desktop's opener as one argument (never through a shell).</summary>
+    /// <summary>
+    /// Opens http/https links only, handing the parsed, normalised address to the desktop's opener as one
+    /// argument (never through a shell).
+    /// </summary>
     public bool OpenLink(string url)
     {
-        if (!LinkRules.IsWebLink(url)) { _log($"Refused to open '{url}': only http and https links are opened."); return false; }
+        if (!LinkRules.TryNormalize(url, out var address)) { _log($"Refused to open '{url}': only http and https links are opened."); return false; }
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? null : "xdg-open";
         try
         {
             ProcessStartInfo psi;
-            if (opener == null) psi = new ProcessStartInfo(url) { UseShellExecute = true };
+            if (opener == null) psi = new ProcessStartInfo(address) { UseShellExecute = true };
             else
             {
                 psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-                psi.ArgumentList.Add(url);
+                psi.ArgumentList.Add(address);
             }
             using var p = Process.Start(psi);
             return p != null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log($"Could not open '{url}': {ex.Message}");
+            _log($"Could not open '{address}': {ex.Message}");
             return false;
         }
     }
@@ -110,9 +113,9 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
                 using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 return response.IsSuccessStatusCode;
             }
-            catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or InvalidOperationException)
+            catch (Exception)
             {
-                return false;
+                return false;   // offline, refused, timed out or anything else: the answer is "no", never a faulted task
             }
         });
     }

@@ -18,6 +18,8 @@ public sealed class HostOptions
     public bool Headless { get; init; } = true;
     /// <summary>Where the wall clock starts (--clock). Headless runs without one start at the machine's time and move with the frames.</summary>
     public DateTime? ClockStart { get; init; }
+    /// <summary>Where log lines go as they are written; attached before the store loads, so its problems reach it.</summary>
+    public Action<LogLevel, string>? LogSink { get; init; }
 }
 
 /// <summary>
@@ -84,8 +86,10 @@ public sealed class EngineHost : IDisposable
         Headless = options.Headless;
         Sequences = new SequenceScheduler(this);
         Delayed = new DelayedCallScheduler(this);
+        Log.Sink = options.LogSink;
         Store = new ProgressStore(options.StoreFolder, Log);
-        Analytics = new Analytics(options.StoreFolder, Log);
+        // a second game on the same folder writes nothing at all
+        Analytics = new Analytics(Store.HeldByAnotherGame ? null : options.StoreFolder, Log);
         OperatingSystem = options.OperatingSystem ?? new TestOperatingSystem();
         Clock = options.ClockStart is { } start ? new WallClock(start)
               : options.Headless ? new WallClock(DateTime.UtcNow)
@@ -120,6 +124,11 @@ public sealed class EngineHost : IDisposable
     {
         var e = Catalogue.Resolve(nameOrNumber) ?? throw new ArgumentException($"No scene '{nameOrNumber}' in the catalogue.");
         SwapTo(e);
+        if (Store.LoadProblem is { } problem && Progress.LoadProblemHandler is { } tell)
+        {
+            try { tell(problem); }
+            catch (Exception ex) { ReportError(ex, null, "telling the player about the progress store"); }
+        }
     }
 
     /// <summary>Runs one frame given the real time since the last one.</summary>
@@ -510,6 +519,7 @@ public sealed class EngineHost : IDisposable
         if (_current != this) return;
         foreach (var s in _systems) { try { s.Shutdown(); } catch (Exception ex) { Log.Error($"{s.GetType().Name} shutdown: {ex.Message}"); } }
         Store.SaveNow();
+        Store.Dispose();
         Analytics.Flush();
         _current = null;
     }

@@ -28,8 +28,8 @@ public sealed class TestOperatingSystem : IOperatingSystem
     public bool IsAppInstalled(string identifier) => InstalledApps.Contains(identifier);
     public bool OpenLink(string url)
     {
-        if (!LinkRules.IsWebLink(url)) return false;
-        OpenedLinks.Add(url);
+        if (!LinkRules.TryNormalize(url, out var address)) return false;
+        OpenedLinks.Add(address);
         return true;
     }
     public void Quit() { QuitCalled = true; if (EngineHost.HasCurrent) EngineHost.Current.RequestQuit(); }
@@ -59,7 +59,24 @@ public sealed class TestOperatingSystem : IOperatingSystem
 
 public static class LinkRules
 {
-    /// <summary>True only for absolute http and https addresses.</summary>
-    public static bool IsWebLink(string? url)
-        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
+    /// <summary>True only for absolute http and https addresses (see <see cref="TryNormalize"/>).</summary>
+    public static bool IsWebLink(string? url) => TryNormalize(url, out _);
+
+    /// <summary>
+    /// The address to hand to an opener: the parsed, normalised form of an absolute http or https link with a
+    /// host. Refused: anything else, and any surrounding whitespace or control character, which the parser
+    /// would quietly drop or keep, so that what opens is exactly what was checked.
+    /// </summary>
+    public static bool TryNormalize(string? url, out string address)
+    {
+        address = "";
+        if (string.IsNullOrEmpty(url) || url.Length > 4096) return false;
+        if (char.IsWhiteSpace(url[0]) || char.IsWhiteSpace(url[^1])) return false;
+        foreach (char c in url) if (char.IsControl(c)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(u.Host)) return false;
+        address = u.AbsoluteUri;
+        return true;
+    }
 }

@@ -39,12 +39,16 @@ public class DailyBonus : Behaviour
 
     public override void OnFirstFrame()
     {
-        if (Progress.GetInt(StartedKey) != 1)
-        {
-            Progress.SetString(ClaimKey, LongAgo);
-            Progress.SetInt(StartedKey, 1);
-        }
+        EnsureStarted();
         DayCheck();
+    }
+
+    /// <summary>First run: the last claim long ago, so the first gift is there at once.</summary>
+    public static void EnsureStarted()
+    {
+        if (Progress.GetInt(StartedKey) == 1) return;
+        Progress.SetString(ClaimKey, LongAgo);
+        Progress.SetInt(StartedKey, 1);
     }
 
     /// <summary>The day the next claim pays, 0 to 4 (anything else in the store reads as 0).</summary>
@@ -53,7 +57,9 @@ public class DailyBonus : Behaviour
     /// <summary>Days ticked as taken, 0 to 5 (anything else reads as 0).</summary>
     public static int Taken => Progress.GetInt(TakenKey) is var t and >= 0 and <= 5 ? t : 0;
 
-    public static bool CanClaim => Progress.HasKey(ClaimKey) && RewardClock.Elapsed(ClaimKey) >= TimeSpan.FromDays(1);
+    /// <summary>A gift is due: the first one before the bonus has ever been opened, then one a whole day after each claim.</summary>
+    public static bool CanClaim => Progress.GetInt(StartedKey) != 1
+        || (Progress.HasKey(ClaimKey) && RewardClock.Elapsed(ClaimKey) >= TimeSpan.FromDays(1));
 
     /// <summary>Shows the claim button when a gift is due and highlights the day it pays.</summary>
     public void DayCheck()
@@ -80,6 +86,7 @@ public class DailyBonus : Behaviour
     /// <summary>Pays the gift of the current day once the day has come; a second press the same day does nothing.</summary>
     public void ClaimButton()
     {
+        EnsureStarted();
         if (!CanClaim) return;
         int day = BonusDay;
         var gift = Days[day];

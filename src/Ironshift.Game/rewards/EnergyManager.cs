@@ -19,6 +19,9 @@ public class EnergyManager : Behaviour
     /// <summary>The stored value as of this frame.</summary>
     public int energy;
 
+    private int _shownValue = int.MinValue;
+    private string _valueText = "";
+
     public override void OnFirstFrame()
     {
         Energy.EnsureStarted();
@@ -64,7 +67,8 @@ public class EnergyManager : Behaviour
             Show(energyTitle, energy > Energy.Max - 1 ? FullTitle : RefillTitle);
             if (energy > Energy.Max - 1) { Show(energyTimer, ""); Show(energyTimerInPanel, ""); }
         }
-        var value = Energy.ValueText(energy);
+        if (energy != _shownValue) { _shownValue = energy; _valueText = Energy.ValueText(energy); }
+        var value = _valueText;
         Show(currentEnergyTextBox, value);
         Show(regionEnergy, value);
         if (energy is >= 0 and <= Energy.Max && energyBar.Exists()) energyBar!.fillAmount = energy / (float)Energy.Max;

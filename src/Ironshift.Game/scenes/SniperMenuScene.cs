@@ -52,6 +52,10 @@ public static class SniperMenuScene
 
         var right = Node(main, "Rewards", Anchor.Right, new Vector2(-60, -10), new Vector2(380, 330));
         var openBonus = Button(right, "OpenBonus", "DAILY BONUS", Anchor.Top, Vector2.Zero, new Vector2(380, 96), SniperUi.Olive, () => { }, SniperIcons.Gift, 30);
+        var badge = Panel(openBonus.gameObject, "bonusReady", Anchor.TopRight, new Vector2(10, 10), new Vector2(40, 40), Danger, ImageShape.Circle, outline: false);
+        badge.raycastTarget = false;
+        Label(badge.gameObject, "Mark", "!", 28, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Text, bold: true);
+        menuObj.AddComponent<BonusBadge>().badge = badge.gameObject;
         var openWheel = Button(right, "OpenWheel", "REWARD WHEEL", Anchor.Top, new Vector2(0, -116), new Vector2(380, 96), SniperUi.Olive, () => { }, SniperIcons.Wheel, 30);
         var openWheelCaption = openWheel.transform.Find("Text")!.gameObject;
         Rect(openWheelCaption).Stretch(96 * 0.22f + 96 * 0.62f, 4, 10, 34);

@@ -18,6 +18,7 @@ public class DailyBonusTests
     public void The_first_claim_pays_the_starter_pack_and_the_next_waits_a_whole_day()
     {
         using var host = SniperMenuGame.Start();
+        Assert.True(Visible("bonusReady"));      // the menu marks the waiting gift before the panel was ever opened
         var bonus = OpenBonus(host);
         Assert.Equal(DailyBonus.LongAgo, Progress.GetString("DailyBonus"));
         Tap(host, "ClaimButton");
@@ -26,6 +27,7 @@ public class DailyBonusTests
         Assert.Equal("1000 CASH", bonus.rewardText!.text);
         Assert.Equal((1, 1), (Progress.GetInt("BonusDay"), Progress.GetInt("bonustaken")));
         Assert.False(Visible("ClaimButton"));
+        Assert.False(Visible("bonusReady"));
         Assert.True(Visible("checkmark0"));
         Tap(host, "CloseReward");
         host.Later(TimeSpan.FromHours(24) - TimeSpan.FromSeconds(2));

@@ -8,13 +8,6 @@ namespace Ironshift.Game.Tests.rewards;
 
 public class EnergyManagerTests
 {
-    private static void Energy(int points, TimeSpan clockAge)
-    {
-        Progress.SetInt("firstenergy", 1);
-        Progress.SetInt("energy", points);
-        Ago("energyTime", clockAge);
-    }
-
     [Fact]
     public void A_fresh_install_shows_ten_of_ten_full_with_no_timer_and_a_full_bar()
     {
@@ -30,7 +23,7 @@ public class EnergyManagerTests
     [Fact]
     public void Nine_points_show_the_last_second_then_the_tenth_point_fills_the_bar()
     {
-        using var host = SniperMenuGame.Start(() => Energy(9, TimeSpan.FromSeconds(179) - TimeSpan.FromSeconds(2.0 / 60)));
+        using var host = SniperMenuGame.Start(() => StoreEnergy(9, TimeSpan.FromSeconds(179) - TimeSpan.FromSeconds(2.0 / 60)));
         var m = The<EnergyManager>();
         Assert.Equal("00 : 00", m.energyTimer!.text);
         Assert.Equal("ENERGY REFILL IN", m.energyTitle!.text);
@@ -48,7 +41,7 @@ public class EnergyManagerTests
     [InlineData(-4, 0, 0, "02 : 59")]         // a stray negative is put right at the start
     public void The_start_adds_what_was_earned_away_and_the_first_frame_adds_nothing_more(int energy, int secondsAway, int shown, string timer)
     {
-        using var host = SniperMenuGame.Start(() => Energy(energy, TimeSpan.FromSeconds(secondsAway)));
+        using var host = SniperMenuGame.Start(() => StoreEnergy(energy, TimeSpan.FromSeconds(secondsAway)));
         Assert.Equal(shown, Progress.GetInt("energy"));
         Assert.Equal(timer, The<EnergyManager>().energyTimer!.text);
     }
@@ -56,7 +49,7 @@ public class EnergyManagerTests
     [Fact]
     public void Reduceenergy_spends_one_and_restarts_the_clock_and_does_nothing_at_zero()
     {
-        using var host = SniperMenuGame.Start(() => Energy(1, TimeSpan.FromMinutes(2)));
+        using var host = SniperMenuGame.Start(() => StoreEnergy(1, TimeSpan.FromMinutes(2)));
         var m = The<EnergyManager>();
         m.Reduceenergy();
         Assert.Equal(0, Progress.GetInt("energy"));

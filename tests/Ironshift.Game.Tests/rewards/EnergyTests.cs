@@ -6,13 +6,6 @@ namespace Ironshift.Game.Tests.rewards;
 
 public class EnergyTests
 {
-    private static void Prepare(int energy, TimeSpan clockAge)
-    {
-        Progress.SetInt("firstenergy", 1);
-        Progress.SetInt("energy", energy);
-        Ago("energyTime", clockAge);
-    }
-
     public static TheoryData<int, int, int> Refills => new()
     {
         // energy, seconds since the refill clock, energy after
@@ -29,7 +22,7 @@ public class EnergyTests
     [Theory, MemberData(nameof(Refills))]
     public void Refill_counts_every_three_minutes_up_to_ten(int energy, int seconds, int after)
     {
-        using var host = Host(() => Prepare(energy, TimeSpan.FromSeconds(seconds)));
+        using var host = Host(() => StoreEnergy(energy, TimeSpan.FromSeconds(seconds)));
         Energy.Refill();
         Assert.Equal(after, Progress.GetInt("energy"));
         Assert.Equal(0, Energy.Refill());   // counted once: the clock moved on
@@ -38,7 +31,7 @@ public class EnergyTests
     [Fact]
     public void Refill_keeps_the_part_of_a_period_already_waited()
     {
-        using var host = Host(() => Prepare(2, TimeSpan.FromMinutes(4)));
+        using var host = Host(() => StoreEnergy(2, TimeSpan.FromMinutes(4)));
         Energy.Refill();
         Assert.Equal(3, Progress.GetInt("energy"));
         Assert.Equal(60, Energy.SecondsIntoPeriod());
@@ -52,7 +45,7 @@ public class EnergyTests
     [Fact]
     public void A_clock_set_back_takes_nothing_and_the_wait_never_exceeds_one_period()
     {
-        using var host = Host(() => Prepare(4, TimeSpan.FromMinutes(2)));
+        using var host = Host(() => StoreEnergy(4, TimeSpan.FromMinutes(2)));
         host.Clock.Set(Noon.AddHours(-2));
         Assert.Equal(0, Energy.Refill());
         Assert.Equal(4, Progress.GetInt("energy"));
@@ -67,7 +60,7 @@ public class EnergyTests
     [InlineData("31/31/2017 2:23:00 PM")]
     public void An_unreadable_refill_clock_restarts_at_now_with_a_warning(string stored)
     {
-        using var host = Host(() => { Prepare(3, TimeSpan.Zero); Progress.SetString("energyTime", stored); });
+        using var host = Host(() => { StoreEnergy(3, TimeSpan.Zero); Progress.SetString("energyTime", stored); });
         Assert.Equal(0, Energy.Refill());
         Assert.Equal(Noon, Stored("energyTime"));
         Assert.Contains(host.Log.Lines, l => l.Contains("energyTime"));
@@ -77,7 +70,7 @@ public class EnergyTests
     [Fact]
     public void A_spend_from_full_starts_the_refill_clock_so_an_old_clock_gives_no_free_point()
     {
-        using var host = Host(() => Prepare(10, TimeSpan.FromHours(1)));
+        using var host = Host(() => StoreEnergy(10, TimeSpan.FromHours(1)));
         Assert.True(Energy.Spend());
         Assert.Equal(0, Energy.Refill());
         Assert.Equal(9, Progress.GetInt("energy"));
@@ -87,7 +80,7 @@ public class EnergyTests
     [Fact]
     public void A_spend_below_full_leaves_the_refill_clock_running_and_a_spend_below_zero_is_refused()
     {
-        using var host = Host(() => Prepare(1, TimeSpan.FromMinutes(2)));
+        using var host = Host(() => StoreEnergy(1, TimeSpan.FromMinutes(2)));
         Assert.True(Energy.Spend());
         Assert.Equal(Noon.AddMinutes(-2), Stored("energyTime"));
         Assert.False(Energy.Spend());
@@ -103,7 +96,7 @@ public class EnergyTests
     [InlineData(8, 1, 9, 9)]
     public void Add_stops_at_the_callers_cap(int energy, int points, int cap, int after)
     {
-        using var host = Host(() => Prepare(energy, TimeSpan.Zero));
+        using var host = Host(() => StoreEnergy(energy, TimeSpan.Zero));
         Energy.Add(points, cap);
         Assert.Equal(after, Progress.GetInt("energy"));
     }

@@ -25,6 +25,14 @@ internal static class RewardsGame
     public static void Later(this EngineHost host, TimeSpan span) => host.Clock.Advance(span);
 
     public static DateTime Stored(string key) => StoreDates.Parse(Progress.GetString(key));
+
+    /// <summary>Energy already started, with its refill clock this long ago.</summary>
+    public static void StoreEnergy(int points, TimeSpan clockAge)
+    {
+        Progress.SetInt("firstenergy", 1);
+        Progress.SetInt("energy", points);
+        Ago("energyTime", clockAge);
+    }
 }
 
 /// <summary>The sniper menu running on a set clock.</summary>

@@ -28,7 +28,7 @@ public class WheelTests
     private static void Store(int cash, int gold, int energy)
     {
         Progress.SetInt("cash", cash); Progress.SetInt("gold", gold);
-        Progress.SetInt("firstenergy", 1); Progress.SetInt("energy", energy); Ago("energyTime", TimeSpan.Zero);
+        StoreEnergy(energy, TimeSpan.Zero);
     }
 
     public static TheoryData<float, int, int, int, int, string> Prizes => new()

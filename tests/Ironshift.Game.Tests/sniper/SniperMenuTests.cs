@@ -108,6 +108,26 @@ public class SniperMenuTests
     }
 
     [Fact]
+    public void The_top_bar_builder_gives_another_screen_the_bar_with_its_levels_energy_and_back_button()
+    {
+        bool back = false;
+        var catalogue = new SceneCatalogue().Add(0, "Screen", () => SniperUi.AddTopBar(ShellUi.Canvas("ScreenCanvas"), "BackToRegions", () => back = true));
+        using var host = new EngineHost(new HostOptions { Catalogue = catalogue, ClockStart = Noon });
+        Prepare(4, 2500, 30);
+        Ago("energyTime", TimeSpan.FromMinutes(7));
+        Progress.SetInt("xplevel", 1);
+        Progress.SetInt("xp", 30);
+        host.Start("Screen");
+        host.RunFrames(2);
+        Assert.Equal(("2500", "30", "LV. 2"), (Text("cash"), Text("gold"), Text("levelText")));
+        Assert.Equal("6 / 10", Text("currentEnergyTextBox"));
+        Assert.Equal("01 : 59", Text("energyTimer"));
+        Assert.False(Visible("OpenSettings"));
+        Tap(host, "BackToRegions");
+        Assert.True(back);
+    }
+
+    [Fact]
     public void A_purchase_a_prize_and_a_refill_in_one_frame_all_count()
     {
         using var host = SniperMenuGame.Start(() => { Prepare(5, 0, 210); Ago("energyTime", TimeSpan.FromMinutes(2) + TimeSpan.FromSeconds(59.99)); });
@@ -258,9 +278,7 @@ public class SniperMenuTests
 
     private static void Prepare(int energy, int cash, int gold)
     {
-        Progress.SetInt("firstenergy", 1);
-        Progress.SetInt("energy", energy);
-        Ago("energyTime", TimeSpan.Zero);
+        StoreEnergy(energy, TimeSpan.Zero);
         Progress.SetInt("cash", cash);
         Progress.SetInt("gold", gold);
     }

@@ -130,14 +130,14 @@ public static class ArmoryScene
         RenderSettings.ambientIntensity = 0.85f;
         RenderSettings.fog = false;
         var camObj = new SceneObject("ArmoryCamera") { tag = "MainCamera" };
-        camObj.transform.position = new Vector3(0f, 0.45f, -2.3f);
-        camObj.transform.LookAt(new Vector3(0f, 0.02f, 0f));
+        camObj.transform.position = new Vector3(0f, 0.5f, -2.7f);
+        camObj.transform.LookAt(new Vector3(0f, -0.05f, 0f));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = SniperUi.BackdropColor;
-        ModelBuilder.Part("Plinth", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, -0.34f, 0), Quaternion.Identity, new Vector3(1.3f, 0.06f, 1.3f));
-        ModelBuilder.Part("PlinthRing", Shapes.UnitCylinder, Palette.Energy, new Vector3(0, -0.34f, 0), Quaternion.Identity, new Vector3(1.34f, 0.02f, 1.34f), glow: true);
+        ModelBuilder.Part("Plinth", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, -0.34f, 0), Quaternion.Identity, new Vector3(0.9f, 0.06f, 0.9f));
+        ModelBuilder.Part("PlinthRing", Shapes.UnitCylinder, Palette.Energy, new Vector3(0, -0.34f, 0), Quaternion.Identity, new Vector3(0.94f, 0.02f, 0.94f), glow: true);
         stand = new SceneObject("Stand");
         stand.transform.localEulerAngles = new Vector3(-4f, 100f, 0f);
     }

@@ -238,6 +238,9 @@ public static class BarracksScene
             var segs = new SceneObject?[WeaponsUpgrasHandler.Segments];
             for (int s = 0; s < segs.Length; s++)
             {
+                // a dim slot under each segment, so a level below five still shows how many there are
+                var slot = Panel(row.gameObject, $"slot{s + 1}", Anchor.Right, new Vector2(-24 - (4 - s) * 70, 0), new Vector2(60, 22), new Color(1, 1, 1, 0.1f), ImageShape.RoundedRect, outline: false);
+                slot.raycastTarget = false;
                 var seg = Panel(row.gameObject, $"segment{s + 1}", Anchor.Right, new Vector2(-24 - (4 - s) * 70, 0), new Vector2(60, 22), Primary, ImageShape.RoundedRect, outline: false);
                 seg.raycastTarget = false;
                 segs[s] = seg.gameObject;

@@ -96,7 +96,7 @@ public static class StationScene
         var start = Button(canvas, "NextButton", "START", Anchor.Bottom, new Vector2(0, 26), new Vector2(320, 80), Good, h.NextButton, ShellIcons.Play, 32);
         h.nextButton = start;
         h.nextButtonText = start.transform.Find("Text")?.gameObject.GetComponent<Label>();
-        var padlock = IconImage(start.gameObject, "lockedImage", ShellIcons.Lock, Anchor.Right, new Vector2(-14, 0), new Vector2(48, 48), Gold);
+        var padlock = IconImage(start.gameObject, "lockedImage", ShellIcons.Lock, Anchor.TopRight, new Vector2(18, 18), new Vector2(48, 48), Gold);
         padlock.gameObject.SetActive(false);
         h.lockedImage = padlock.gameObject;
 

@@ -86,15 +86,7 @@ public static class ArmoryScene
             Label(card.gameObject, "Name", RifleCatalogue.Get(n).ListName, 18, Anchor.Bottom, new Vector2(0, 6), new Vector2(124, 30), Text, bold: true);
             ws.locks[i] = IconImage(card.gameObject, "lock" + n, ShellIcons.Lock, Anchor.TopRight, new Vector2(4, 4), new Vector2(30, 30), Gold).gameObject;
         }
-        var bar = Node(canvasObj, "gunScroll", Anchor.Bottom, new Vector2(0, 16), new Vector2(ListView, 14));
-        var track = bar.AddComponent<Image>();
-        track.shape = ImageShape.Pill; track.color = new Color(1, 1, 1, 0.12f);
-        var handle = Node(bar, "Handle", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var hImg = handle.AddComponent<Image>();
-        hImg.shape = ImageShape.Pill; hImg.color = Primary;
-        var scroll = bar.AddComponent<Scrollbar>();
-        scroll.handleRect = Rect(handle);
-        scroll.targetGraphic = hImg;
+        var scroll = SniperScreens.ScrollBar(canvasObj, "gunScroll", new Vector2(0, 16), new Vector2(ListView, 14));
         scrollRect.horizontalScrollbar = scroll;
         ws.gunScroll = scroll;
 

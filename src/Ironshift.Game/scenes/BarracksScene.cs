@@ -188,15 +188,7 @@ public static class BarracksScene
         check.weaponScript = show;
         check.thisCollider = trigger;
 
-        var bar = Node(weapons, "weaponScroll", Anchor.Bottom, new Vector2(0, 14), new Vector2(StripView, 16));
-        var barImg = bar.AddComponent<Image>();
-        barImg.shape = ImageShape.Pill; barImg.color = new Color(1, 1, 1, 0.12f);
-        var handle = Node(bar, "Handle", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var hImg = handle.AddComponent<Image>();
-        hImg.shape = ImageShape.Pill; hImg.color = Primary;
-        var scroll = bar.AddComponent<Scrollbar>();
-        scroll.handleRect = Rect(handle);
-        scroll.targetGraphic = hImg;
+        var scroll = SniperScreens.ScrollBar(weapons, "weaponScroll", new Vector2(0, 14), new Vector2(StripView, 16));
         scroll.direction = SliderDirection.RightToLeft;
         scroll.size = StripView / (StripView + StripRange);
         show.weaponScroll = scroll;

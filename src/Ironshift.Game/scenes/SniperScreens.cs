@@ -60,6 +60,21 @@ public static class SniperScreens
         return (panel, close);
     }
 
+    /// <summary>A thin horizontal scroll bar with a pill handle, for the armories' lists.</summary>
+    public static Scrollbar ScrollBar(SceneObject parent, string name, Vector2 pos, Vector2 size)
+    {
+        var bar = Node(parent, name, Anchor.Bottom, pos, size);
+        var track = bar.AddComponent<Image>();
+        track.shape = ImageShape.Pill; track.color = new Color(1, 1, 1, 0.12f);
+        var handle = Node(bar, "Handle", Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var hImg = handle.AddComponent<Image>();
+        hImg.shape = ImageShape.Pill; hImg.color = Primary;
+        var scroll = bar.AddComponent<Scrollbar>();
+        scroll.handleRect = Rect(handle);
+        scroll.targetGraphic = hImg;
+        return scroll;
+    }
+
     /// <summary>A rifle picture for the tiles and buy panels: the rifle icon in the rifle's own colour.</summary>
     public static Color RifleTint(int rifle) => RifleTints[Math.Clamp(rifle, 1, RifleTints.Length) - 1];
 

@@ -75,7 +75,7 @@ public class LevelsHandler : Behaviour
         ShowTexts(region);
         ShowRegion(region);
         for (int n = 2; n <= MarkerCount; n++)
-            if (Progress.GetInt(TrainYardKeys[n]) != 1) SetActive(region1Locked[n - 1], true);
+            if (Progress.GetInt(TrainYardKeys[n]) != 1) region1Locked[n - 1].Show(true);
         if (nextButtonText.Exists()) nextButtonText!.text = region == RegionMissions.TrainYardRegion ? "START" : ComingSoonText;
     }
 
@@ -90,10 +90,10 @@ public class LevelsHandler : Behaviour
     {
         if (region is >= 1 and <= 4 && regionTitleText.Exists()) regionTitleText!.text = RegionMissions.Titles[region - 1];
         if (region is < 1 or > 4) return;
-        SetActive(area69, region == 1);
-        SetActive(city, region == 2);
-        SetActive(desert, region == 3);
-        SetActive(zombified, region == 4);
+        area69.Show(region == 1);
+        city.Show(region == 2);
+        desert.Show(region == 3);
+        zombified.Show(region == 4);
     }
 
     public override void OnFrame()
@@ -133,16 +133,16 @@ public class LevelsHandler : Behaviour
             if (open && shown)
             {
                 SetStart(true);
-                SetActive(region1Locked[n - 1], false); SetActive(region1Unlocked[n - 1], false); SetActive(region1Selected[n - 1], true);
+                region1Locked[n - 1].Show(false); region1Unlocked[n - 1].Show(false); region1Selected[n - 1].Show(true);
             }
             else if (open)
             {
-                SetActive(region1Locked[n - 1], false); SetActive(region1Selected[n - 1], false); SetActive(region1Unlocked[n - 1], true);
+                region1Locked[n - 1].Show(false); region1Selected[n - 1].Show(false); region1Unlocked[n - 1].Show(true);
             }
             else if (shown)
             {
                 SetStart(false);
-                SetActive(region1Locked[n - 1], true); SetActive(region1Unlocked[n - 1], false); SetActive(region1Selected[n - 1], false);
+                region1Locked[n - 1].Show(true); region1Unlocked[n - 1].Show(false); region1Selected[n - 1].Show(false);
             }
         }
     }
@@ -158,13 +158,9 @@ public class LevelsHandler : Behaviour
     private void SetStart(bool open)
     {
         if (nextButton.Exists() && nextButton!.interactable != open) nextButton.interactable = open;
-        SetActive(lockedImage, !open);
+        lockedImage.Show(!open);
     }
 
-    private static void SetActive(SceneObject? o, bool on)
-    {
-        if (o.Exists() && o!.activeSelf != on) o.SetActive(on);
-    }
 
     /// <summary>Fills the labels with mission <see cref="levelNumber"/> of the region; a number outside it changes nothing.</summary>
     public void ShowTexts(int region)
@@ -259,10 +255,10 @@ public class LevelsHandler : Behaviour
     private void ShowError(string text)
     {
         if (errorText.Exists()) errorText!.text = text;
-        SetActive(errorPanel, true);
+        errorPanel.Show(true);
     }
 
-    public void CloseError() => SetActive(errorPanel, false);
+    public void CloseError() => errorPanel.Show(false);
 
     public void backbutton()
     {
@@ -272,6 +268,6 @@ public class LevelsHandler : Behaviour
         _load.Start(this, GameScenes.SniperMenuNumber);
     }
 
-    public void GetEnergyButton() => SetActive(getEnergyPanel, true);
-    public void CloseGetEnergyButton() => SetActive(getEnergyPanel, false);
+    public void GetEnergyButton() => getEnergyPanel.Show(true);
+    public void CloseGetEnergyButton() => getEnergyPanel.Show(false);
 }

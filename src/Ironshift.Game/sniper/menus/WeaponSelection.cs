@@ -86,14 +86,14 @@ public class WeaponSelection : Behaviour
         int n = selectedGun;
         if (n != _logged) { _logged = n; Debug.Log("weapon on show " + n); }          // 1 (on change, not every frame)
         if (Scroll > ClampAbove) Scroll = ClampTo;                                        // 2
-        if (IsShown(comingSoonImage)) SetActive(buyGunButton, false);                    // 3
+        if (comingSoonImage.IsShown()) buyGunButton.Show(false);                    // 3
         StateImages(n);                                                                  // 4
         StatBars(n);                                                                     // 5
         ScrollSteps(n);                                                                  // 6
         PendingRequest();                                                                // 7
         _load.Spin();                                                                    // 8
         ShowRifle(n);                                                                    // 9
-        if (IsShown(weaponPanel)) ButtonCheck(n);                                        // 10
+        if (weaponPanel.IsShown()) ButtonCheck(n);                                        // 10
         RefusalPanel.Tick(cantBuyPanel, ref timer);                                      // 11
         // the rifle on show follows the list once it rests
         if (!moveForward && !moveBackward) selectedGun = NearestRifle(Scroll);
@@ -104,11 +104,11 @@ public class WeaponSelection : Behaviour
     {
         if (RifleCatalogue.Equipped == n)
         {
-            SetActive(equippedImage, true); SetActive(lockedImage, false); SetActive(unlockedImage, false);
-            if (n == 1) SetActive(buyGunButton, false);
+            equippedImage.Show(true); lockedImage.Show(false); unlockedImage.Show(false);
+            if (n == 1) buyGunButton.Show(false);
         }
-        else if (RifleCatalogue.Owned(n)) { SetActive(unlockedImage, true); SetActive(lockedImage, false); SetActive(equippedImage, false); }
-        else { SetActive(lockedImage, true); SetActive(unlockedImage, false); SetActive(equippedImage, false); }
+        else if (RifleCatalogue.Owned(n)) { unlockedImage.Show(true); lockedImage.Show(false); equippedImage.Show(false); }
+        else { lockedImage.Show(true); unlockedImage.Show(false); equippedImage.Show(false); }
     }
 
     private void StatBars(int n)
@@ -155,11 +155,11 @@ public class WeaponSelection : Behaviour
     {
         if (n <= RifleCatalogue.ForSale)
         {
-            SetActive(comingSoonImage, false);
-            SetActive(gunNextButton, true);
-            SetActive(gunPreviousButton, n != 1);
+            comingSoonImage.Show(false);
+            gunNextButton.Show(true);
+            gunPreviousButton.Show(n != 1);
         }
-        else SetActive(comingSoonImage, true);
+        else comingSoonImage.Show(true);
         if (n != _shown)
         {
             _shown = n;
@@ -169,18 +169,18 @@ public class WeaponSelection : Behaviour
                 if (name.Exists()) name!.text = r.ListName;
                 if (tier.Exists()) tier!.text = r.Tier;
             }
-            for (int i = 0; i < guns.Length; i++) SetActive(guns[i], i == n - 1);
+            for (int i = 0; i < guns.Length; i++) guns[i].Show(i == n - 1);
         }
     }
 
     private void ButtonCheck(int n)
     {
         bool owned = RifleCatalogue.Owned(n);
-        if (owned && RifleCatalogue.Equipped != n) { SetActive(nextButton, true); SetActive(buyGunButton, false); }
+        if (owned && RifleCatalogue.Equipped != n) { nextButton.Show(true); buyGunButton.Show(false); }
         // a coming-soon rifle keeps its buy button hidden: there is nothing to buy yet
-        else if (!owned) { SetActive(nextButton, false); SetActive(buyGunButton, n <= RifleCatalogue.ForSale); }
+        else if (!owned) { nextButton.Show(false); buyGunButton.Show(n <= RifleCatalogue.ForSale); }
         for (int i = 1; i <= RifleCatalogue.Count && i <= locks.Length; i++)
-            if (RifleCatalogue.Owned(i)) SetActive(locks[i - 1], false);
+            if (RifleCatalogue.Owned(i)) locks[i - 1].Show(false);
     }
 
     // ---------------------------------------------------------------- buttons
@@ -200,10 +200,10 @@ public class WeaponSelection : Behaviour
         if (buyGunPriceCash.Exists()) buyGunPriceCash!.text = r.CashPrice;
         if (buyGunPriceGold.Exists()) buyGunPriceGold!.text = r.GoldPrice;
         if (levelRequired.Exists()) levelRequired!.text = r.LevelLabel;
-        SetActive(buyPanel, true);
+        buyPanel.Show(true);
     }
 
-    public void BackFromBuy() => SetActive(buyPanel, false);
+    public void BackFromBuy() => buyPanel.Show(false);
 
     public void BuyMainFunctionCash() => Buy(gold: false);
     public void BuyMainFunctionGold() => Buy(gold: true);
@@ -213,7 +213,7 @@ public class WeaponSelection : Behaviour
         if (index != 1) return;
         switch (RifleCatalogue.Buy(selectedGun, gold, out var refusal))
         {
-            case RifleCatalogue.Outcome.Bought: SetActive(buyPanel, false); break;
+            case RifleCatalogue.Outcome.Bought: buyPanel.Show(false); break;
             case RifleCatalogue.Outcome.Refused:
                 RefusalPanel.Show(cantBuyPanel, cantBuyText, refusal);
                 break;
@@ -226,7 +226,7 @@ public class WeaponSelection : Behaviour
         int n = selectedGun;
         if (!RifleCatalogue.Owned(n)) return;
         Progress.SetInt("ingamesniper", n);
-        SetActive(nextButton, false);
+        nextButton.Show(false);
     }
 
     /// <summary>Back to the sniper menu through the loader (a 0 there sent a first-launch process into a mission).</summary>
@@ -234,12 +234,5 @@ public class WeaponSelection : Behaviour
     {
         MainMenuScript.leveltoload = GameScenes.SniperMenuNumber;
         _load.Start(this, GameScenes.LoadingNumber);
-    }
-
-    private static bool IsShown(SceneObject? o) => o.Exists() && o!.activeSelf;
-
-    private static void SetActive(SceneObject? o, bool on)
-    {
-        if (o.Exists() && o!.activeSelf != on) o.SetActive(on);
     }
 }

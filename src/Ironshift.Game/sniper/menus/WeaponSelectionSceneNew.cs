@@ -69,7 +69,7 @@ public class WeaponSelectionSceneNew : Behaviour
         if (_shownGun != selectedGun)
         {
             _shownGun = selectedGun;
-            for (int i = 0; i < guns.Length; i++) SetActive(guns[i], i == selectedGun - 1);
+            for (int i = 0; i < guns.Length; i++) guns[i].Show(i == selectedGun - 1);
         }
         Glide();
         FollowStrip();
@@ -125,12 +125,12 @@ public class WeaponSelectionSceneNew : Behaviour
         if (owned != _shownLocks)
         {
             _shownLocks = owned;
-            for (int n = 2; n <= Count && n - 1 < locks.Length; n++) SetActive(locks[n - 1], (owned & (1 << n)) == 0);
+            for (int n = 2; n <= Count && n - 1 < locks.Length; n++) locks[n - 1].Show((owned & (1 << n)) == 0);
         }
         bool mine = IsOwned(selectedGun);
-        SetActive(equipButton, mine);
-        SetActive(upgradeButton, mine);
-        SetActive(BuyButton, !mine);
+        equipButton.Show(mine);
+        upgradeButton.Show(mine);
+        BuyButton.Show(!mine);
     }
 
     /// <summary>Rifle 1 is always the player's.</summary>
@@ -186,7 +186,7 @@ public class WeaponSelectionSceneNew : Behaviour
     {
         selectedGun = n;
         buttonPressed = true;
-        for (int i = 0; i < selectedGunsImages.Length; i++) SetActive(selectedGunsImages[i], i == n - 1);
+        for (int i = 0; i < selectedGunsImages.Length; i++) selectedGunsImages[i].Show(i == n - 1);
     }
 
     // ---------------------------------------------------------------- panels
@@ -195,21 +195,21 @@ public class WeaponSelectionSceneNew : Behaviour
     {
         if (!IsOwned(selectedGun)) return;
         if (upgradePanel.Exists()) upgradePanel!.Show();
-        SetActive(weaponsPanel, false);
+        weaponsPanel.Show(false);
     }
 
     public void BackFromUpgrade()
     {
         if (upgradePanel.Exists()) upgradePanel!.Hide();
-        SetActive(weaponsPanel, true);
+        weaponsPanel.Show(true);
     }
 
     public void AnimationButton()
     {
         if (mainPanel.Exists()) mainPanel!.Hide();
         if (upgradePanel.Exists()) upgradePanel!.Hide();
-        SetActive(animationCloseButton, true);
-        SetActive(animationButton, false);
+        animationCloseButton.Show(true);
+        animationButton.Show(false);
         moveToFocused = true;
         moveToInitial = false;
         WeaponSelectionCameraRotate.inspectBool = true;
@@ -218,8 +218,8 @@ public class WeaponSelectionSceneNew : Behaviour
     public void AnimationCloseFunction()
     {
         if (mainPanel.Exists()) mainPanel!.Show();
-        SetActive(animationButton, true);
-        SetActive(animationCloseButton, false);
+        animationButton.Show(true);
+        animationCloseButton.Show(false);
         moveToFocused = false;
         moveToInitial = true;
         WeaponSelectionCameraRotate.inspectBool = false;
@@ -267,10 +267,5 @@ public class WeaponSelectionSceneNew : Behaviour
         Scenes.Load(GameScenes.LoadingNumber);
     }
 
-    public void CloseRefusal() => SetActive(cantBuyPanel, false);
-
-    private static void SetActive(SceneObject? o, bool on)
-    {
-        if (o.Exists() && o!.activeSelf != on) o.SetActive(on);
-    }
+    public void CloseRefusal() => cantBuyPanel.Show(false);
 }

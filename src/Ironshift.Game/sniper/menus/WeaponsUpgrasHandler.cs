@@ -67,8 +67,8 @@ public class WeaponsUpgrasHandler : Behaviour
     private void RowSelection()
     {
         int r = selectedUpgrade;
-        SetActive(damageSelected, r == 1); SetActive(rangeSelected, r == 2); SetActive(stabilitySelected, r == 3); SetActive(zoomSelected, r == 4);
-        SetActive(increasedDamage, r == 1); SetActive(increasedRange, r == 2); SetActive(increasedStability, r == 3); SetActive(increasedZoom, r == 4);
+        damageSelected.Show(r == 1); rangeSelected.Show(r == 2); stabilitySelected.Show(r == 3); zoomSelected.Show(r == 4);
+        increasedDamage.Show(r == 1); increasedRange.Show(r == 2); increasedStability.Show(r == 3); increasedZoom.Show(r == 4);
     }
 
     private void LevelBars()
@@ -80,7 +80,7 @@ public class WeaponsUpgrasHandler : Behaviour
             _shownLevels[i] = k;
             var bar = i switch { 0 => damageImages, 1 => rangeImages, 2 => stabilityImages, _ => zoomImages };
             if (k is < 0 or > 4) continue;   // other values change nothing
-            for (int s = 0; s < bar.Length && s < Segments; s++) if (s >= k) SetActive(bar[s], false);
+            for (int s = 0; s < bar.Length && s < Segments; s++) if (s >= k) bar[s].Show(false);
         }
     }
 
@@ -101,11 +101,6 @@ public class WeaponsUpgrasHandler : Behaviour
         if (move || row is < 1 or > Rows) return;
         selectedUpgrade = row;
         move = true;
-        SetActive(damageSelected, row == 1); SetActive(rangeSelected, row == 2); SetActive(stabilitySelected, row == 3); SetActive(zoomSelected, row == 4);
-    }
-
-    private static void SetActive(SceneObject? o, bool on)
-    {
-        if (o.Exists() && o!.activeSelf != on) o.SetActive(on);
+        damageSelected.Show(row == 1); rangeSelected.Show(row == 2); stabilitySelected.Show(row == 3); zoomSelected.Show(row == 4);
     }
 }

@@ -148,7 +148,7 @@ public class RegionSelection : Behaviour
             if (loadingPanel.Exists()) loadingPanel!.SetActive(false);
             return;
         }
-        MissionStart.Write(Progress.GetInt("currentmission", selectedMission));
+        MissionStart.Write(selectedMission);
         _load.Start(this, GameScenes.SniperLevelNumber);
     }
 

@@ -119,6 +119,9 @@ public class WeaponSelection : Behaviour
 
     private static void Fill(Image? bar, float v) { if (bar.Exists() && bar!.fillAmount != v) bar.fillAmount = v; }
 
+    /// <summary>0.01 of scroll a frame at 60 frames a second, the same distance at any frame rate.</summary>
+    private static float Step => ScrollStep * Time.deltaTime * 60f;
+
     private void ScrollSteps(int n)
     {
         if (!moveForward && !moveBackward) { _stepStarted = -1f; return; }
@@ -126,12 +129,12 @@ public class WeaponSelection : Behaviour
         if (moveForward)
         {
             float target = ForwardTargets[n - 1];
-            if (!float.IsNaN(target) && Scroll < target) Scroll = Scroll + ScrollStep;
+            if (!float.IsNaN(target) && Scroll < target) Scroll = Scroll + Step;
         }
         else
         {
             float target = BackwardTargets[n - 1];
-            if (!float.IsNaN(target) && Scroll > target) Scroll = MathF.Max(0f, Scroll - ScrollStep);
+            if (!float.IsNaN(target) && Scroll > target) Scroll = MathF.Max(0f, Scroll - Step);
         }
         if (Time.time - _stepStarted >= StepSeconds - 1e-4f) { moveForward = moveBackward = false; _stepStarted = -1f; }
     }

@@ -89,7 +89,7 @@ public class MissionListTests
         Assert.Equal(GameScenes.SniperMenu, Scenes.ActiveName);
         Assert.False(Visible("loadingPanel"));
         Assert.True(Visible("levelsPanel"));
-        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.SniperLevel)} is coming soon", ComingSoonNotice.LastMessage);
+        Assert.Equal(MissionStart.NotYet, ComingSoonNotice.LastMessage);
         Assert.Equal(energy, Progress.GetInt("energy"));
         Tap(host, "Mission1");                        // and it can be tried again
         Assert.True(Visible("loadingPanel"));

@@ -187,7 +187,7 @@ public class RegionScreenTests
         Assert.Equal(GameScenes.Station, Scenes.ActiveName);
         Assert.Equal(10, Progress.GetInt("energy"));
         Assert.False(Progress.HasKey("levelnumber"));
-        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.SniperLevel)} is coming soon", ComingSoonNotice.LastMessage);
+        Assert.Equal(MissionStart.NotYet, ComingSoonNotice.LastMessage);
     }
 
     [Fact]

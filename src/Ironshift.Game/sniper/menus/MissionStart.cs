@@ -15,11 +15,14 @@ public static class MissionStart
     /// <summary>True once the mission scene is in the game; until then a start shows the coming-soon notice and spends nothing.</summary>
     public static bool MissionBuilt => Loading.MissionBuilt;
 
-    /// <summary>Says the mission scene is coming and returns false when it is not in the game yet.</summary>
+    /// <summary>The notice of a start while the mission scene is not in the game (the player is in the campaign already).</summary>
+    public const string NotYet = "The missions are coming soon";
+
+    /// <summary>Says the missions are coming and returns false when the mission scene is not in the game yet.</summary>
     public static bool CheckBuilt()
     {
         if (MissionBuilt) return true;
-        ComingSoonNotice.Show(GameScenes.SniperLevel);
+        ComingSoonNotice.ShowMessage(NotYet);
         return false;
     }
 

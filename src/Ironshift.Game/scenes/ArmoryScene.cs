@@ -20,7 +20,7 @@ public static class ArmoryScene
     public const string HelpText =
         "Tab, arrows or D-pad  —  move between buttons\n" +
         "Enter or pad A  —  press the button\n" +
-        "Page Up / Page Down  —  previous / next rifle\n" +
+        "Page Up / Page Down or the pad's bumpers  —  previous / next rifle\n" +
         "Escape or pad B  —  close the top panel, or back to the sniper menu\n" +
         "F1 or pad Back  —  this list";
 

@@ -22,7 +22,7 @@ public static class BarracksScene
     public const string HelpText =
         "Tab, arrows or D-pad  —  move between buttons\n" +
         "Enter or pad A  —  press the button\n" +
-        "Page Up / Page Down  —  previous / next rifle\n" +
+        "Page Up / Page Down or the pad's bumpers  —  previous / next rifle\n" +
         "Inspect: drag, A / D, arrows or a stick  —  turn the rifle\n" +
         "Escape or pad B  —  close the top panel or inspect, or back to the sniper menu\n" +
         "F1 or pad Back  —  this list";

@@ -51,13 +51,11 @@ public class SceneFlowTests
         {
             Loading.ResetProcessState();
             var catalogue = GameScenes.Create();
-            if (missionBuilt)
-            {
-                var withMission = new SceneCatalogue();
-                foreach (var e in catalogue.Entries)
-                    withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? () => new SceneObject("Mission") : e.Build);
-                catalogue = withMission;
-            }
+            // a light stand-in for the mission scene, or none at all
+            var withMission = new SceneCatalogue();
+            foreach (var e in catalogue.Entries)
+                withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? (missionBuilt ? () => new SceneObject("Mission") : null) : e.Build);
+            catalogue = withMission;
             var host = new EngineHost(new HostOptions { Catalogue = catalogue, StoreFolder = folder });
             prepare?.Invoke();
             host.Start(GameScenes.Loading);
@@ -111,12 +109,14 @@ public class SceneFlowTests
     [Fact]
     public void Loader_aimed_at_a_scene_not_in_the_game_yet_shows_the_notice_and_goes_back()
     {
-        using var host = Start(GameScenes.Loading, () =>
-        {
-            Progress.SetInt("FirstTime", -1);
-            Loading.once = false;
-            MainMenuScript.leveltoload = GameScenes.SniperLevelNumber;
-        });
+        // every sniper scene is in the game now: take the mission scene out of the catalogue
+        Loading.ResetProcessState();
+        using var host = new EngineHost(new HostOptions { Catalogue = sniper.SniperScreensGame.Catalogue(sniper.SniperScreensGame.Mission.None) });
+        Progress.SetInt("FirstTime", -1);
+        Loading.once = false;
+        MainMenuScript.leveltoload = GameScenes.SniperLevelNumber;
+        host.Start(GameScenes.Loading);
+        host.RunFrames(2);
         host.RunFrames(15);
         Assert.Equal(GameScenes.Loading, Scenes.ActiveName);
         Assert.Equal($"{ComingSoonNotice.Title(GameScenes.SniperLevel)} is coming soon", ComingSoonNotice.LastMessage);

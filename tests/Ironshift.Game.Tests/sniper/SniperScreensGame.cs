@@ -9,50 +9,39 @@ using Ironshift.Game.Tests.rewards;
 namespace Ironshift.Game.Tests.sniper;
 
 /// <summary>
-/// The sniper screens in a fresh "process" on a set clock, optionally with a stand-in mission scene (scene 1 is
-/// another screen's work): starts that reach it land there, so the hand-over can be read back.
+/// The sniper screens in a fresh "process" on a set clock, with the mission scene absent or a stand-in: starts
+/// that reach the stand-in land there, so the hand-over can be read back without playing a mission.
 /// </summary>
 internal static class SniperScreensGame
 {
     public const string StandInName = "SniperLevel";
 
-    /// <summary>
-    /// The game's catalogue, with scene 1 given a bare builder when <paramref name="missionStandIn"/>; one that
-    /// <paramref name="returns"/> notes the mission it was started for and goes back to the mission list at once.
-    /// </summary>
-    public static SceneCatalogue Catalogue(bool missionStandIn, bool returns = false)
+    /// <summary>What scene 1 is in a test: absent (listed with no builder), a bare stand-in, or the game's own.</summary>
+    public enum Mission { None, StandIn, Real }
+
+    /// <summary>The game's catalogue with scene 1 as chosen.</summary>
+    public static SceneCatalogue Catalogue(Mission mission)
     {
         var c = new SceneCatalogue();
         foreach (var e in GameScenes.Create().Entries)
-            c.Add(e.Number, e.Name, e.Number == GameScenes.SniperLevelNumber && missionStandIn ? StandIn(returns) : e.Build);
+            c.Add(e.Number, e.Name, e.Number != GameScenes.SniperLevelNumber ? e.Build : mission switch
+            {
+                Mission.StandIn => () => new SceneObject("StandInMission"),
+                Mission.Real => e.Build,
+                _ => null,
+            });
         return c;
     }
 
-    private static Action StandIn(bool returns) => () =>
-    {
-        var o = new SceneObject("StandInMission");
-        if (returns) o.AddComponent<ReturningMission>();
-    };
-
-    /// <summary>A mission scene that records what it was asked to play and hands the player back to the list.</summary>
-    public sealed class ReturningMission : Behaviour
-    {
-        public static readonly List<(int mission, int rifle)> Played = new();
-
-        public override void OnFirstFrame()
-        {
-            Played.Add((Progress.GetInt("currentmission"), Progress.GetInt("ingamesniper")));
-            Progress.SetInt("NextBtn", 1);
-            MainMenuScript.leveltoload = GameScenes.SniperMenuNumber;
-            Scenes.Load(GameScenes.SniperMenuNumber);
-        }
-    }
-
+    /// <summary>
+    /// A sniper screen on a later launch. Scene 1 is the mission scene's business: by default it is absent, so
+    /// these tests see the screens alone; <paramref name="missionStandIn"/> gives it a bare builder that starts reach.
+    /// </summary>
     public static EngineHost Launch(string scene, Action? prepareStore = null, bool missionStandIn = false)
     {
         Loading.ResetProcessState();
         LevelsHandler.levelNumber = 1;
-        var host = new EngineHost(new HostOptions { Catalogue = Catalogue(missionStandIn), ClockStart = RewardsGame.Noon });
+        var host = new EngineHost(new HostOptions { Catalogue = Catalogue(missionStandIn ? Mission.StandIn : Mission.None), ClockStart = RewardsGame.Noon });
         Progress.SetInt("FirstTime", -1);
         Progress.SetInt("init", 1);
         prepareStore?.Invoke();

@@ -25,7 +25,7 @@ public static class SniperMissionList
         regions.mainObject = menu.mainObject;
         regions.levelsObject = levelsPanel;
         regions.loadingPanel = menu.loadingPanel;
-        regions.loadingImge = menu.loadingImge;
+        // the menu turns the spinner of the loading panel they share; a second turn would double its speed
         regions.loadingBar = menu.progress;
         regions.reloadSource = levelsPanel.AddComponent<AudioSource>();
         regions.reloadSound = GameSounds.Reload;

@@ -175,6 +175,7 @@ public static class BarracksScene
             sel.gameObject.SetActive(n == 1);
             show.selectedGunsImages[n - 1] = sel.gameObject;
             var tile = Button(content, $"Gun{n}Button", "", Anchor.Left, new Vector2(x - TileWidth / 2, 0), new Vector2(TileWidth, 116), new Color(0.16f, 0.2f, 0.16f), buttons[n - 1]);
+            show.gunButtons[n - 1] = tile;
             IconImage(tile.gameObject, "Picture", ArmoryArt.Picture(n), Anchor.Top, new Vector2(0, -8), new Vector2(110, 70));
             Label(tile.gameObject, "Name", WeaponSelectionSceneNew.Titles[n - 1], 18, Anchor.Bottom, new Vector2(0, 6), new Vector2(144, 30), Text, bold: true);
             if (n >= 2) show.locks[n - 1] = IconImage(tile.gameObject, "lock" + n, ShellIcons.Lock, Anchor.TopRight, new Vector2(4, 4), new Vector2(32, 32), Gold).gameObject;

@@ -53,6 +53,17 @@ public class ShowroomTests
         Assert.False(Show.buttonPressed);
     }
 
+    [Fact]
+    public void A_tile_reached_with_Tab_glides_into_the_frame()
+    {
+        using var host = Open();
+        host.RunFrames(5);
+        for (int i = 0; i < 30 && Ironshift.Engine.UI.EventSystem.Get().selected?.gameObject.name != "Gun4Button"; i++) Press(host, Key.Tab);
+        host.RunSeconds(1.5f);
+        Assert.Equal((4, 4), (Show.selectedGun, Highlighted()));
+        Assert.Equal(WeaponSelectionSceneNew.Stops[3], Show.weaponScroll!.value);
+    }
+
     [Theory]
     [InlineData(2, "TAC330", "4000", "400", true)]
     [InlineData(3, "XM500", "10000", "900", true)]

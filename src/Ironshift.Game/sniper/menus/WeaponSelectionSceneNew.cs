@@ -25,6 +25,8 @@ public class WeaponSelectionSceneNew : Behaviour
     public Label? cash, gold;
     public SceneObject?[] guns = new SceneObject?[Count];
     public SceneObject?[] selectedGunsImages = new SceneObject?[Count];
+    /// <summary>The strip's tile buttons: one chosen by Tab or the pad glides into the frame, so it is never out of sight.</summary>
+    public Button?[] gunButtons = new Button?[Count];
     public Scrollbar? weaponScroll;
     /// <summary>
     /// The strip's row of tiles, moved by the scroll value over <see cref="stripRange"/> reference units. Rifle 1
@@ -71,6 +73,7 @@ public class WeaponSelectionSceneNew : Behaviour
             _shownGun = selectedGun;
             for (int i = 0; i < guns.Length; i++) guns[i].Show(i == selectedGun - 1);
         }
+        FollowKeys();
         Glide();
         FollowStrip();
         RefusalPanel.Tick(cantBuyPanel, ref timer);
@@ -135,6 +138,14 @@ public class WeaponSelectionSceneNew : Behaviour
 
     /// <summary>Rifle 1 is always the player's.</summary>
     public static bool IsOwned(int rifle) => rifle == 1 || RifleCatalogue.Owned(rifle);
+
+    private void FollowKeys()
+    {
+        var es = EventSystem.Find();
+        if (es == null || !es.selectedByKeys || es.selected is not Button b) return;
+        int i = Array.IndexOf(gunButtons, b);
+        if (i >= 0 && i + 1 != selectedGun) GunButton(i + 1);
+    }
 
     private void Glide()
     {

@@ -57,12 +57,7 @@ public class LevelsHandler : Behaviour
 
     public static int Region => Progress.GetInt("selectedregion");
 
-    public override void OnCreated()
-    {
-        _load.loadingPanel = loadingPanel;
-        _load.loadingImage = loadingImage;
-        _load.progress = loadingBar;
-    }
+    public override void OnCreated() => _load.Bind(loadingPanel, loadingImage, loadingBar);
 
     public override void OnFirstFrame()
     {
@@ -107,7 +102,7 @@ public class LevelsHandler : Behaviour
         }
         if (region == RegionMissions.TrainYardRegion) TrainYardLockRule();
         _load.Spin();
-        if (_load.Busy && loadingBar.Exists()) progress = loadingBar!.fillAmount;
+        progress = _load.Progress(progress);
     }
 
     /// <summary>The rifle of the mission's range, when the player owns it; otherwise the equipped one stays.</summary>

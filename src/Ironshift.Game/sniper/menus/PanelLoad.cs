@@ -17,6 +17,17 @@ public sealed class PanelLoad
 
     public bool Busy => _load != null;
 
+    /// <summary>The screen's own loading panel, spinner and bar.</summary>
+    public void Bind(SceneObject? panel, Image? spinner, Image? bar)
+    {
+        loadingPanel = panel;
+        loadingImage = spinner;
+        progress = bar;
+    }
+
+    /// <summary>The running load's progress, 0..1 (the last one's when none runs).</summary>
+    public float Progress(float last) => _load?.progress ?? last;
+
     /// <summary>Starts loading scene <paramref name="number"/> on <paramref name="owner"/>; false while another load runs.</summary>
     public bool Start(Behaviour owner, int number)
     {

@@ -39,12 +39,7 @@ public class RegionSelection : Behaviour
     /// <summary>True while a chosen mission is on its way (the delay or the load); a second tap waits for it.</summary>
     public bool Starting => _starting || _load.Busy;
 
-    public override void OnCreated()
-    {
-        _load.loadingPanel = loadingPanel;
-        _load.loadingImage = loadingImge;
-        _load.progress = loadingBar;
-    }
+    public override void OnCreated() => _load.Bind(loadingPanel, loadingImge, loadingBar);
 
     // The list is a panel of the menu scene: its open steps run each time it is shown.
     public override void OnActivated() => Open();
@@ -90,7 +85,7 @@ public class RegionSelection : Behaviour
     public override void OnFrame()
     {
         _load.Spin();
-        if (_load.Busy && loadingBar.Exists()) progress = loadingBar!.fillAmount;
+        progress = _load.Progress(progress);
     }
 
     /// <summary>True when mission <paramref name="mission"/> was open when the list opened.</summary>

@@ -56,12 +56,7 @@ public class WeaponSelection : Behaviour
         set { if (gunScroll.Exists() && gunScroll!.value != value) gunScroll.value = value; }
     }
 
-    public override void OnCreated()
-    {
-        _load.loadingPanel = loadingPanel;
-        _load.loadingImage = loadingImage;
-        _load.progress = loadingBar;
-    }
+    public override void OnCreated() => _load.Bind(loadingPanel, loadingImage, loadingBar);
 
     public override void OnFirstFrame()
     {
@@ -97,7 +92,7 @@ public class WeaponSelection : Behaviour
         RefusalPanel.Tick(cantBuyPanel, ref timer);                                      // 11
         // the rifle on show follows the list once it rests
         if (!moveForward && !moveBackward) selectedGun = NearestRifle(Scroll);
-        if (_load.Busy && loadingBar.Exists()) progress = loadingBar!.fillAmount;
+        progress = _load.Progress(progress);
     }
 
     private void StateImages(int n)

@@ -107,7 +107,7 @@ public static class MechModeMechs
         m.cannon.fireInterval = player ? 0.11f : 0.15f;
         m.cannon.magazine = 60;
         m.cannon.reloadTime = 2.5f;
-        m.cannon.damage = player ? 9f : 14f;
+        m.cannon.damage = player ? 9f : 20f;
         m.cannon.spread = player ? 0.45f : 0.8f;
         m.cannon.audioSource = audio;
         m.cannon.fireSound = GameSounds.Gunshot;

@@ -25,10 +25,10 @@ public sealed class MechAIPilot : Behaviour
     public float rangeSlack = 6f;
     /// <summary>Seconds the autocannon fires per burst, and the pause between bursts (randomised ±25 %).</summary>
     public float burstTime = 0.4f;
-    public float burstPause = 2.4f;
+    public float burstPause = 2.6f;
     public float rocketPause = 8f;
     /// <summary>How far (m) a burst's aim point scatters around the target's centre.</summary>
-    public float aimError = 1.6f;
+    public float aimError = 3.4f;
     public float retargetInterval = 0.5f;
     public float repathInterval = 1.2f;
     public int losMask = Physics.DefaultRaycastLayers;

@@ -82,7 +82,9 @@ public class MechPlayerInput : Behaviour
         walker.turn = Input.GetAxis("Horizontal");
         walker.jet = Input.GetButton(Jet);
 
-        var mouse = Input.mouseDelta * mouseSensitivity;
+        // the mouse moves the aim by its travel; a scripted "Mouse X" stands for that travel, ten pixels a unit
+        var mouse = Input.mouseDelta * mouseSensitivity
+                  + new Vector2(Input.GetVirtualAxis("Mouse X"), -Input.GetVirtualAxis("Mouse Y")) * (mouseSensitivity * 10f);
         float lx, ly;
         if (TouchInput.IsTouched("cam"))
         {

@@ -258,6 +258,7 @@ public class macRobotAI : Behaviour
         if (winLosePanel != null) winLosePanel.color = won ? winColor : loseColor;
         if (winLoseText != null) winLoseText.text = won ? "You Win" : "You Lose";
         EngineHost.Current.Analytics.Log(won ? "MechMode_Win" : "MechMode_Failed");
+        Debug.Log($"Mech arena over: {enemyDead} enemy mechs destroyed, {playerDead} lost, {enemyDead * CoinsPerKill} coins won ({(won ? "win" : "loss")}).");
         StartSequence(nameof(timeOverWait), timeOverWait());
     }
 

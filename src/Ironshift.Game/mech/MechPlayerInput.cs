@@ -53,7 +53,7 @@ public class MechPlayerInput : Behaviour
 
     public override void OnFrame()
     {
-        if (Input.GetButtonDown(Help) && helpOverlay != null) helpOverlay.SetActive(!helpOverlay.activeSelf);
+        if (Input.GetButtonDown(Help) && helpOverlay != null) ShowHelp(!helpOverlay.activeSelf);
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start)) Back();
 
         bool playing = arena != null && !OnResult && !Paused && !helpShown && Time.timeScale > 0f && !arena.isOver;
@@ -105,10 +105,18 @@ public class MechPlayerInput : Behaviour
     public void Back()
     {
         if (arena == null) return;
-        if (helpShown) { helpOverlay!.SetActive(false); return; }
+        if (helpShown) { ShowHelp(false); return; }
         if (OnResult) { arena.mainMenu(); return; }
         if (arena.isOver) return;
         if (Paused) arena.resume(); else arena.gamePause();
+    }
+
+    /// <summary>The controls help holds the match while it is read (a paused or finished match stays as it is).</summary>
+    public void ShowHelp(bool show)
+    {
+        if (helpOverlay == null || helpOverlay.activeSelf == show) return;
+        helpOverlay.SetActive(show);
+        if (!Paused && !OnResult && arena is { isOver: false }) Time.timeScale = show ? 0f : 1f;
     }
 
     private static void PressKey(Key key, ref bool held, bool want)

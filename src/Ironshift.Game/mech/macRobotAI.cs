@@ -83,6 +83,7 @@ public class macRobotAI : Behaviour
         instance = this;
         if (coins != null) coins.text = Progress.GetInt("LevelPoints", 0).ToString();
         timerIsRunning = true;
+        for (int t = Math.Min((int)timeRemaining, ClockTexts.Length - 1); t >= 0; t--) ClockTexts[t] ??= Clock(t);
         DisplayTime(timeRemaining);
         if (friendAIPositions.Length < 2)
             Debug.LogError($"MechMode: {nameof(friendAIPositions)} needs two entries, has {friendAIPositions.Length}" + (friendAIPositions.Length == 1 ? "; entry 0 serves both start spawns." : "; no friendly mechs spawned."));
@@ -122,10 +123,18 @@ public class macRobotAI : Behaviour
         int whole = (int)MathF.Floor(MathF.Max(0f, timeToDisplay));
         if (whole == _shownSeconds || timer == null) return;
         _shownSeconds = whole;
-        float minutes = MathF.Floor(timeToDisplay / 60f);
-        float seconds = MathF.Floor(timeToDisplay % 60f);
-        timer.text = string.Format("{0:00}:{1:00}", minutes, seconds);
+        timer.text = whole < ClockTexts.Length ? ClockTexts[whole] ??= Clock(timeToDisplay) : Clock(timeToDisplay);
     }
+
+    private static string Clock(float t)
+    {
+        float minutes = MathF.Floor(t / 60f);
+        float seconds = MathF.Floor(t % 60f);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
+    }
+
+    // every second's text is made before the match: the clock ticks without allocating
+    private static readonly string?[] ClockTexts = new string?[3600];
 
     public void FireOn()
     {

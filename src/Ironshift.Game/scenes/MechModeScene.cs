@@ -110,7 +110,8 @@ public static class MechModeScene
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(34f, -40f);
+        RenderSettings.SetSun(40f, 20f);   // from behind the player's end, so the arena ahead is lit
+        RenderSettings.ambientIntensity = 0.85f;   // walls turned from the sun still read
         RenderSettings.sunColor = new Color(1f, 0.88f, 0.74f);
         RenderSettings.sunIntensity = 1.05f;
         RenderSettings.fog = true;
@@ -123,7 +124,7 @@ public static class MechModeScene
 
     private static readonly Color Floor = Color.FromHex("#8B8377");
     private static readonly Color FloorLine = Color.FromHex("#C9B27A");
-    private static readonly Color Wall = Color.FromHex("#6E6A66");
+    private static readonly Color Wall = Color.FromHex("#8C857C");
     private static readonly Color Block = Color.FromHex("#9A8F80");
     private static readonly Color Hazard = Color.FromHex("#E0A526");
 

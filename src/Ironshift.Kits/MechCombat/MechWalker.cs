@@ -151,7 +151,8 @@ public sealed class MechWalker : Behaviour
             float vy = burning ? Mathf.MoveTowards(v.Y, jetSpeed, jetAcceleration * dt) : v.Y;
             _body.velocity = new Vector3(flatV.X, vy, flatV.Z);
             _body.rotation = rot;
-            _velocity = _body.velocity;
+            // keep the intended pace: ground friction would otherwise eat the acceleration every step
+            _velocity = flatV;
         }
         else
         {

@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
 using Ironshift.Game.art;
 using Ironshift.Game.scenes.fixtures;
 using Ironshift.Game.shell;
@@ -38,11 +39,12 @@ public static class GameScenes
     public static SceneCatalogue Create()
     {
         Scenes.NotBuiltHandler = ComingSoonNotice.Show;
+        Progress.LoadProblemHandler = StoreNotice.Show;
         UiStyle.Install();   // every screen takes the game's look
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, null);
-        c.Add(SniperMenuNumber, SniperMenu, null);
+        c.Add(SniperMenuNumber, SniperMenu, SniperMenuScene.Build);
         c.Add(ArmoryNumber, Armory, null);
         c.Add(BarracksNumber, Barracks, null);
         c.Add(StationNumber, Station, null);

@@ -97,36 +97,20 @@ public static class MechModeMechs
         audio.minDistance = 8f;
         audio.maxDistance = 90f;
 
-        m.cannon = m.rig.cannon.AddComponent<MechWeapon>();
-        m.cannon.kind = MechWeaponKind.Autocannon;
-        m.cannon.displayName = "CANNON";
-        m.cannon.triggerIndex = 0;
-        m.cannon.muzzle = m.rig.cannonMuzzle.transform;
-        m.cannon.mountPart = armR;
-        m.cannon.owner = m.vehicle;
+        m.cannon = Weapon(m.rig.cannon, m.rig.cannonMuzzle, MechWeaponKind.Autocannon, "CANNON", 0, armR, m.vehicle, audio, GameSounds.Gunshot);
         m.cannon.fireInterval = player ? 0.11f : 0.15f;
         m.cannon.magazine = 60;
         m.cannon.reloadTime = 2.5f;
         m.cannon.damage = player ? 9f : 20f;
         m.cannon.spread = player ? 0.45f : 0.8f;
-        m.cannon.audioSource = audio;
-        m.cannon.fireSound = GameSounds.Gunshot;
         m.cannonAssist = m.rig.cannon.AddComponent<AimAssist>();
 
-        m.rockets = m.rig.pod.AddComponent<MechWeapon>();
-        m.rockets.kind = MechWeaponKind.RocketPod;
-        m.rockets.displayName = "ROCKETS";
-        m.rockets.triggerIndex = 1;
-        m.rockets.muzzle = m.rig.podMuzzle.transform;
-        m.rockets.mountPart = armL;
-        m.rockets.owner = m.vehicle;
+        m.rockets = Weapon(m.rig.pod, m.rig.podMuzzle, MechWeaponKind.RocketPod, "ROCKETS", 1, armL, m.vehicle, audio, GameSounds.Get(SoundNames.Missile));
         m.rockets.fireInterval = 0.28f;
         m.rockets.magazine = 4;
         m.rockets.reloadTime = 5f;
         m.rockets.damage = player ? 60f : 45f;
         m.rockets.spread = 1.2f;
-        m.rockets.audioSource = audio;
-        m.rockets.fireSound = GameSounds.Get(SoundNames.Missile);
         m.rocketAssist = m.rig.pod.AddComponent<AimAssist>();
 
         m.triggers = root.AddComponent<TriggerablesManager>();
@@ -170,6 +154,20 @@ public static class MechModeMechs
         }
         ModelBuilder.AddShadow(root, 1.7f, 1.2f);
         return m;
+    }
+
+    private static MechWeapon Weapon(SceneObject mount, SceneObject muzzle, MechWeaponKind kind, string name, int triggerIndex, Damageable arm, Vehicle owner, AudioSource audio, AudioClip sound)
+    {
+        var w = mount.AddComponent<MechWeapon>();
+        w.kind = kind;
+        w.displayName = name;
+        w.triggerIndex = triggerIndex;
+        w.muzzle = muzzle.transform;
+        w.mountPart = arm;
+        w.owner = owner;
+        w.audioSource = audio;
+        w.fireSound = sound;
+        return w;
     }
 
     private static Damageable Part(SceneObject root, string name, Vector3 centre, Vector3 size, float health, bool player, bool vital = false)

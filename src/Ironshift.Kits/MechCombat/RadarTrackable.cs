@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Kits.Common;
 using Ironshift.Kits.Minimap;
 
 namespace Ironshift.Kits.MechCombat;
@@ -9,14 +10,14 @@ namespace Ironshift.Kits.MechCombat;
 /// player, switches it off and drops out of every search. Its radar dot (an optional <see cref="RadarBlip"/>)
 /// comes and goes with it.
 /// </summary>
-public sealed class RadarTrackable : Behaviour
+public sealed class RadarTrackable : Behaviour, ISlotted
 {
     /// <summary>The side it belongs to (0 = the player's, 1 = the enemy's).</summary>
     public int team;
     /// <summary>Where shots should go (the torso); the object itself when empty.</summary>
     public Transform? aimPoint;
     public RadarBlip? blip;
-    internal int Slot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     public Vector3 AimPosition => (aimPoint ?? transform).position;
 
@@ -51,27 +52,11 @@ public sealed class RadarTrackable : Behaviour
     }
 }
 
-/// <summary>The active trackables of one running game (removal swaps with the last).</summary>
+/// <summary>The active trackables of one running game.</summary>
 public sealed class TrackableIndex : EngineSystem
 {
-    private readonly List<RadarTrackable> _live = new();
-    public IReadOnlyList<RadarTrackable> Live => _live;
-
-    internal void Add(RadarTrackable t)
-    {
-        if (t.Slot >= 0 && t.Slot < _live.Count && _live[t.Slot] == t) return;
-        t.Slot = _live.Count;
-        _live.Add(t);
-    }
-
-    internal void Remove(RadarTrackable t)
-    {
-        int i = t.Slot;
-        t.Slot = -1;
-        if (i < 0 || i >= _live.Count || _live[i] != t) return;
-        int last = _live.Count - 1;
-        _live[i] = _live[last];
-        _live[i].Slot = i;
-        _live.RemoveAt(last);
-    }
+    private readonly SlotList<RadarTrackable> _live = new();
+    public IReadOnlyList<RadarTrackable> Live => _live.Items;
+    internal void Add(RadarTrackable t) => _live.Add(t);
+    internal void Remove(RadarTrackable t) => _live.Remove(t);
 }

@@ -25,6 +25,9 @@ public class ArenaScriptTests
         Assert.Equal("Menu", r.GetProperty("scene").GetProperty("name").GetString());
         var events = r.GetProperty("analytics").EnumerateArray().Select(e => e.GetProperty("name").GetString()!).ToList();
         Assert.Single(events, e => e is "MechMode_Win" or "MechMode_Failed");
+        Assert.Equal("RacingMode", events[0]);   // the MECH ARENA card, as the mode selection logs it, then the arena
+        Assert.Equal(3, r.GetProperty("store").GetProperty("ModeNum").GetInt32());
+        Assert.Contains(r.GetProperty("log").EnumerateArray(), l => l.GetString() == "Scene 'MechMode' (12) loaded.");
         var over = r.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).Single(l => l.StartsWith("Mech arena over"));
         var m = Regex.Match(over, @"(\d+) enemy mechs destroyed, (\d+) lost, (\d+) coins won");
         int kills = int.Parse(m.Groups[1].Value), cash = int.Parse(m.Groups[3].Value);

@@ -103,7 +103,6 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData("MechMode", "Mech Arena is coming soon")]
     [InlineData("unlockedSecretMode", "Wrestling is coming soon")]
     [InlineData("unlockedChasingMode", "Chase Race is coming soon")]
     [InlineData("unlockedDeltaMode", "Shooting is coming soon")]

@@ -93,6 +93,9 @@ internal static class MechModeHud
         readouts.fuelBar = fuelFill;
         readouts.ammo.Add((me.cannon, Ammo(ro, "CannonAmmo", "CANNON  LMB", new Vector2(-75, 0))));
         readouts.ammo.Add((me.rockets, Ammo(ro, "RocketAmmo", "ROCKETS  RMB", new Vector2(75, 0))));
+        readouts.aim = aim;
+        readouts.ownTeam = me.vehicle.team;
+        (readouts.targetPanel, readouts.targetParts) = TargetPanel(c);
 
         // captions and notices
         var respawn = Panel("respawnText", c, Anchor.Center, new Vector2(0, 150), new Vector2(420, 70), new Color(0.1f, 0.05f, 0.05f, 0.85f), active: false).gameObject;
@@ -126,6 +129,23 @@ internal static class MechModeHud
             Piece("ArmL", 4, 17, 12, 28), Piece("ArmR", 56, 17, 12, 28),
             Piece("LegL", 20, 46, 13, 36), Piece("LegR", 39, 46, 13, 36),
         };
+    }
+
+    /// <summary>The aimed-at enemy's parts, right of the crosshair, in the order the mech builds them.</summary>
+    private static (SceneObject, Image[]) TargetPanel(SceneObject c)
+    {
+        var p = Panel("TargetParts", c, Anchor.Center, new Vector2(130, 30), new Vector2(64, 80), new Color(0.08f, 0.1f, 0.14f, 0.6f), active: false).gameObject;
+        p.GetComponent<Image>()!.raycastTarget = false;
+        Image Piece(string name, float x, float y, float w, float h)
+        {
+            var img = Node(name, p, Anchor.TopLeft, new Vector2(x, -y), new Vector2(w, h)).AddComponent<Image>();
+            img.shape = ImageShape.RoundedRect;
+            img.cornerRadius = 3f;
+            img.raycastTarget = false;
+            return img;
+        }
+        // torso, left arm, right arm, left leg, right leg (the enemy faces the player: its left is on the right)
+        return (p, new[] { Piece("Torso", 20, 8, 24, 26), Piece("LeftArm", 46, 10, 10, 24), Piece("RightArm", 8, 10, 10, 24), Piece("LeftLeg", 33, 38, 10, 34), Piece("RightLeg", 21, 38, 10, 34) });
     }
 
     private static void Badge(SceneObject parent, string name, Color colour, Vector2 pos)

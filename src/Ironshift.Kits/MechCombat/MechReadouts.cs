@@ -4,9 +4,10 @@ using Ironshift.Engine.UI;
 namespace Ironshift.Kits.MechCombat;
 
 /// <summary>
-/// The HUD read-outs of one mech: jet fuel as a bar, each weapon's rounds (or "RELOAD"), and each part's
-/// health as the colour of its image (green to red, dark when destroyed). Labels are rewritten only when
-/// their number changes.
+/// The HUD read-outs of one mech: jet fuel as a bar, each weapon's rounds (or "RELOAD"), each part's health
+/// as the colour of its image (green to red, dark when destroyed), and, while the aim rests on a mech of
+/// another side, that target's parts in the same colours (images in the order of its vehicle's parts).
+/// Labels are rewritten only when their number changes.
 /// </summary>
 public sealed class MechReadouts : Behaviour
 {
@@ -17,6 +18,11 @@ public sealed class MechReadouts : Behaviour
     public Color healthy = new(0.36f, 0.84f, 0.36f);
     public Color critical = new(0.92f, 0.22f, 0.16f);
     public Color lost = new(0.16f, 0.16f, 0.18f, 0.85f);
+
+    public AimRay? aim;
+    public int ownTeam;
+    public SceneObject? targetPanel;
+    public Image[] targetParts = Array.Empty<Image>();
 
     private int[] _shown = Array.Empty<int>();
 
@@ -34,10 +40,22 @@ public sealed class MechReadouts : Behaviour
             l.text = v switch { -2 => "OFFLINE", -1 => "RELOAD", _ => Digits.Of(v) };
         }
         foreach (var (p, img) in parts)
-        {
-            if (p == null || img == null) continue;
-            img.color = p.destroyed ? lost : Color.Lerp(critical, healthy, p.health01).WithAlpha(img.color.a);
-        }
+            if (p != null && img != null) Paint(img, p);
+        if (targetPanel != null) ShowTarget();
+    }
+
+    private void Paint(Image img, Damageable p)
+        => img.color = p.destroyed ? lost : Color.Lerp(critical, healthy, p.health01).WithAlpha(img.color.a);
+
+    private void ShowTarget()
+    {
+        var v = aim?.hitObject?.GetComponentInParent<Vehicle>();
+        bool show = v != null && v.team != ownTeam && !v.destroyed;
+        if (targetPanel!.activeSelf != show) targetPanel.SetActive(show);
+        if (!show) return;
+        var list = v!.parts;
+        for (int i = 0; i < targetParts.Length && i < list.Count; i++)
+            if (targetParts[i] != null) Paint(targetParts[i], list[i]);
     }
 }
 

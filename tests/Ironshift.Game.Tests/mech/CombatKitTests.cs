@@ -75,6 +75,18 @@ public class CombatKitTests
         Assert.Equal(1000f, Vector3.Distance(eye.transform.position, aim.aimPosition), 1);
         Look(new Vector3(0, 1f, -69f));   // the south wall
         Assert.Equal(aim.white, aim.aimPoint.color);
+
+        // the read-outs show the aimed-at enemy's parts, a hurt one redder than the rest
+        var readouts = SceneObject.FindFirst<MechReadouts>()!;
+        var h = enemy.GetComponent<MechHealth>()!;
+        h.leftLeg!.Damage(120f, Vector3.Zero, HealthModifierType.Projectile, null);
+        Look(h.torso!.transform.position);
+        f.Frames(1);
+        Assert.True(readouts.targetPanel!.activeSelf);
+        Assert.True(readouts.targetParts[3].color.r > readouts.targetParts[0].color.r);
+        Look(friend.GetComponent<MechHealth>()!.torso!.transform.position);
+        f.Frames(1);
+        Assert.False(readouts.targetPanel.activeSelf);
     }
 
     [Fact]

@@ -81,6 +81,8 @@ public static class MechModeScene
         var rig = camObj.AddComponent<MechCameraRig>();
         rig.walker = me.walker;
         rig.cockpit = me.rig.cockpit.transform;
+        // from the cockpit the pilot's own mech would fill the view: only its shadow stays
+        rig.viewChanged += v => { if (v == MechView.Cockpit) me.paint.CastShadowsOnly(); else me.paint.CastShadows(); };
         var aim = camObj.AddComponent<AimRay>();
         aim.origin = camObj.transform;
         aim.ignoreRoot = me.root.transform;

@@ -26,9 +26,17 @@ public sealed class MechCameraRig : Behaviour
     public float recoverSpeed = 10f;
     public int layerMask = Physics.DefaultRaycastLayers;
 
+    /// <summary>Told of every change of view (the scene hides the pilot's own model in the cockpit).</summary>
+    public event Action<MechView>? viewChanged;
+
     private float _pulled = -1f;
 
-    public void SwitchView() { view = view == MechView.Chase ? MechView.Cockpit : MechView.Chase; _pulled = -1f; }
+    public void SwitchView()
+    {
+        view = view == MechView.Chase ? MechView.Cockpit : MechView.Chase;
+        _pulled = -1f;
+        viewChanged?.Invoke(view);
+    }
 
     public override void OnAfterFrame()
     {

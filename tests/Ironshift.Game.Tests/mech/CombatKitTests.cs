@@ -140,6 +140,27 @@ public class CombatKitTests
     }
 
     [Fact]
+    public void The_view_button_switches_to_the_cockpit_showing_only_the_own_mechs_shadow_and_back()
+    {
+        using var f = ArenaFixture.Start();
+        var rig = SceneObject.FindFirst<MechCameraRig>()!;
+        var paint = f.Me.root.GetComponentInChildren<ShadowCastingModifier>()!;
+        Input.SetVirtualButton(MechPlayerInput.View, true);
+        f.Frames(1);
+        Input.SetVirtualButton(MechPlayerInput.View, false);
+        f.Frames(1);
+        Assert.Equal(MechView.Cockpit, rig.view);
+        Assert.True(paint.shadowOnly);
+        Assert.True(Vector3.Distance(rig.transform.position, f.Me.root.GetComponentInChildren<MechWalker>()!.torso!.position) < 3f);
+        Input.SetVirtualButton(MechPlayerInput.View, true);
+        f.Frames(1);
+        Input.SetVirtualButton(MechPlayerInput.View, false);
+        f.Frames(1);
+        Assert.Equal(MechView.Chase, rig.view);
+        Assert.False(paint.shadowOnly);
+    }
+
+    [Fact]
     public void The_jetpack_burns_fuel_in_the_air_and_refills_on_the_ground()
     {
         using var f = ArenaFixture.Start();

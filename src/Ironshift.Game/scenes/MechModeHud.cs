@@ -220,11 +220,6 @@ internal static class MechModeHud
         built.moreGames = Button("crossPromotionLink", pp, "More Games", Anchor.Top, new Vector2(0, -332), new Vector2(300, 54), () => { }, fontSize: 22f);
         arena.gamePausePanel = pause;
 
-        // above the result box, so the caption still reads once the box is up
-        var over = Panel("timeOvertext", c, Anchor.Top, new Vector2(0, -78), new Vector2(520, 92), new Color(0.05f, 0.06f, 0.08f, 0.9f), active: false).gameObject;
-        Text("Text", over, "TIME OVER", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 54f, true, colour: Palette.HeroYellow);
-        arena.timeOvertext = over;
-
         var result = Screen("timeOverPanel", c);
         var rp = Panel("Box", result, Anchor.Center, new Vector2(0, -48), new Vector2(560, 450)).gameObject;
         var banner = Panel("winLosePanel", rp, Anchor.Top, new Vector2(0, -20), new Vector2(520, 80), arena.winColor);
@@ -236,6 +231,10 @@ internal static class MechModeHud
         Button("restart", rp, "Play Again", Anchor.Top, new Vector2(0, -280), new Vector2(320, 64), arena.restart, AccentButton, fontSize: 26f);
         Button("mainMenu", rp, "Main Menu", Anchor.Top, new Vector2(0, -360), new Vector2(320, 64), arena.mainMenu, fontSize: 26f);
         arena.timeOverPanel = result;
+        // above the result box and after it, so the caption still reads once the box and its dimmer are up
+        var over = Panel("timeOvertext", c, Anchor.Top, new Vector2(0, -78), new Vector2(520, 92), new Color(0.05f, 0.06f, 0.08f, 0.9f), active: false).gameObject;
+        Text("Text", over, "TIME OVER", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 54f, true, colour: Palette.HeroYellow);
+        arena.timeOvertext = over;
     }
 
     private static void Row(SceneObject parent, string caption, float y, out Label? value, Color? colour = null)

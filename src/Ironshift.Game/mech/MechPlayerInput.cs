@@ -29,7 +29,8 @@ public class MechPlayerInput : Behaviour
     public float touchLookSpeed = 2.5f;
     public bool lockPointer = true;
 
-    private bool _fire0, _fire1;
+    /// <summary>The player is in play and alive: the mouse and triggers may press the fire keys.</summary>
+    public bool mayFire { get; private set; }
 
     public static void EnsureBindings()
     {
@@ -45,7 +46,13 @@ public class MechPlayerInput : Behaviour
 
     public override void OnCreated() => EnsureBindings();
 
-    public override void OnDeactivated() => Cursor.Lock(false);
+    public override void OnActivated() => EngineHost.Current.GetSystem<MechFireButtons>().owner = this;
+
+    public override void OnDeactivated()
+    {
+        Cursor.Lock(false);
+        mayFire = false;
+    }
 
     public bool helpShown => helpOverlay != null && helpOverlay.activeSelf;
     private bool OnResult => arena?.timeOverPanel != null && arena.timeOverPanel.activeSelf;
@@ -59,10 +66,8 @@ public class MechPlayerInput : Behaviour
         bool playing = arena != null && !OnResult && !Paused && !helpShown && Time.timeScale > 0f && !arena.isOver;
         Cursor.Lock(lockPointer && playing);
         bool alive = playing && arena!.playerAlive;
-
-        // the mouse and the pad's triggers press the same keys as the on-screen fire buttons
-        PressKey(Key.B, ref _fire0, alive && Input.GetButton(Fire0));
-        PressKey(Key.N, ref _fire1, alive && Input.GetButton(Fire1));
+        // the mouse and the pad's triggers press the same keys as the on-screen buttons (MechFireButtons)
+        mayFire = alive;
         if (triggers != null)
         {
             Trigger(Key.B, 0, alive);
@@ -117,13 +122,6 @@ public class MechPlayerInput : Behaviour
         if (helpOverlay == null || helpOverlay.activeSelf == show) return;
         helpOverlay.SetActive(show);
         if (!Paused && !OnResult && arena is { isOver: false }) Time.timeScale = show ? 0f : 1f;
-    }
-
-    private static void PressKey(Key key, ref bool held, bool want)
-    {
-        if (held == want) return;
-        held = want;
-        Input.SetVirtualKey(key, want);
     }
 
     private void Trigger(Key key, int index, bool alive)

@@ -235,6 +235,17 @@ public class MatchTests
         f.Frames(1);
         Assert.True(f.Arena.cursorMain.isPlaying);
         Input.SetVirtualKey(Key.N, false);
+        f.Frames(1);
+
+        // the left mouse button presses B: the rings turn and the autocannon fires in that same frame
+        Input.Device.SetMouseButton(0, true);
+        f.Frames(1);
+        Assert.True(f.Arena.cursorMain.isPlaying);
+        Assert.True(f.Me.triggers.IsHeld(0));
+        Input.Device.SetMouseButton(0, false);
+        f.Frames(1);
+        Assert.False(f.Arena.cursorMain.isPlaying);
+        Assert.False(f.Me.triggers.IsHeld(0));
 
         f.Arena.gamePause();
         f.Arena.mainMenu();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Kits.Common;
 using Ironshift.Kits.MechCombat;
 using Ironshift.Kits.TouchControls;
 
@@ -101,7 +102,8 @@ public class MechPlayerInput : Behaviour
             lx = Input.GetAxis("Look X") * stickLookSpeed * Time.deltaTime;
             ly = Input.GetAxis("Look Y") * stickLookSpeed * Time.deltaTime;
         }
-        walker.Look(mouse.X + lx, mouse.Y - ly);
+        // the player's look preferences (sensitivity, inverted Y) from the settings
+        walker.Look(LookSettings.Horizontal(mouse.X + lx), -LookSettings.Vertical(ly - mouse.Y));
 
         if (Input.GetButtonDown(View)) cameraRig?.SwitchView();
     }

@@ -31,7 +31,7 @@ internal static class MechModeHud
     public static Built Build(macRobotAI arena, MechParts me, AimRay aim)
     {
         var built = new Built();
-        var c = Canvas("MechHud", 10);
+        var c = Canvas("MechHud", 10, steers: true);   // the keys drive the mech, not the HUD's buttons
 
         // clock, top centre
         var clock = Panel("TimerPanel", c, Anchor.Top, new Vector2(0, -14), new Vector2(190, 58)).gameObject;

@@ -77,6 +77,7 @@ public static class MechModeScene
         cam.fieldOfView = 62f;
         cam.farClipPlane = 600f;
         camObj.AddComponent<AudioListener>();
+        camObj.AddComponent<Ironshift.Kits.Cameras.KeepHorizontalView>();   // a 4:3 window keeps the flanks in view
         camObj.transform.position = PlayerStart + new Vector3(1.4f, 4f, -9f);
         var rig = camObj.AddComponent<MechCameraRig>();
         rig.walker = me.walker;

@@ -51,13 +51,11 @@ public class SceneFlowTests
         {
             Loading.ResetProcessState();
             var catalogue = GameScenes.Create();
-            if (missionBuilt)
-            {
-                var withMission = new SceneCatalogue();
-                foreach (var e in catalogue.Entries)
-                    withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? () => new SceneObject("Mission") : e.Build);
-                catalogue = withMission;
-            }
+            // a light stand-in for the mission scene, or none at all
+            var withMission = new SceneCatalogue();
+            foreach (var e in catalogue.Entries)
+                withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? (missionBuilt ? () => new SceneObject("Mission") : null) : e.Build);
+            catalogue = withMission;
             var host = new EngineHost(new HostOptions { Catalogue = catalogue, StoreFolder = folder });
             prepare?.Invoke();
             host.Start(GameScenes.Loading);
@@ -77,6 +75,17 @@ public class SceneFlowTests
         }
         using (var host = Launch())
             Assert.Equal(Loading.SniperMenu, The<Loading>().chosenScene);
+    }
+
+    [Fact]
+    public void The_loaders_first_launch_defaults_keep_the_quality_and_look_speed_the_player_chose()
+    {
+        using var host = Start(GameScenes.Loading, () => { PlayerSettings.SetQuality(3); PlayerSettings.SetSensitivity(8f); });
+        Assert.Equal(3, Progress.GetInt("quality"));
+        Assert.Equal(8f, Progress.GetFloat("sensitivity"));
+        Assert.Equal(-1, Progress.GetInt("FirstTime"));
+        Ironshift.Engine.Rendering.QualitySettings.SetQualityLevel(2);
+        Ironshift.Kits.Common.LookSettings.sensitivity = 1f;
     }
 
     [Theory]

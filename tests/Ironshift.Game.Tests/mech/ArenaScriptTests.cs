@@ -31,7 +31,7 @@ public class ArenaScriptTests
         var over = r.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).Single(l => l.StartsWith("Mech arena over"));
         var m = Regex.Match(over, @"(\d+) enemy mechs destroyed, (\d+) lost, (\d+) coins won");
         int kills = int.Parse(m.Groups[1].Value), cash = int.Parse(m.Groups[3].Value);
-        Assert.True(kills >= 1, over);
+        Assert.True(kills >= 1, over + " | " + r.GetProperty("tagged").ToString() + " | " + r.GetProperty("timeScale").ToString());
         Assert.Equal(kills * 200, cash);
         Assert.Equal(cash, r.GetProperty("store").GetProperty("LevelPoints").GetInt32());
     }

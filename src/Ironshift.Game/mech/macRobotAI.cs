@@ -69,8 +69,13 @@ public class macRobotAI : Behaviour
     public bool isOver => !timerIsRunning && timeRemaining <= 0f;
 
     private int _shownSeconds = -1;
+    private EngineHost? _host;
 
-    public override void OnCreated() => instance = this;
+    public override void OnCreated()
+    {
+        instance = this;
+        _host = EngineHost.Current;
+    }
 
     public override void OnDestroyed() { if (instance == this) instance = null; }
 
@@ -151,6 +156,9 @@ public class macRobotAI : Behaviour
     /// <summary>One hit on the player's mech. Hits between death and respawn are ignored.</summary>
     public void DetuctHealth()
     {
+        // the notification is class-wide: a controller of a run that has ended (its game gone without
+        // deactivating it) lets go instead of acting on objects of a finished game
+        if (_host != null && (!EngineHost.HasCurrent || EngineHost.Current != _host)) { Damageable.OnMyDamage -= DetuctHealth; return; }
         if (playerHealth <= 0) return;
         playerHealth -= 1;
         if (playerHealthImg != null) playerHealthImg.fillAmount = playerHealth <= 0 ? 0f : playerHealthImg.fillAmount - 0.1f;

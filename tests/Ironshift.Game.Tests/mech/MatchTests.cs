@@ -136,6 +136,20 @@ public class MatchTests
     }
 
     [Fact]
+    public void A_finished_runs_controller_does_not_answer_hits_in_the_next_run()
+    {
+        macRobotAI old;
+        using (var f = ArenaFixture.Start()) old = f.Arena;   // the game ends without deactivating its objects
+        using var g = ArenaFixture.Start();
+        for (int i = 0; i < 10; i++) g.HitPlayer();
+        Assert.Equal(10, old.playerHealth);
+        Assert.Equal(0, g.Arena.playerHealth);
+        g.Seconds(4.2f);
+        Assert.Equal(10, g.Arena.playerHealth);
+        Assert.Empty(g.Host.Errors);
+    }
+
+    [Fact]
     public void Pausing_holds_the_countdown_and_resuming_goes_on_where_it_stopped()
     {
         using var f = ArenaFixture.Start();

@@ -15,7 +15,4 @@ public class MechNotice : Behaviour
         _left -= Time.deltaTime;
         if (_left <= 0f) gameObject.SetActive(false);
     }
-
-    /// <summary>Restarts the time of a notice that is already up.</summary>
-    public void Show() { _left = seconds; gameObject.SetActive(true); }
 }

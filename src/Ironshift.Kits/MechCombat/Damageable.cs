@@ -64,10 +64,4 @@ public sealed class Damageable : Behaviour
         health = maxHealth;
         if (was) onRestored?.Invoke(this);
     }
-
-    /// <summary>Drops every listener of the class-wide notification (a new scene starts clean).</summary>
-    public static void ClearGlobalListeners() => OnMyDamage = null;
-
-    /// <summary>Whether anyone listens to <see cref="OnMyDamage"/> now.</summary>
-    public static bool HasGlobalListeners => OnMyDamage != null;
 }

@@ -128,20 +128,6 @@ public sealed class EffectPool : Behaviour
         p.transform.rotation = normal.LengthSquared() > 1e-6f ? VectorMath.FromToRotation(VectorMath.Up, Vector3.Normalize(normal)) : Quaternion.Identity;
         p.Emit(count);
     }
-
-    /// <summary>How many effects of every kind are showing now (tests, benchmarks).</summary>
-    public int ActiveCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var e in _flash) if (e.gameObject.activeSelf) n++;
-            foreach (var e in _impact) if (e.gameObject.activeSelf) n++;
-            foreach (var e in _blast) if (e.gameObject.activeSelf) n++;
-            foreach (var e in _tracer) if (e.gameObject.activeSelf) n++;
-            return n;
-        }
-    }
 }
 
 /// <summary>One pooled flash, puff, fireball or tracer: grows (or not) and fades, then switches itself off.</summary>

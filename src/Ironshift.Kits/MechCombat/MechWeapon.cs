@@ -37,7 +37,6 @@ public sealed class MechWeapon : Behaviour
     public int ammo { get; private set; } = -1;
     public bool triggering { get; private set; }
     public bool reloading => _reload > 0f;
-    public float reload01 => reloadTime > 0 ? 1f - Mathf.Clamp01(_reload / reloadTime) : 1f;
     public int shotsFired { get; private set; }
     public bool silent => (mountPart != null && mountPart.destroyed) || (owner != null && owner.destroyed);
 
@@ -64,9 +63,6 @@ public sealed class MechWeapon : Behaviour
 
     public void StartTriggering() => triggering = true;
     public void StopTriggering() => triggering = false;
-
-    /// <summary>Fills the magazine (respawns).</summary>
-    public void Refill() { ammo = magazine; _reload = 0f; _cooldown = 0f; }
 
     public override void OnFrame()
     {

@@ -56,12 +56,6 @@ public sealed class TriggerablesManager : Behaviour
     /// <summary>For HUD fire buttons: exactly <see cref="StopTriggeringAtIndex"/>.</summary>
     public void stopFireAtIndex(int triggerIndex) => StopTriggeringAtIndex(triggerIndex);
 
-    /// <summary>Lets go of every index (death, pause).</summary>
-    public void StopAll()
-    {
-        for (int i = _held.Count - 1; i >= 0; i--) StopTriggeringAtIndex(_held[i]);
-    }
-
     /// <summary>Changes the weapon layout; what is held stays held.</summary>
     public void SelectGroup(int group)
     {

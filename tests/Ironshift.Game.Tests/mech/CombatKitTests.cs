@@ -37,6 +37,13 @@ public class CombatKitTests
         Assert.Equal(fired, cannon.shotsFired);
         Assert.True(pod.shotsFired >= 1);
 
+        // a second layout with the guns swapped: what is held (index 1) carries over to the cannon
+        triggers.triggerGroups.Add(new TriggerGroup { name = "Swapped" }.Add(cannon, 1).Add(pod, 0));
+        triggers.SelectGroup(1);
+        Assert.True(cannon.triggering);
+        Assert.False(pod.triggering);
+        triggers.SelectGroup(0);
+
         triggers.startFireAtIndex(0);
         var arm = enemy.GetComponent<MechHealth>()!.rightArm!;
         arm.Damage(10000f, arm.transform.position, HealthModifierType.Blast, null);

@@ -42,12 +42,12 @@ public static class RifleModels
         ModelBuilder.Box("Magazine", new Vector3(0.035f, 0.09f, 0.07f), s.Trim, new Vector3(0, -0.07f, 0.08f), root);
         var barrelAt = 0.27f + s.BarrelLength / 2f;
         ModelBuilder.Part("Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0.01f, barrelAt), VectorMath.Euler(90, 0, 0),
-                          new Vector3(s.BarrelThickness, s.BarrelLength, s.BarrelThickness), root);   // the unit cylinder is 1 long: body to muzzle
+                          new Vector3(s.BarrelThickness, s.BarrelLength, s.BarrelThickness), root);   // the unit cylinder is 1 tall
         var muzzle = ModelBuilder.Part("Muzzle", Shapes.UnitCylinder, s.Trim, new Vector3(0, 0.01f, 0.27f + s.BarrelLength), VectorMath.Euler(90, 0, 0),
                           new Vector3(s.BarrelThickness * 1.5f, 0.04f, s.BarrelThickness * 1.5f), root);
         muzzle.name = "Muzzle";
         ModelBuilder.Part("Scope", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0.075f, 0.1f), VectorMath.Euler(90, 0, 0),
-                          new Vector3(s.ScopeRadius, s.ScopeLength, s.ScopeRadius), root);
+                          new Vector3(s.ScopeRadius, s.ScopeLength / 2f, s.ScopeRadius), root);
         ModelBuilder.Part("Scope.Lens", Shapes.UnitCylinder, Palette.Glass, new Vector3(0, 0.075f, 0.1f + s.ScopeLength / 2f), VectorMath.Euler(90, 0, 0),
                           new Vector3(s.ScopeRadius * 0.9f, 0.005f, s.ScopeRadius * 0.9f), root, glow: true);
         ModelBuilder.Box("Scope.Mount", new Vector3(0.02f, 0.03f, 0.12f), s.Trim, new Vector3(0, 0.045f, 0.1f), root);

@@ -113,4 +113,21 @@ public class ArtShadingTests
         HitFlash.OnPlayerHit(model, HitFlash.HeavyHit);
         Assert.True(shake.IsShaking, "a heavy hit shakes the camera");
     }
+
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(60f, false)]
+    public void An_explosion_shakes_the_camera_only_when_close(float distance, bool shakes)
+    {
+        ShakeObject shake = null!;
+        var host = Start(() =>
+        {
+            var cam = new SceneObject("Main Camera") { tag = "MainCamera" };
+            cam.AddComponent<Camera>();
+            shake = cam.AddComponent<ShakeObject>();
+        });
+        host.RunFrames(1);
+        Effects.Explosion(new Vector3(0, 0, distance));
+        Assert.Equal(shakes, shake.IsShaking);
+    }
 }

@@ -35,6 +35,7 @@ public static class GamePlayCity
         Blocks(root, rng);
         Park(root, new Vector3(30f, 0, 30f), rng);
         var edges = Edge(root, edgeMessage);
+        GamePlaySkyline.Build(root);
         return new Built(root, water, edges, nodes);
     }
 

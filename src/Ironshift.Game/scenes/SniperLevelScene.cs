@@ -33,7 +33,9 @@ public static class SniperLevelScene
         var completion = new SceneObject("MissionCompletionScript").AddComponent<MissionCompletionScript>();
 
         Street();
-        var rig = PlayerRig(g);
+        // the rig is chosen in the settings panel and applies from the next start
+        bool rifleRig = SniperRifleRig.Chosen;
+        var rig = rifleRig ? null : PlayerRig(g);
         var hud = Hud(g, rig);
         var help = Panels(g);
         Sounds(g);
@@ -47,7 +49,8 @@ public static class SniperLevelScene
 
         var input = gObj.AddComponent<ScopeInput>();
         input.general = g; input.rig = rig; input.helpOverlay = help;
-        hud.GetComponentInChildren<LookPadArea>(true)!.rig = rig;
+        if (rig != null) hud.GetComponentInChildren<LookPadArea>(true)!.rig = rig;
+        else SniperRifleRig.Build(g, hud, help);
     }
 
     // ---------------------------------------------------------------- the world
@@ -227,7 +230,7 @@ public static class SniperLevelScene
 
     // ---------------------------------------------------------------- HUD
 
-    private static SceneObject Hud(General g, Player_Controller pc)
+    private static SceneObject Hud(General g, Player_Controller? pc)
     {
         var c = Canvas("HUD", 10);
         c.tag = "canvas";
@@ -250,7 +253,7 @@ public static class SniperLevelScene
             tint.shape = ImageShape.Circle; tint.color = ScopeReticles.Tints[i]; tint.raycastTarget = false;
             sc.scopes[i] = tint.gameObject;
         }
-        pc.scopePanel = scope;
+        if (pc != null) pc.scopePanel = scope;
 
         // [1] health, top left
         var hp = Panel("HealthPanel", c, Anchor.TopLeft, new Vector2(20, -20), new Vector2(330, 44)).gameObject;
@@ -265,6 +268,7 @@ public static class SniperLevelScene
         var cross = Node("Crosshairs", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
         var plain = Node("noScopePanel", cross, Anchor.Center, Vector2.Zero, new Vector2(48, 48)).AddComponent<Image>();
         plain.icon = ScopeReticles.Crosshair; plain.shape = ImageShape.None; plain.raycastTarget = false;
+        if (pc == null) { Overlays(g, c); return c; }
         pc.noScopePanel = plain.gameObject;
 
         // zoom slider and gauge, right
@@ -292,6 +296,13 @@ public static class SniperLevelScene
             s.value = g.GetComponent<ScopeInput>()?.ToggleScope(s.value) ?? Player_Controller.Unzoomed;
             g.ZoomSoundPlay();
         }, shape: ImageShape.Circle, fontSize: 18f);
+        Overlays(g, c);
+        return c;
+    }
+
+    /// <summary>The pause button, the help hint, the head-shot banner, the blood overlay and the fade: the same in both rigs.</summary>
+    private static void Overlays(General g, SceneObject c)
+    {
         Button("PauseFunction", c, "", Anchor.TopRight, new Vector2(-20, -20), new Vector2(64, 64), g.PauseFunction, icon: HudIcons.Pause, shape: ImageShape.Circle);
         Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
 
@@ -311,7 +322,6 @@ public static class SniperLevelScene
         var fader = fc.AddComponent<ScreenFader>();
         fader.image = black.GetComponent<Image>();
         g.playerFader = fader;
-        return c;
     }
 
     /// <summary>A slider that runs from the top (its highest value) down, with a round handle.</summary>
@@ -368,7 +378,7 @@ public static class SniperLevelScene
 
         // settings: quality and volume
         var set = Screen("settingsUi", c);
-        var sp = Panel("Box", set, Anchor.Center, Vector2.Zero, new Vector2(560, 380)).gameObject;
+        var sp = Panel("Box", set, Anchor.Center, Vector2.Zero, new Vector2(560, 470)).gameObject;
         Text("Title", sp, "SETTINGS", Anchor.Top, new Vector2(0, -24), new Vector2(500, 56), 40f, true);
         Text("QualityLabel", sp, "Graphics", Anchor.Top, new Vector2(0, -92), new Vector2(500, 30), 20f, true);
         Button("LowQuality", sp, "Low", Anchor.Top, new Vector2(-170, -132), new Vector2(150, 54), g.LowQuality, fontSize: 22f);
@@ -377,6 +387,7 @@ public static class SniperLevelScene
         Text("VolumeLabel", sp, "Volume", Anchor.Top, new Vector2(0, -200), new Vector2(500, 30), 20f, true);
         Button("DecreaseVolume", sp, "−", Anchor.Top, new Vector2(-90, -240), new Vector2(80, 54), g.DecreaseVolume, fontSize: 30f);
         Button("IncreaseVolume", sp, "+", Anchor.Top, new Vector2(90, -240), new Vector2(80, 54), g.IncreaseVolume, fontSize: 30f);
+        SniperRifleRig.RigChoiceButton(sp, new Vector2(0, -310));
         Button("SettingsClose", sp, "Close", Anchor.Bottom, new Vector2(0, 22), new Vector2(240, 56), g.SettingsClose, AccentButton, fontSize: 24f);
         g.settingsUi = set;
 

@@ -236,23 +236,7 @@ public static class SniperLevelScene
         c.tag = "canvas";
         g.thisCanvas = c.GetComponent<Canvas>();
 
-        // [0] the scope's view: a black surround with a round hole, the reticle over it
-        var scope = Node("scopePanel", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
-        var ring = Node("Surround", scope, Anchor.Center, Vector2.Zero, new Vector2(2600, 2600)).AddComponent<Image>();
-        ring.shape = ImageShape.Ring; ring.ringThickness = 0.74f; ring.color = new Color(0.01f, 0.01f, 0.02f, 1f); ring.raycastTarget = false;
-        var lens = Node("LensEdge", scope, Anchor.Center, Vector2.Zero, new Vector2(690, 690)).AddComponent<Image>();
-        lens.shape = ImageShape.Ring; lens.ringThickness = 0.03f; lens.color = new Color(0.1f, 0.1f, 0.12f, 0.9f); lens.raycastTarget = false;
-        var sc = c.AddComponent<ScopeController>();   // on the canvas: created with the level, not when the scope first shows
-        var gp = Node("gpScope", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660)).AddComponent<Image>();
-        gp.shape = ImageShape.None; gp.raycastTarget = false; gp.icon = ScopeReticles.All[0];
-        sc.gpScope = gp;
-        for (int i = 0; i < ScopeReticles.All.Length; i++)
-        {
-            sc.scopeList[i] = ScopeReticles.All[i];
-            var tint = Node($"Scope{i}", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660), active: false).AddComponent<Image>();
-            tint.shape = ImageShape.Circle; tint.color = ScopeReticles.Tints[i]; tint.raycastTarget = false;
-            sc.scopes[i] = tint.gameObject;
-        }
+        var scope = ScopeView(c);
         if (pc != null) pc.scopePanel = scope;
 
         // [1] health, top left
@@ -265,9 +249,7 @@ public static class SniperLevelScene
         g.heathFg = fill;
 
         // [2] the plain crosshair (its first child is what the bullet hides)
-        var cross = Node("Crosshairs", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var plain = Node("noScopePanel", cross, Anchor.Center, Vector2.Zero, new Vector2(48, 48)).AddComponent<Image>();
-        plain.icon = ScopeReticles.Crosshair; plain.shape = ImageShape.None; plain.raycastTarget = false;
+        var plain = Crosshair(c);
         if (pc == null) { Overlays(g, c); return c; }
         pc.noScopePanel = plain.gameObject;
 
@@ -298,6 +280,37 @@ public static class SniperLevelScene
         }, shape: ImageShape.Circle, fontSize: 18f);
         Overlays(g, c);
         return c;
+    }
+
+    /// <summary>The scope's view: a black surround with a round hole and the chosen reticle (either rig draws it while zoomed).</summary>
+    public static SceneObject ScopeView(SceneObject c)
+    {
+        var scope = Node("scopePanel", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
+        var ring = Node("Surround", scope, Anchor.Center, Vector2.Zero, new Vector2(2600, 2600)).AddComponent<Image>();
+        ring.shape = ImageShape.Ring; ring.ringThickness = 0.74f; ring.color = new Color(0.01f, 0.01f, 0.02f, 1f); ring.raycastTarget = false;
+        var lens = Node("LensEdge", scope, Anchor.Center, Vector2.Zero, new Vector2(690, 690)).AddComponent<Image>();
+        lens.shape = ImageShape.Ring; lens.ringThickness = 0.03f; lens.color = new Color(0.1f, 0.1f, 0.12f, 0.9f); lens.raycastTarget = false;
+        var sc = c.AddComponent<ScopeController>();   // on the canvas: created with the level, not when the scope first shows
+        var gp = Node("gpScope", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660)).AddComponent<Image>();
+        gp.shape = ImageShape.None; gp.raycastTarget = false; gp.icon = ScopeReticles.All[0];
+        sc.gpScope = gp;
+        for (int i = 0; i < ScopeReticles.All.Length; i++)
+        {
+            sc.scopeList[i] = ScopeReticles.All[i];
+            var tint = Node($"Scope{i}", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660), active: false).AddComponent<Image>();
+            tint.shape = ImageShape.Circle; tint.color = ScopeReticles.Tints[i]; tint.raycastTarget = false;
+            sc.scopes[i] = tint.gameObject;
+        }
+        return scope;
+    }
+
+    /// <summary>The plain crosshair shown while not zoomed.</summary>
+    public static Image Crosshair(SceneObject c)
+    {
+        var cross = Node("Crosshairs", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var plain = Node("noScopePanel", cross, Anchor.Center, Vector2.Zero, new Vector2(48, 48)).AddComponent<Image>();
+        plain.icon = ScopeReticles.Crosshair; plain.shape = ImageShape.None; plain.raycastTarget = false;
+        return plain;
     }
 
     /// <summary>The pause button, the help hint, the head-shot banner, the blood overlay and the fade: the same in both rigs.</summary>

@@ -39,7 +39,23 @@ public static class SniperRifleRig
         choice.note = Text("RigNote", parent, "", Anchor.Top, at + new Vector2(0, -52), new Vector2(500, 26), 16f, colour: new Color(1, 1, 1, 0.65f));
     }
 
-    public static FpsPlayer Build(General g, SceneObject hud, SceneObject help, float waterLevel = float.NegativeInfinity)
+    /// <summary>The rig with its own HUD and help, for a scene without a level controller (a range, a test).</summary>
+    public static (FpsPlayer player, SceneObject help) Standalone(float waterLevel = float.NegativeInfinity)
+    {
+        var hud = Canvas("HUD", 10);
+        hud.tag = "canvas";
+        SniperLevelScene.ScopeView(hud);
+        SniperLevelScene.Crosshair(hud);
+        var c = Canvas("HelpCanvas", 600);
+        var help = Screen("helpOverlay", c);
+        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 470)).gameObject;
+        Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        Text("Keys", p, "", Anchor.Top, new Vector2(0, -90), new Vector2(680, 300), 21f, align: TextAnchor.UpperLeft);
+        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
+        return (Build(null, hud, help, waterLevel), help);
+    }
+
+    public static FpsPlayer Build(General? g, SceneObject hud, SceneObject help, float waterLevel = float.NegativeInfinity)
     {
         InputControlSniperShooter.EnsureBindings();
         var player = new SceneObject("Player") { tag = "Player", layer = SniperLayers.PlayerRig };
@@ -130,7 +146,7 @@ public static class SniperRifleRig
         var menu = new SceneObject("MainMenuSniperShooter").AddComponent<MainMenuSniperShooter>();
         menu.player = fp;
         HelpText(help);
-        g.player = player;
+        if (g != null) g.player = player;
         return fp;
     }
 
@@ -317,7 +333,7 @@ public static class SniperRifleRig
 
     // ---------------------------------------------------------------- HUD
 
-    private static void Hud(General g, SceneObject hud, FpsPlayer fp, InputControlSniperShooter input, Camera cam)
+    private static void Hud(General? g, SceneObject hud, FpsPlayer fp, InputControlSniperShooter input, Camera cam)
     {
         var controls = hud.AddComponent<RfpsControls>();
         var view = hud.AddComponent<RifleRigView>();
@@ -335,7 +351,7 @@ public static class SniperRifleRig
         touch.tag = "touch";
         var fire = Button("Shootgun", touch, "FIRE", Anchor.BottomRight, new Vector2(-40, 120), new Vector2(130, 130), controls.Shootgun, AccentButton, shape: ImageShape.Circle, fontSize: 24f);
         controls.shootingButton = fire.gameObject;
-        Button("ZoomGun", touch, "ZOOM", Anchor.BottomRight, new Vector2(-190, 130), new Vector2(96, 96), () => { controls.ZoomGun(); g.ZoomSoundPlay(); }, shape: ImageShape.Circle, fontSize: 18f);
+        Button("ZoomGun", touch, "ZOOM", Anchor.BottomRight, new Vector2(-190, 130), new Vector2(96, 96), () => { controls.ZoomGun(); g?.ZoomSoundPlay(); }, shape: ImageShape.Circle, fontSize: 18f);
         HoldButton("ReloadButton", touch, "RELOAD", Anchor.BottomRight, new Vector2(-300, 40), 84, InputControlSniperShooter.Reload);
         HoldButton("UseButton", touch, "USE", Anchor.BottomRight, new Vector2(-400, 40), 84, InputControlSniperShooter.Use);
 

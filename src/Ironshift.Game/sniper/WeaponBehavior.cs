@@ -33,6 +33,8 @@ public partial class WeaponBehavior : Behaviour, IFpsWeapon
 
     // ---------------------------------------------------------------- mission part
     public int numberOfTargets;
+    /// <summary>The count comes from the mission being played (a practice range sets its own).</summary>
+    public bool missionTargets = true;
     public ObjectTemplate? bullet;
     public Transform? bulletPoint;
 
@@ -139,6 +141,7 @@ public partial class WeaponBehavior : Behaviour, IFpsWeapon
     /// <summary>Sets the count of targets from the mission being played (single-target missions keep the scene's value).</summary>
     public void CharactersCheck()
     {
+        if (!missionTargets) return;
         int n = MissionTables.RifleTargets(Progress.GetInt("currentmission", 1));
         if (n > 0) numberOfTargets = n;
     }

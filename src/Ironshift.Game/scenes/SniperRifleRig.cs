@@ -146,8 +146,30 @@ public static class SniperRifleRig
         var menu = new SceneObject("MainMenuSniperShooter").AddComponent<MainMenuSniperShooter>();
         menu.player = fp;
         HelpText(help);
-        if (g != null) g.player = player;
+        if (g != null) { g.player = player; MissionProps(g, equipped); }
         return fp;
+    }
+
+    /// <summary>Missions 1, 3 and 5 in this rig: ammunition and first aid on the roof, crates and bottles in the street.</summary>
+    private static void MissionProps(General g, int rifle)
+    {
+        foreach (int m in new[] { 1, 3, 5 })
+        {
+            var layout = g.levels[m - 1];
+            if (layout == null) continue;
+            var props = new SceneObject("RifleProps", layout);
+            var roof = SniperLevelScene.RoofSpot;
+            var ammo = RiflePickup(rifle);
+            ammo.transform.SetParent(props.transform, keepWorldPose: false);
+            ammo.transform.position = roof + new Vector3(-2.5f, 0, -1.5f);
+            var aid = HealthPickup();
+            aid.transform.SetParent(props.transform, keepWorldPose: false);
+            aid.transform.position = roof + new Vector3(2.5f, 0, -1.5f);
+            Breakable("Crate.A", new Vector3(1.1f, 1.1f, 1.1f), Palette.Bark, new Vector3(-8.5f, 0.2f, 48f + m * 4f), props);
+            Breakable("Crate.B", new Vector3(0.9f, 0.9f, 0.9f), Palette.Bark, new Vector3(-8.5f, 1.3f, 48f + m * 4f), props);
+            for (int i = 0; i < 3; i++)
+                Breakable("Bottle" + i, new Vector3(0.16f, 0.45f, 0.16f), Palette.GrassDark, new Vector3(8.6f, 0.2f, 60f + m * 6f + i * 0.5f), props);
+        }
     }
 
     private static (ObjectPool, WeaponEffects, ParticleSystem, ParticleSystem) Effects(SceneObject player)

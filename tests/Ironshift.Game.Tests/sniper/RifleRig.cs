@@ -24,7 +24,7 @@ internal static class RifleRig
             ground.transform.position = new Vector3(0, -0.5f, 50);
             ground.AddComponent<BoxCollider>().size = new Vector3(100, 1, 200);
             new SceneObject("Marker") { tag = "target" };
-            SniperRifleRig.Standalone();
+            SniperRifleRig.Standalone().player.transform.position = Vector3.Zero;
             var world = new SceneObject("World");
             for (int i = 0; i < targets; i++)
                 SniperTargets.Build("T" + i, new Vector3(-3 + i * 3f, 0, 30), 180f, new SniperTargets.Options(), world);

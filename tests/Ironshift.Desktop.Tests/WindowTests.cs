@@ -263,4 +263,27 @@ public class WindowTests
         }
         finally { Raylib_cs.Raylib.UnloadImage(img); }
     }
+
+    [WindowFact]
+    public void The_sniper_mission_draws_its_street_under_the_intro()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "sniper-level.png");
+        var options = CommandLine.Parse(new[] { "--scene", "SniperLevel", "--frames", "150", "--fixed-dt", "0.02", "--window", "960x540", "--screenshot", shot, "--store", dir });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            // the intro camera sees the street, its blocks and the sky: many colours, not a cleared frame
+            var seen = new HashSet<(int, int, int)>();
+            for (int y = 40; y < 540; y += 100)
+                for (int x = 40; x < 960; x += 120)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                    seen.Add((c.R / 24, c.G / 24, c.B / 24));
+                }
+            Assert.True(seen.Count >= 6, $"only {seen.Count} colours in the intro");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
 }

@@ -11,15 +11,15 @@ public class PickUpsHandler : Behaviour
     public AudioSource? audioSource;
     public AudioClip? pickUpSounds;
 
-    private bool _used;
+    private bool _paid, _going;
 
     public override void OnTriggerEnter(Collider other)
     {
-        // One pickup pays once, even when a form touches it with several colliders.
-        if (_used) return;
-        _used = true;
-        if (PlayerContact.Is(other))
+        // Pays the player once, even when a form touches it with several colliders, and still pays a player who
+        // reaches it in the half second after a passing car or soldier touched it first.
+        if (PlayerContact.Is(other) && !_paid)
         {
+            _paid = true;
             if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
             var hud = UIManagerRobot.instance;
             if (hud.Exists())
@@ -29,6 +29,8 @@ public class PickUpsHandler : Behaviour
                 else if (isMissile) hud!.StartSequence(hud.show_missile_messages());
             }
         }
+        if (_going) return;
+        _going = true;
         Invoke(nameof(DestoryThis), 0.5f);
     }
 

@@ -56,8 +56,8 @@ public static class GameScenes
         c.Add(10, LevelSelection, LevelSelectionScene.Build);
         c.Add(11, GamePlayScene.Name, GamePlayScene.Build);
         c.Add(12, MechMode, null);
-        c.Add(13, Wrestling, null);
-        c.Add(14, Racing, null);
+        c.Add(13, Wrestling, WrestlingArenaScene.Build);
+        c.Add(14, Racing, RacingModeScene.Build);
         c.Add(15, Shooting, null);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
@@ -67,6 +67,7 @@ public static class GameScenes
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
+        c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
         return c;
     }
 

@@ -41,6 +41,7 @@ public class CharacterGenericHandler : Behaviour
 
     private string _clip = "";
     private int _shootingFrame;
+    private int _mission = 1;   // the mission does not change within a level
     private bool _markerPaused;
     private Sequence? _shooting, _failing, _changing;
 
@@ -57,6 +58,7 @@ public class CharacterGenericHandler : Behaviour
         dead = false;
         once = false;
         bodies = gameObject.GetComponentsInChildren<Rigidbody>(true);
+        _mission = Progress.GetInt("currentmission", 1);
     }
 
     public override void OnFrame()
@@ -92,8 +94,7 @@ public class CharacterGenericHandler : Behaviour
     /// <summary>What reaching the destination means, mission by mission.</summary>
     public void MovementBehaviour()
     {
-        int m = Progress.GetInt("currentmission", 1);
-        switch (m)
+        switch (_mission)
         {
             case 1 or 2 or 5 or 7 or 9 or 20:
                 if (distance <= 1f) { StopMover(); Escape(); }
@@ -190,7 +191,7 @@ public class CharacterGenericHandler : Behaviour
         if (!Player_Controller.chaosNow || dead) return;
         if (!armed)
         {
-            if (characterClass == 1) releventState = Progress.GetInt("currentmission", 1) == 1 ? "talking" : "running";
+            if (characterClass == 1) releventState = _mission == 1 ? "talking" : "running";
         }
         else if (destination != null && soldierType == "runner") releventState = "running";
         else if ((soldierType == "stopper" && destination != null) || destination == null) releventState = "shoot";

@@ -84,6 +84,21 @@ public class SniperLevelTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Next_and_main_menu_go_back_through_the_loader_to_the_sniper_menu(bool next)
+    {
+        var host = Start(mission: 4, () => Progress.SetInt("FirstTime", -1));   // not the first launch
+        host.ToPlay();
+        General.complete = true;
+        host.RunUntil(() => G.phase == LevelPhase.Complete, 400, "the completion panel");
+        if (next) G.NextFunction(); else G.MainMenuScriptFunction();
+        host.RunUntil(() => Scenes.ActiveName == Ironshift.Game.scenes.GameScenes.SniperMenu, 600, "the sniper menu");
+        Assert.Equal(next ? 5 : 4, Progress.GetInt("currentmission"));
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
     [InlineData(3, true, 95f)]     // five a hit in mission 3
     [InlineData(6, true, 90f)]     // ten in the others
     [InlineData(3, false, 100f)]   // no alarm, no damage

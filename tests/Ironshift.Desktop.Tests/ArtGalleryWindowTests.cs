@@ -9,17 +9,7 @@ namespace Ironshift.Desktop.Tests;
 /// <summary>The art gallery in a real window: every model is drawn where it stands, in front of whatever is behind it.</summary>
 public class ArtGalleryWindowTests
 {
-    private static (RColor[] pixels, int w, int h) Draw(EngineHost host, GameWindow window, int frames)
-    {
-        RColor[] pixels = Array.Empty<RColor>();
-        int w = 0, h = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            host.RunFrame(1f / 60f);
-            window.Draw(host, i == frames - 1 ? () => pixels = GameWindow.ReadBackBuffer(out w, out h) : null);
-        }
-        return (pixels, w, h);
-    }
+    private static (RColor[] pixels, int w, int h) Draw(EngineHost host, GameWindow window, int frames) => WindowShots.Draw(host, window, frames);
 
     [WindowFact]
     public void Every_model_of_the_gallery_shows_at_its_probe_point()

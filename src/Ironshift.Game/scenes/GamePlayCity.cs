@@ -135,6 +135,7 @@ public static class GamePlayCity
         volume.size = new Vector3(1f, depth / WaterThickness, 1f);
         volume.center = new Vector3(0, (WaterThickness / 2f + 0.05f - depth / 2f) / WaterThickness, 0);
         MapBlock(water, new Vector2(2 * Half + 20f, width), RadarWater);
+        water.AddComponent<WaterSplashes>().surface = WaterLevel;
         var mover = water.AddComponent<WaterMover>();
         mover.speed = 0.08f;
         mover.Mat = m;

@@ -37,6 +37,7 @@ public class OpenWorldShortcuts : Behaviour
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
+            if (PanelKeys.TookKeyFrame == Time.frameCount || LevelStats.instance?.instruction?.activeInHierarchy == true) return;
             if (helpOverlay != null && helpOverlay.activeSelf) helpOverlay.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();
             else if (director.gameOver) { if (loseBack.Exists() && loseBack!.gameObject.ActiveInHierarchy) loseBack.Press(); }

@@ -47,6 +47,7 @@ public static class GamePlayScene
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
         GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayLevels.Build(gm, hud);
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;

@@ -18,6 +18,9 @@ public class AutoTyper : Behaviour
 
     private AudioSource? _click;
     private readonly System.Text.StringBuilder _typed = new();
+    private string _what = "";
+    private int _done;
+    private float _elapsed;
 
     public override void OnActivated()
     {
@@ -33,21 +36,31 @@ public class AutoTyper : Behaviour
         }
         else what = text2;
         textBox.text = _typed.ToString();
-        StopSequence(nameof(TypeText));
-        StartSequence(nameof(TypeText), TypeText(what));
+        _what = what;
+        _done = 0;
+        _elapsed = 0f;
+        typing = true;
     }
 
-    public IEnumerator<Wait> TypeText(string what)
+    /// <summary>
+    /// Letter k lands 0.04 × (k + 1) s after the start and typing ends one wait after the last, counted on the
+    /// clock rather than in whole frames, so a text takes the same time at any frame rate.
+    /// </summary>
+    public override void OnFrame()
     {
-        typing = true;
-        yield return Wait.Seconds(LetterWait);
-        foreach (char ch in what)
+        if (!typing) return;
+        _elapsed += Time.deltaTime;
+        bool grew = false;
+        while (_done < _what.Length && _elapsed >= LetterWait * (_done + 1))
+        {
+            _typed.Append(_what[_done++]);
+            grew = true;
+        }
+        if (grew)
         {
             _click?.Play();
-            _typed.Append(ch);
             if (textBox != null) textBox.text = _typed.ToString();
-            yield return Wait.Seconds(LetterWait);
         }
-        typing = false;
+        if (_done >= _what.Length && _elapsed >= LetterWait * (_what.Length + 1)) typing = false;
     }
 }

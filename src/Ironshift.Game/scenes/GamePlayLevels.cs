@@ -50,7 +50,7 @@ public static class GamePlayLevels
 
     public static LevelRow RowOf(int level) => level >= 1 && level <= Rows.Length ? Rows[level - 1] : Rows[0];
 
-    public static LevelStats Build(GameManager gm, UIManagerRobot hud)
+    public static LevelStats Build(GameManager gm, SceneObject? squads)
     {
         var row = RowOf(Progress.GetInt("CurrentLevel"));
         var root = new SceneObject("Level" + row.Level);
@@ -60,7 +60,7 @@ public static class GamePlayLevels
         stats.allRobots = Robots(root, row.Robots);
         stats.allDrones = Drones(root, row.Drones);
         if (row.Level2) stats.instruction = Instruction();
-        if (row.Boss) Boss(root, stats, gm);
+        if (row.Boss) Boss(root, stats, gm, squads);
         return stats;
     }
 
@@ -152,10 +152,10 @@ public static class GamePlayLevels
 
     // ---------------------------------------------------------------- boss
 
-    private static void Boss(SceneObject root, LevelStats stats, GameManager gm)
+    private static void Boss(SceneObject root, LevelStats stats, GameManager gm, SceneObject? squads)
     {
         // only the boss ends a boss level
-        foreach (var ec in SceneObject.FindAll<Enemy_Controller>()) ec.levelCompleted = false;
+        if (squads != null) foreach (var ec in squads.GetComponentsInChildren<Enemy_Controller>(true)) ec.levelCompleted = false;
 
         var yard = new SceneObject("BossYard", root);
         yard.transform.position = YardCentre;

@@ -46,8 +46,8 @@ public static class GamePlayScene
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
-        GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
-        GamePlayLevels.Build(gm, hud);
+        var squads = GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayLevels.Build(gm, squads);
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;

@@ -6,13 +6,15 @@ namespace Ironshift.Game.robot;
 
 /// <summary>
 /// The gun of an enemy drone or tank: while the form in play is within <see cref="range"/>, a bullet every
-/// <see cref="interval"/> seconds from the muzzle straight at it (2 health a hit, as a soldier's). Bullets are
+/// <see cref="interval"/> seconds from the muzzle at it, within <see cref="spread"/> of its centre (2 health a hit, as a soldier's). Bullets are
 /// the soldiers' own kind, kept for reuse by this gun.
 /// </summary>
 public class EnemyGun : Behaviour
 {
     public float range = 60f;
-    public float interval = 1.5f;
+    public float interval = 2.5f;
+    /// <summary>How far from the target's centre a shot may go: a gun in the air misses now and then.</summary>
+    public float spread = 1.2f;
     public Transform? muzzle;
     public ObjectTemplate? bullet;
     public AudioClip? fireSound;
@@ -36,7 +38,7 @@ public class EnemyGun : Behaviour
         var from = (muzzle ?? transform).position;
         var c = player.GetComponent<Ironshift.Engine.Physics.Collider>();
         var target = c != null && c.enabled ? c.bounds.center : player.transform.position + Vector3.UnitY;
-        var to = target - from;
+        var to = target + Rng.InsideUnitSphere() * spread - from;
         float d = to.Length();
         if (d > range || d < 1e-3f) return;
         _nextShot = Time.time + interval;

@@ -1,5 +1,6 @@
 using Ironshift.Engine;
 using Ironshift.Kits.Tweening;
+using Debug = Ironshift.Engine.Services.Debug;
 
 namespace Ironshift.Game.robot;
 
@@ -110,6 +111,7 @@ public class LevelStats : Behaviour
         {
             introStarted = true;
             alertMessage?.SetActive(true);
+            Debug.Log($"Boss alert at {Time.time:0.00} s");
             StartSequence(nameof(bossAlertOnScreen), bossAlertOnScreen());
         }
     }
@@ -134,6 +136,7 @@ public class LevelStats : Behaviour
     public void BosscutScene()
     {
         bossGate?.Play(GateTween);
+        Debug.Log($"Boss gate opening at {Time.time:0.00} s");
         cutScene?.SetActive(true);
         StartSequence(nameof(waitforBossDetection), waitforBossDetection());
     }
@@ -142,6 +145,7 @@ public class LevelStats : Behaviour
     {
         yield return Wait.Seconds(DetectionWait);
         bossEnemySphere?.SetActive(true);
+        Debug.Log($"Boss awake at {Time.time:0.00} s");
         StartSequence(nameof(cutSceneOff), cutSceneOff());
     }
 
@@ -150,6 +154,7 @@ public class LevelStats : Behaviour
         yield return Wait.Seconds(CutSceneWait);
         bossLevel = false;
         cutScene?.SetActive(false);
+        Debug.Log($"Boss cut scene over at {Time.time:0.00} s");
     }
 
     public override void OnDestroyed()

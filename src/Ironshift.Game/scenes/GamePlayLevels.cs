@@ -171,7 +171,7 @@ public static class GamePlayLevels
         tween.Add(LevelStats.GateTween, gate.transform, new Vector3(0, GateHeight + 0.3f, 0), Vector3.Zero, 3f, 0.5f);
         stats.bossGate = tween;
 
-        var boss = GamePlayEnemies.Soldier("Boss", yard, YardCentre + new Vector3(2f, 0, 0), -90f, leader: true);
+        var boss = GamePlayEnemies.Soldier("Boss", yard, YardCentre + new Vector3(-4f, 0, 0), -90f, leader: true);
         boss.tag = "Boss";
         boss.transform.localScale = new Vector3(BossScale);
         var bc = boss.GetComponent<Enemy_Controller>()!;
@@ -179,6 +179,7 @@ public static class GamePlayLevels
         bc.OpenWorld = true;
         bc.levelCompleted = true;
         bc.E_B = E_Behave.Idle;
+        boss.GetComponent<Ironshift.Engine.Animation.Animator>()!.applyRootMotion = false;   // it waits where it stands
         var zone = boss.transform.Find("PlayerDetect")!.gameObject;
         zone.transform.localScale = new Vector3(1f / BossScale);   // the boss sees as far as its men
         stats.boss = boss;

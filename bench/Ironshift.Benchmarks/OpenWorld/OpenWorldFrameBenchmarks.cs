@@ -1,42 +1,51 @@
 using BenchmarkDotNet.Attributes;
 using Ironshift.Engine;
-using Ironshift.Game.robot;
-using Ironshift.Game.scenes;
 
 namespace Ironshift.Benchmarks.OpenWorld;
 
 /// <summary>
-/// One frame of the whole open world ("GamePlay": the city, the HUD and radar, the pickups and music) while the
-/// player moves in each form. Allocated bytes per frame should read 0 once the scene has warmed up.
+/// One headless frame of the whole open world ("GamePlay": the city, the HUD and radar, the pickups and music)
+/// while the player moves north along a road in each form (<see cref="OpenWorldDrive"/>), measured right after
+/// the load (one second in: the transformation just done, the form starting off) and settled (five seconds in, at speed).
+/// Setup throws if the form is not moving on the road, so a figure always belongs to a form that is.
+/// Each iteration loads the level afresh and measures 120 frames from that state, so the figures stay
+/// "right after load" and "settled" and the form never runs out of road. Allocated bytes per frame should read 0.
 /// </summary>
 [MemoryDiagnoser]
+[WarmupCount(2), IterationCount(8), InvocationCount(120, 1)]
 public class OpenWorldFrameBenchmarks
 {
     private EngineHost _host = null!;
 
-    [Params("robot", "car", "dragon", "spider")]
+    [Params("robot", "car", "bike", "dragon", "spider", "drone")]
     public string Form = "robot";
 
-    [GlobalSetup]
+    [Params("after load", "settled")]
+    public string State = "settled";
+
+    [IterationSetup]
     public void Setup()
     {
-        _host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        _host.Start(GamePlayScene.Name);
-        _host.RunFrames(2);
-        var gm = GameManager.instance!;
-        switch (Form)
-        {
-            case "car": gm.robotToCar(0); Input.SetVirtualButton("Gas", true); break;
-            case "dragon": gm.robotToDragon(0); break;
-            case "spider": gm.robotToSpider(0); Input.SetVirtualAxis("Vertical", 1f); break;
-            default: Input.SetVirtualAxis("Vertical", 0.5f); break;
-        }
-        _host.RunFrames(120);
+        _host = new EngineHost(new HostOptions { Catalogue = Ironshift.Game.scenes.GameScenes.Create() });
+        OpenWorldDrive.Begin(_host, Form);
+        int frames = State == "settled" ? 300 : 60;
+        for (int i = 0; i < frames; i++) Frame();
+        OpenWorldDrive.CheckOnRoad(Form, State == "settled" ? 5f : -1f);
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    [IterationCleanup]
+    public void Cleanup()
+    {
+        // the measured frames moved it on: it must still be on the road
+        OpenWorldDrive.CheckOnRoad(Form, -1f);
+        OpenWorldDrive.End();
+        _host.Dispose();
+    }
 
     [Benchmark]
-    public void Frame() => _host.RunFrames(1);
+    public void Frame()
+    {
+        OpenWorldDrive.Steer(Form);
+        _host.RunFrame(1 / 60f);
+    }
 }

@@ -11,16 +11,18 @@ public class PickUpsHandler : Behaviour
     public AudioSource? audioSource;
     public AudioClip? pickUpSounds;
 
-    private bool _used;
+    private bool _paid, _going;
 
     public override void OnTriggerEnter(Collider other)
     {
-        // One pickup pays once, even when a form touches it with several colliders. Volumes (the robot's beam,
-        // flame and kick, its shots) are not things that touch: they neither collect nor sweep pickups away.
-        if (_used || other.isTrigger) return;
-        _used = true;
-        if (PlayerContact.Is(other))
+        // Volumes (the robot's beam, flame and kick, its shots) are not things that touch: they neither collect
+        // nor sweep pickups away.
+        if (other.isTrigger) return;
+        // Pays the player once, even when a form touches it with several colliders, and still pays a player who
+        // reaches it in the half second after a passing car or soldier touched it first.
+        if (PlayerContact.Is(other) && !_paid)
         {
+            _paid = true;
             if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
             var hud = UIManagerRobot.instance;
             if (hud.Exists())
@@ -30,6 +32,8 @@ public class PickUpsHandler : Behaviour
                 else if (isMissile) hud!.StartSequence(hud.show_missile_messages());
             }
         }
+        if (_going) return;
+        _going = true;
         Invoke(nameof(DestoryThis), 0.5f);
     }
 

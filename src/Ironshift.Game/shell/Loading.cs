@@ -37,8 +37,9 @@ public class Loading : Behaviour
         if (Progress.GetInt("FirstTime") != -1)
         {
             MainMenuScript.leveltoload = 1;
-            Progress.SetInt("quality", 1);
-            Progress.SetFloat("sensitivity", 5f);
+            // a quality and look speed the player already chose in the settings are kept, not reset to the defaults
+            if (!Progress.HasKey(PlayerSettings.QualityKey)) Progress.SetInt(PlayerSettings.QualityKey, 1);
+            if (!Progress.HasKey(PlayerSettings.SensitivityKey)) Progress.SetFloat(PlayerSettings.SensitivityKey, 5f);
             Progress.SetFloat("volume", AudioListener.volume);
             Progress.SetInt("nextmission", 1);
             Progress.SetInt("practice", 1);
@@ -51,12 +52,20 @@ public class Loading : Behaviour
         Time.timeScale = 1f;
 
         int scene;
-        if (onceLevel && MainMenuScript.leveltoload != 2) { scene = SniperMission; MainMenuScript.leveltoload = 1; }
+        if (onceLevel && MainMenuScript.leveltoload != 2)
+        {
+            // a first launch starts in the first mission; until that scene is in the game, in the sniper menu
+            scene = MissionBuilt ? SniperMission : SniperMenu;
+            MainMenuScript.leveltoload = scene;
+        }
         else if (once) { once = false; scene = SniperMenu; MainMenuScript.leveltoload = 2; }
         else scene = SafeTarget(MainMenuScript.leveltoload);
         chosenScene = scene;
         StartSequence(LoadAsync(scene), nameof(LoadAsync));
     }
+
+    /// <summary>True once the catalogue has a builder for the mission scene.</summary>
+    public static bool MissionBuilt => Scenes.Catalogue.Find(SniperMission)?.IsBuilt == true;
 
     /// <summary>
     /// The loader only opens sniper scenes. Asked for itself (the armory's back buttons use 0) or for a number

@@ -45,6 +45,7 @@ public static class GameSounds
         ["hurt"] = () => Sfx(b => { Synth.Tone(b, 0, 0.25f, 220, 0.6f, Wave.SoftSaw, 0.005f, 0.1f, 8, toFreq: 150); Synth.Noise(b, 0, 0.1f, 0.3f, 37, 0.4f, decay: 30); }, 0.3f),
         ["death_cry"] = () => Sfx(b => Synth.Tone(b, 0, 0.7f, 330, 0.5f, Wave.SoftSaw, 0.02f, 0.3f, 2.5f, toFreq: 160, vibrato: 0.02f), 0.75f),
         // the open world
+        ["transform"] = () => Sfx(b => { Synth.Noise(b, 0, 0.5f, 0.45f, 61, tone: 0.2f, toTone: 0.85f, attack: 0.04f, release: 0.2f); Synth.Tone(b, 0, 0.45f, 196, 0.35f, Wave.Triangle, 0.01f, 0.15f, 3, toFreq: 784); Tick(b, 0.1f, 2000, 62); Tick(b, 0.22f, 1500, 63); Tick(b, 0.36f, 2500, 64); }, 0.55f),
         ["footstep_l"] = () => Sfx(b => Step(b, 41, 95), 0.16f),
         ["footstep_r"] = () => Sfx(b => Step(b, 42, 105), 0.16f),
         ["engine"] = () => Loop(b =>
@@ -81,8 +82,8 @@ public static class GameSounds
         for (int i = 1; i <= 4; i++) { int k = i; Makers["speech_female_" + k] = () => Speech(200 + 18 * k, 200 + k); }
     }
 
-    private static readonly Dictionary<string, AudioClip> Cache = new();
-    private static readonly object Gate = new();
+    // one slot per sound, made once: a sound being made (off the main thread, say) never holds up another
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
     /// <summary>Every sound name, in the order above.</summary>
     public static IReadOnlyCollection<string> Names => Makers.Keys;
@@ -90,14 +91,17 @@ public static class GameSounds
     /// <summary>The sound of this name, made on first use. Unknown names throw, so a typo shows at once.</summary>
     public static AudioClip Get(string name)
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var c)) return c;
-            if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'. Known: {string.Join(", ", Makers.Keys)}.");
-            c = AudioClip.Create(name, make(), Synth.Rate);
-            Cache[name] = c;
-            return c;
-        }
+        if (Cache.TryGetValue(name, out var slot)) return slot.Value;
+        if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'. Known: {string.Join(", ", Makers.Keys)}.");
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => AudioClip.Create(n, make(), Synth.Rate))).Value;
+    }
+
+    /// <summary>Starts making the sound on a worker thread, so the first <see cref="Get"/> finds it ready.</summary>
+    public static void Prepare(string name)
+    {
+        if (!Makers.ContainsKey(name) || (Cache.TryGetValue(name, out var slot) && slot.IsValueCreated)) return;
+        // a maker that fails throws again, on the main thread, when the sound is asked for
+        ThreadPool.QueueUserWorkItem(static n => { try { Get(n); } catch (Exception) { } }, name, preferLocal: false);
     }
 
     /// <summary>The sound of this name, or null when there is none.</summary>
@@ -187,7 +191,7 @@ public static class SoundNames
     public const string NoAmmo = "no_ammo", Ready = "ready", ZoomIn = "zoom_in", ZoomOut = "zoom_out", BulletFly = "bullet_fly", Missile = "missile";
     public const string Explosion = "explosion", Impact = "impact", Stomp = "stomp", Flame = "flame", Beam = "beam", Hurt = "hurt", DeathCry = "death_cry";
     public const string FootstepLeft = "footstep_l", FootstepRight = "footstep_r", Engine = "engine", Horn = "horn", Crash = "crash", Nitro = "nitro";
-    public const string Alarm = "alarm", Heartbeat = "heartbeat";
+    public const string Alarm = "alarm", Heartbeat = "heartbeat", Transform = "transform";
     public const string MusicExplore = "music_explore", MusicFight = "music_fight", MusicWin = "music_win", MusicLose = "music_lose";
     public const string MusicSniperMenu = "music_sniper_menu", MusicSniperCalm = "music_sniper_calm", MusicSniperAlarm = "music_sniper_alarm";
 }

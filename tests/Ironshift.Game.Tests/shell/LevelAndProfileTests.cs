@@ -75,12 +75,31 @@ public class LevelAndProfileTests
         using var host = Start(GameScenes.LevelSelection);
         Assert.True(Visible("SelectLevel1"));
         Assert.False(Visible("SelectLevel13"));
+        Assert.False(Visible("CounterLeft"));   // an arrow shows only where it leads somewhere
+        Assert.Equal("1 / 2", Text("PageIndicator"));
         Tap(host, "CounterRight");
-        Tap(host, "CounterRight");
+        Assert.False(Visible("CounterRight"));
+        The<LevelSelection>().CounterRight();   // on the last page it stays
+        host.RunFrames(1);
         Assert.True(Visible("SelectLevel13"));
         Assert.False(Visible("SelectLevel1"));
+        Assert.Equal("2 / 2", Text("PageIndicator"));
         Tap(host, "CounterLeft");
         Assert.True(Visible("SelectLevel1"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Only_finished_levels_show_a_star_and_the_next_one_reads_new(int levelsDone)
+    {
+        using var host = Start(GameScenes.LevelSelection, () => Progress.SetInt("LevelsDone", levelsDone));
+        var ls = The<LevelSelection>();
+        for (int i = 0; i <= levelsDone; i++)
+        {
+            Assert.Equal(i < levelsDone, ls.levelButtonsRotate[i]!.activeSelf);
+            Assert.Equal(i == levelsDone, ls.newBadges[i]!.activeSelf);
+        }
     }
 
     [Fact]
@@ -105,6 +124,20 @@ public class LevelAndProfileTests
         Assert.Equal(3, Progress.GetInt("PlayerIcon"));
         foreach (var img in new[] { p._playerIcon, p.storePlayerIcon, p.settingPlayerIcon, p.profileIcon })
             Assert.Same(p.playerIcons[3]!.icon, img!.icon);
+    }
+
+    [Fact]
+    public void A_first_name_typed_into_the_field_replaces_the_default_instead_of_joining_it()
+    {
+        using var host = Start(GameScenes.Menu);
+        var p = The<profileHandler>();
+        var field = p.inputName!.GetComponent<InputField>()!;
+        Assert.Equal("", field.text);   // the placeholder shows, not the default name
+        field.ActivateInputField();
+        Input.Device.Type("Teste");
+        host.RunFrames(2);
+        p.getName();
+        Assert.Equal("Teste", Progress.GetString("userName"));
     }
 
     [Theory]
@@ -134,5 +167,29 @@ public class LevelAndProfileTests
         host.RunFrames(3);
         Assert.False(v.versionPanel.ActiveSelf);
         Assert.Equal(1, Progress.GetInt("versioncheck"));
+    }
+
+    [Theory]
+    [InlineData(false, "<size=400>W<b>X", "<size=400>W<b>X")]                            // stored markup is only text
+    [InlineData(true, "<size=400>W<b>X", "<size=400>W<b>X")]                             // and so is typed markup
+    [InlineData(false, "A stored name far longer than the field allows", "A stored name fa")]
+    [InlineData(false, "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916", "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916")]
+    [InlineData(true, "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916", "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916")]
+    public void A_name_is_shown_as_plain_text_cut_to_the_limit_at_a_whole_character(bool typed, string name, string shown)
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", typed ? "Ann" : name));
+        var p = The<profileHandler>();
+        if (typed)
+        {
+            p.inputName!.GetComponent<InputField>()!.text = name;
+            p.getName();
+        }
+        var label = p._playerName!;
+        Assert.False(label.richText);
+        Assert.Equal(shown, label.displayedText);
+        Assert.Single(label.Layout.Styles);   // one plain style: no size or bold read from the name
+        Assert.Equal(shown, p.inputName!.GetComponent<InputField>()!.textComponent!.displayedText);
+        // a stored name is shown cut, never rewritten behind the player's back; a typed one is stored as shown
+        Assert.Equal(typed ? shown : name, Progress.GetString("userName"));
     }
 }

@@ -12,7 +12,7 @@ namespace Ironshift.Game.robot;
 public class EnemyGun : Behaviour
 {
     public float range = 60f;
-    public float interval = 2.5f;
+    public float interval = 3f;
     /// <summary>How far from the target's centre a shot may go: a gun in the air misses now and then.</summary>
     public float spread = 1.2f;
     public Transform? muzzle;

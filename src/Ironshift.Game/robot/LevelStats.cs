@@ -46,6 +46,9 @@ public class LevelStats : Behaviour
 
     public override void OnCreated() => instance = this;
 
+    /// <summary>Whether this game's level shows its instruction panel now (it takes Escape before the pause does).</summary>
+    public static bool InstructionUp => instance.Exists() && instance!.instruction.Exists() && instance.instruction!.activeInHierarchy;
+
     public override void OnFirstFrame()
     {
         instance = this;

@@ -40,7 +40,7 @@ public class OpenWorldShortcuts : Behaviour
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
-            if (PanelKeys.TookKeyFrame == Time.frameCount || LevelStats.instance?.instruction?.activeInHierarchy == true) return;
+            if (PanelKeys.TookKeyThisFrame || LevelStats.InstructionUp) return;
             if (HelpUp) ShowHelp(false);
             else if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();

@@ -87,7 +87,7 @@ public static class GamePlayLevels
         var group = new SceneObject("Drones", root);
         var all = new SceneObject?[count];
         for (int i = 0; i < count; i++)
-            all[i] = EnemyDrone(group, $"EnemyDrone.{i}", RobotsAt + new Vector3(i % 2 == 0 ? -8f : 8f, 9f + i % 3, -6f + i * 4f));
+            all[i] = EnemyDrone(group, $"EnemyDrone.{i}", RobotsAt + new Vector3(i % 2 == 0 ? -6f : 6f, 6f + i % 3, -4f + i * 4f));
         return all;
     }
 
@@ -100,7 +100,7 @@ public static class GamePlayLevels
         var body = new SceneObject("Hull", d) { tag = "Enemy" };
         var box = body.AddComponent<BoxCollider>();
         box.size = new Vector3(1.6f, 0.6f, 1.6f);
-        box.isTrigger = true;     // flies through the city's air, hit by shots and blasts
+        d.AddComponent<Rigidbody>().isKinematic = true;   // moved by its hover, met by shots as a solid body
         var dmg = d.AddComponent<DroneDamag>();
         dmg.health = DroneHealth;
         dmg.wreckTemplate = DroneWreck;
@@ -167,8 +167,8 @@ public static class GamePlayLevels
         Wall(yard, "Wall.W1", new Vector3(-h, 2.5f, h - side / 2f), new Vector3(0.8f, 5f, side), wall);
         Wall(yard, "Wall.W2", new Vector3(-h, 2.5f, -h + side / 2f), new Vector3(0.8f, 5f, side), wall);
         var gate = Wall(yard, "Gate", new Vector3(-h, GateHeight / 2f, 0), new Vector3(0.5f, GateHeight, GateWidth), Palette.HeroRed * 0.5f + Palette.Gunmetal * 0.5f);
-        var tween = yard.AddComponent<TweenAnimation>();
-        tween.Add(LevelStats.GateTween, gate.transform, new Vector3(0, GateHeight + 0.3f, 0), Vector3.Zero, 3f, 0.5f);
+        var tween = gate.AddComponent<TweenAnimation>();
+        tween.Add(new Tween { id = LevelStats.GateTween, property = TweenProperty.MoveY, from = 0f, to = GateHeight + 0.3f, duration = 3f, delay = 0.5f, ease = TweenEase.InOut });
         stats.bossGate = tween;
 
         var boss = GamePlayEnemies.Soldier("Boss", yard, YardCentre + new Vector3(-4f, 0, 0), -90f, leader: true);

@@ -55,7 +55,7 @@ public static class GameScenes
         c.Add(9, RobotShop, RobotShopScene.Build);
         c.Add(10, LevelSelection, LevelSelectionScene.Build);
         c.Add(11, GamePlayScene.Name, GamePlayScene.Build);
-        c.Add(12, MechMode, null);
+        c.Add(12, MechMode, MechModeScene.Build);
         c.Add(13, Wrestling, WrestlingArenaScene.Build);
         c.Add(14, Racing, RacingModeScene.Build);
         c.Add(15, Shooting, null);

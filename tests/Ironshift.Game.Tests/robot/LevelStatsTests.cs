@@ -74,7 +74,7 @@ public class LevelStatsTests
             ls.alertMessage.SetActive(false);
             var gate = new SceneObject("Gate");
             ls.bossGate = gate.AddComponent<TweenAnimation>();
-            ls.bossGate.Add(LevelStats.GateTween, null, new Vector3(0, 4, 0), Vector3.Zero, 3f);
+            ls.bossGate.Add(new Tween { id = LevelStats.GateTween, property = TweenProperty.MoveY, from = 0f, to = 4f, duration = 3f });
             ls.cutScene = new SceneObject("cutScene");
             ls.cutScene.AddComponent<CutSceneLock>();
             ls.cutScene.SetActive(false);
@@ -112,7 +112,8 @@ public class LevelStatsTests
             Assert.Equal(0f, gate.localPosition.Y, 3);
             f.Seconds(0.2f);                                  // 1.1 s
             Assert.True(ls.cutScene.activeSelf);
-            Assert.True(ls.bossGate.IsPlaying(LevelStats.GateTween));
+            Assert.True(ls.bossGate.isPlaying);
+            Assert.Equal(LevelStats.GateTween, ls.bossGate.currentId);
             Assert.False(f.Gm._robotCanvas.activeSelf);       // no controls under the cut scene
             f.Seconds(1.0f);                                  // 2.1 s: the alert has gone by itself
             Assert.False(ls.alertMessage.activeSelf);
@@ -204,9 +205,9 @@ public class LevelStatsTests
         SceneObject drone = null!;
         using var f = EnemyFixture.Start(_ => drone = GamePlayLevels.EnemyDrone(null, "Drone", new Vector3(0, 6, 30)));
         float before = f.Gm.playerHealth;
-        f.Seconds(3.2f);
+        f.Seconds(10.2f);
         var gun = drone.GetComponent<EnemyGun>()!;
-        Assert.True(gun.ShotsFired >= 2);
+        Assert.Equal(3, gun.ShotsFired);     // one every 3 s
         Assert.True(f.Gm.playerHealth <= before - 2f, $"health {f.Gm.playerHealth}");
         Assert.Equal(0f, (before - f.Gm.playerHealth) % 2f, 3);
         drone.transform.position = new Vector3(0, 6, 200);   // out of range: it holds its fire

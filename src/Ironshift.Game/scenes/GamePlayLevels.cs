@@ -21,7 +21,7 @@ namespace Ironshift.Game.scenes;
 /// </summary>
 public static class GamePlayLevels
 {
-    public readonly record struct LevelRow(int Level, int Robots, int Drones, bool Boss, bool InTurn, bool Level2 = false);
+    public readonly record struct LevelRow(int Level, int Robots, int Drones, bool Boss, bool InTurn, bool Level2 = false, int Dragons = 0);
 
     public static readonly LevelRow[] Rows =
     {
@@ -29,15 +29,15 @@ public static class GamePlayLevels
         new(2, 3, 2, false, true, Level2: true),
         new(3, 4, 2, false, true),
         new(4, 4, 2, true, true),
-        new(5, 5, 3, false, true),
-        new(6, 5, 3, false, true),
-        new(7, 6, 4, false, true),
-        new(8, 6, 4, true, true),
-        new(9, 7, 4, false, true),
-        new(10, 7, 5, false, true),
-        new(11, 8, 5, false, true),
-        new(12, 8, 6, false, true),
-        new(13, 9, 6, true, true),
+        new(5, 5, 3, false, true, Dragons: 1),
+        new(6, 5, 3, false, true, Dragons: 1),
+        new(7, 6, 4, false, true, Dragons: 1),
+        new(8, 6, 4, true, true, Dragons: 1),
+        new(9, 7, 4, false, true, Dragons: 2),
+        new(10, 7, 5, false, true, Dragons: 2),
+        new(11, 8, 5, false, true, Dragons: 2),
+        new(12, 8, 6, false, true, Dragons: 2),
+        new(13, 9, 6, true, true, Dragons: 2),
     };
 
     public const float BossHealth = 1000f, BossScale = 2.2f, DroneHealth = 40f;
@@ -60,6 +60,7 @@ public static class GamePlayLevels
         stats.allRobots = Robots(root, row.Robots);
         stats.allDrones = Drones(root, row.Drones);
         if (row.Level2) stats.instruction = Instruction();
+        Dragons(root, row.Dragons);
         if (row.Boss) Boss(root, stats, gm, squads);
         return stats;
     }
@@ -117,7 +118,7 @@ public static class GamePlayLevels
         return d;
     }
 
-    private static readonly ObjectTemplate DroneWreck = new("DroneWreck", () =>
+    internal static readonly ObjectTemplate DroneWreck = new("DroneWreck", () =>
     {
         var w = new SceneObject("DroneWreck");
         var e = Effects.Explosion(Vector3.Zero, 1.4f);
@@ -128,6 +129,19 @@ public static class GamePlayLevels
         w.AddComponent<DestroyTime>().timeDestroy = 3f;
         return w;
     });
+
+    /// <summary>Enemy dragons circle blocks of the city high over the streets, each on its own loop.</summary>
+    private static void Dragons(SceneObject root, int count)
+    {
+        if (count == 0) return;
+        var group = new SceneObject("Dragons", root);
+        for (int i = 0; i < count; i++)
+        {
+            var c = i == 0 ? new Vector3(-30f, 26f, 30f) : new Vector3(30f, 30f, -30f);
+            var loop = new[] { c + new Vector3(-28, 0, -28), c + new Vector3(28, 0, -28), c + new Vector3(28, 0, 28), c + new Vector3(-28, 0, 28) };
+            GamePlayDragons.Enemy(group, $"EnemyDragon.{i}", loop);
+        }
+    }
 
     // ---------------------------------------------------------------- level 2's panel
 

@@ -12,10 +12,22 @@ public class ParticleCollision : Behaviour
 {
     public float damage = 15f;
     public bool dragonFire;
+    /// <summary>A fire ball that burns through targets still stops at a wall, a roof or the ground.</summary>
+    public bool stopAtWalls;
     public bool used { get; private set; }
 
     public override void OnParticleCollision(SceneObject other) => Hit(other);
-    public override void OnTriggerEnter(Collider other) => HitEnemy(other.gameObject);
+    public override void OnTriggerEnter(Collider other)
+    {
+        var o = other.gameObject;
+        if (o.tag == "TrafficCar") { Hit(o); return; }
+        HitEnemy(o);
+        if (stopAtWalls && !other.isTrigger && !Bullet.IsPlayer(other) && o.tag is not ("Enemy" or "Boss" or "EnemyTank" or "DroneCount"))
+        {
+            used = true;
+            Destroy(gameObject);
+        }
+    }
 
     public override void OnCollisionEnter(Collision collision)
     {

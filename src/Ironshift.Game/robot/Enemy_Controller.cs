@@ -41,6 +41,8 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     public bool onetime;
     public bool Sucide;
     public bool OpenWorld;
+    /// <summary>Placed by a population spawner: its death frees a place in the manager's count.</summary>
+    public bool spawned;
     public bool levelCompleted;
     public bool noWeaponOff;
     public SceneObject? Weapon, weapon2, Crouch_Weapon;
@@ -388,6 +390,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
         var head = Head?.GetComponent<SphereCollider>();
         if (head != null) head.enabled = false;
         Death = true;
+        if (spawned) AIContoller.EnemyGone();
 
         if (levelCompleted) CompleteLevel(story, hud);
         Leave();

@@ -52,6 +52,7 @@ public static class GamePlayScene
         GamePlayDragons.ArmPlayer(gm);
         var squads = GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
         GamePlayLevels.Build(gm, squads);
+        GamePlayPopulation.Build();
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;

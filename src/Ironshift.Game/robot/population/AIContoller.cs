@@ -1,4 +1,6 @@
 using Ironshift.Engine;
+using System.Text.Json;
+using Ironshift.Engine.Hosting;
 using Ironshift.Engine.UI;
 
 namespace Ironshift.Game.robot;
@@ -24,6 +26,20 @@ public class AIContoller : Behaviour
 
     public string status { get; private set; } = "";
     private int _shownV = -1, _shownH = -1, _shownE = -1;
+
+    // the run report shows the counts and limits of the game that ran
+    static AIContoller() => RunReport.Sections.Add(("population", WriteReport));
+
+    private static void WriteReport(Utf8JsonWriter w, EngineHost host)
+    {
+        var m = manager;
+        if (!m.Exists()) { w.WriteNullValue(); return; }
+        w.WriteStartObject();
+        w.WriteNumber("vehicles", m!.currentVehicles); w.WriteNumber("maxVehicles", m.maxVehicles);
+        w.WriteNumber("humans", m.currentHumans); w.WriteNumber("maxHumans", m.maxHumans);
+        w.WriteNumber("enemies", m.currentEnemies); w.WriteNumber("maxEnemies", m.maxEnimes);
+        w.WriteEndObject();
+    }
 
     public override void OnCreated() => manager = this;
 

@@ -5,8 +5,8 @@ using Ironshift.Game.scenes;
 
 namespace Ironshift.Game.Tests.robot;
 
-/// <summary>The documented boss fight, run as a player runs it: level 4 from level selection with levels unlocked.</summary>
-public class BossRunTests
+/// <summary>The documented boss fight and survival run, as a player runs them, from a prepared store.</summary>
+public class LevelRunTests
 {
     private static string DocScript(string name)
     {
@@ -15,18 +15,35 @@ public class BossRunTests
         return Path.Combine(dir!.FullName, "docs", "scripts", name);
     }
 
-    [Fact]
-    public void Level_four_groups_fall_in_turn_the_intro_runs_on_time_and_the_boss_wins_the_level()
+    private static JsonElement Run(string script, string store, params string[] args)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "progress.json"), """{ "format": 1, "values": { "LevelsDone": { "int": 12 } } }""");
+        File.WriteAllText(Path.Combine(dir, "progress.json"), store);
         var report = Path.Combine(dir, "report.json");
         var err = new StringWriter();
-        var options = CommandLine.Parse(new[] { "--headless", "--scene", GameScenes.LevelSelection, "--store", dir, "--script", DocScript("openworld-boss.txt"), "--frames", "3600", "--report", report });
+        var options = CommandLine.Parse(new[] { "--headless", "--store", dir, "--script", DocScript(script), "--report", report }.Concat(args).ToArray());
         Assert.True(GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err) == 0, err.ToString());
         var root = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
         Assert.Empty(root.GetProperty("errors").EnumerateArray());
+        return root;
+    }
+
+    [Fact]
+    public void Survival_fills_the_limits_and_pays_for_the_soldiers_it_brings_down()
+    {
+        var root = Run("openworld-survival.txt", """{ "format": 1, "values": { "ModeNum": { "int": 2 } } }""", "--scene", GamePlayScene.Name, "--frames", "1800");
+        var pop = root.GetProperty("population");
+        Assert.Equal(pop.GetProperty("maxEnemies").GetInt32(), pop.GetProperty("enemies").GetInt32());
+        Assert.Equal(pop.GetProperty("maxHumans").GetInt32(), pop.GetProperty("humans").GetInt32());
+        int score = root.GetProperty("store").GetProperty("CurrentScore").GetInt32();
+        Assert.True(score >= 100 && score % 50 == 0, $"score {score}");
+    }
+
+    [Fact]
+    public void Level_four_groups_fall_in_turn_the_intro_runs_on_time_and_the_boss_wins_the_level()
+    {
+        var root = Run("openworld-boss.txt", """{ "format": 1, "values": { "LevelsDone": { "int": 12 } } }""", "--scene", GameScenes.LevelSelection, "--frames", "3600");
         var log = root.GetProperty("log").EnumerateArray().Select(l => l.GetString()!).ToArray();
         float At(string what) => float.Parse(log.Single(l => l.StartsWith(what)).Split(' ')[^2], CultureInfo.InvariantCulture);
         float alert = At("Boss alert at");

@@ -46,9 +46,9 @@ public static class GameScenes
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, SniperLevelScene.Build);
         c.Add(SniperMenuNumber, SniperMenu, SniperMenuScene.Build);
-        c.Add(ArmoryNumber, Armory, null);
-        c.Add(BarracksNumber, Barracks, null);
-        c.Add(StationNumber, Station, null);
+        c.Add(ArmoryNumber, Armory, ArmoryScene.Build);
+        c.Add(BarracksNumber, Barracks, BarracksScene.Build);
+        c.Add(StationNumber, Station, StationScene.Build);
         c.Add(6, StartUp, StartUpScene.Build);
         c.Add(7, Menu, MenuScene.Build);
         c.Add(8, ModeSelection, ModeSelectionScene.Build);

@@ -68,6 +68,7 @@ public class CreateAI : Behaviour
     /// <summary>Places a copy near <paramref name="origin"/>; false when there is no room, no ground or no allowance.</summary>
     public static bool Place(ObjectTemplate template, Vector3 origin, float clearance, string tagA, string tagB, ref int count, int limit, bool soldier)
     {
+        if (count >= limit) return false;      // full: no need to look for a place (the same outcome, checked first)
         var guess = origin + Rng.InsideUnitSphere() * PlaceRadius;
         if (!NavMesh.SamplePosition(guess, out var at, PlaceRadius)) return false;
         int n = Physics.OverlapSphereNonAlloc(at, clearance, Near, Physics.AllLayers, QueryTriggerInteraction.Collide);
@@ -78,7 +79,7 @@ public class CreateAI : Behaviour
             Near[i] = null!;
             if (t == tagA || t == tagB) blocked = true;
         }
-        if (blocked || count >= limit) return false;
+        if (blocked) return false;
         count++;
         var o = SceneObject.Spawn(template, at, Quaternion.Identity);
         if (soldier && o.GetComponent<Enemy_Controller>() is { } ec) { ec.OpenWorld = true; ec.spawned = true; }

@@ -21,7 +21,7 @@ public class CreateAI : Behaviour
     public float offsetDistance = 20f;
     public bool mechRobot;
 
-    public const float PlaceRadius = 200f, EnemyClearance = 10f, HumanClearance = 25f;
+    public const float PlaceRadius = 200f, NearSearch = 12f, EnemyClearance = 10f, HumanClearance = 25f;
     private static readonly Collider[] Near = new Collider[64];
     private bool _noVehiclesLogged, _noHumansLogged, _noEnemiesLogged;
 
@@ -70,7 +70,14 @@ public class CreateAI : Behaviour
     {
         if (count >= limit) return false;      // full: no need to look for a place (the same outcome, checked first)
         var guess = origin + Rng.InsideUnitSphere() * PlaceRadius;
-        if (!NavMesh.SamplePosition(guess, out var at, PlaceRadius)) return false;
+        // on the ground and inside the map first: a point high above or off the edge costs the widest search
+        var grid = NavMesh.Grid;
+        if (grid != null)
+        {
+            float w = grid.Width * grid.CellSize, d = grid.Depth * grid.CellSize;
+            guess = new Vector3(Math.Clamp(guess.X, grid.Origin.X, grid.Origin.X + w), origin.Y, Math.Clamp(guess.Z, grid.Origin.Z, grid.Origin.Z + d));
+        }
+        if (!NavMesh.SamplePosition(guess, out var at, NearSearch) && !NavMesh.SamplePosition(guess, out at, PlaceRadius)) return false;
         int n = Physics.OverlapSphereNonAlloc(at, clearance, Near, Physics.AllLayers, QueryTriggerInteraction.Collide);
         bool blocked = false;
         for (int i = 0; i < n; i++)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Kits.Common;
-using Debug = Ironshift.Engine.Services.Debug;
 
 namespace Ironshift.Game.robot;
 
@@ -76,11 +75,7 @@ public class DragonAI : Behaviour
     /// <summary>A button or script asks for fire of a kind; one outside the list is logged and fires nothing.</summary>
     public void Flame(int kind)
     {
-        if (kind < 0 || kind >= projectiles.Length)
-        {
-            Debug.LogWarning($"{gameObject.name}: no fire-ball kind {kind} (there are {projectiles.Length}); nothing fired.");
-            return;
-        }
+        if (!ProjectilePairs.KnownKind(gameObject, kind, projectiles.Length)) return;
         FlameNumberActive = kind;
         onPressBtnTrue = true;
     }

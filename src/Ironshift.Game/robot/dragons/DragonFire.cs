@@ -2,7 +2,6 @@ using Ironshift.Engine;
 using Ironshift.Engine.Physics;
 using Ironshift.Kits.Common;
 using Ironshift.Kits.Weapons;
-using Debug = Ironshift.Engine.Services.Debug;
 
 namespace Ironshift.Game.robot;
 
@@ -27,11 +26,7 @@ public class DragonFire : Behaviour
 
     public void Flame(int kind)
     {
-        if (kind < 0 || kind >= projectiles.Length)
-        {
-            Debug.LogWarning($"{gameObject.name}: no fire-ball kind {kind} (there are {projectiles.Length}); nothing fired.");
-            return;
-        }
+        if (!ProjectilePairs.KnownKind(gameObject, kind, projectiles.Length)) return;
         FlameNumberActive = kind;
         onPressBtnTrue = true;
     }

@@ -173,7 +173,7 @@ public static class GamePlayLevels
 
         var yard = new SceneObject("BossYard", root);
         yard.transform.position = YardCentre;
-        Color wall = Palette.Concrete * 0.8f;
+        Color wall = (Palette.Concrete * 0.8f).WithAlpha(1f);
         float h = YardHalf, side = (2 * h - GateWidth) / 2f;
         Wall(yard, "Wall.N", new Vector3(0, 2.5f, h), new Vector3(2 * h, 5f, 0.8f), wall);
         Wall(yard, "Wall.S", new Vector3(0, 2.5f, -h), new Vector3(2 * h, 5f, 0.8f), wall);

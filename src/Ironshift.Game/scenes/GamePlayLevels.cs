@@ -8,6 +8,7 @@ using Ironshift.Engine.UI;
 using Ironshift.Game.art;
 using Ironshift.Game.robot;
 using Ironshift.Game.sound;
+using Ironshift.Kits.Common;
 using Ironshift.Kits.Minimap;
 using Ironshift.Kits.Tweening;
 using static Ironshift.Game.scenes.GamePlayHud;
@@ -21,7 +22,7 @@ namespace Ironshift.Game.scenes;
 /// </summary>
 public static class GamePlayLevels
 {
-    public readonly record struct LevelRow(int Level, int Robots, int Drones, bool Boss, bool InTurn, bool Level2 = false, int Dragons = 0);
+    public readonly record struct LevelRow(int Level, int Robots, int Drones, bool Boss, bool InTurn, bool Level2 = false, int Dragons = 0, int Tanks = 0);
 
     public static readonly LevelRow[] Rows =
     {
@@ -29,18 +30,18 @@ public static class GamePlayLevels
         new(2, 3, 2, false, true, Level2: true),
         new(3, 4, 2, false, true),
         new(4, 4, 2, true, true),
-        new(5, 5, 3, false, true, Dragons: 1),
-        new(6, 5, 3, false, true, Dragons: 1),
-        new(7, 6, 4, false, true, Dragons: 1),
-        new(8, 6, 4, true, true, Dragons: 1),
-        new(9, 7, 4, false, true, Dragons: 2),
-        new(10, 7, 5, false, true, Dragons: 2),
-        new(11, 8, 5, false, true, Dragons: 2),
-        new(12, 8, 6, false, true, Dragons: 2),
-        new(13, 9, 6, true, true, Dragons: 2),
+        new(5, 5, 3, false, true, Dragons: 1, Tanks: 1),
+        new(6, 5, 3, false, true, Dragons: 1, Tanks: 1),
+        new(7, 6, 4, false, true, Dragons: 1, Tanks: 2),
+        new(8, 6, 4, true, true, Dragons: 1, Tanks: 2),
+        new(9, 7, 4, false, true, Dragons: 2, Tanks: 2),
+        new(10, 7, 5, false, true, Dragons: 2, Tanks: 2),
+        new(11, 8, 5, false, true, Dragons: 2, Tanks: 3),
+        new(12, 8, 6, false, true, Dragons: 2, Tanks: 3),
+        new(13, 9, 6, true, true, Dragons: 2, Tanks: 3),
     };
 
-    public const float BossHealth = 1000f, BossScale = 2.2f, DroneHealth = 40f;
+    public const float BossHealth = 1000f, BossScale = 2.2f, DroneHealth = 40f, TankHealth = 120f;
     public const string InstructionText = "Enemy drones guard the streets ahead. Destroy them and the soldiers who came with them.";
     /// <summary>The walled yard in the park where a boss waits, and its gate on the west side.</summary>
     public static readonly Vector3 YardCentre = new(34f, 0f, 34f);
@@ -59,6 +60,7 @@ public static class GamePlayLevels
         stats.level2 = row.Level2;
         stats.allRobots = Robots(root, row.Robots);
         stats.allDrones = Drones(root, row.Drones);
+        stats.allTanks = Tanks(root, row.Tanks);
         if (row.Level2) stats.instruction = Instruction();
         Dragons(root, row.Dragons);
         if (row.Boss) Boss(root, stats, gm, squads);
@@ -90,6 +92,58 @@ public static class GamePlayLevels
         for (int i = 0; i < count; i++)
             all[i] = EnemyDrone(group, $"EnemyDrone.{i}", RobotsAt + new Vector3(i % 2 == 0 ? -6f : 6f, 6f + i % 3, -4f + i * 4f));
         return all;
+    }
+
+    /// <summary>Tanks drive loops round the outer blocks east and west of the middle, on their roads.</summary>
+    private static SceneObject?[] Tanks(SceneObject root, int count)
+    {
+        var group = new SceneObject("Tanks", root);
+        var all = new SceneObject?[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x0 = i % 2 == 0 ? -120f : 60f, x1 = x0 + 60f, z0 = i < 2 ? 0f : -60f, z1 = z0 + 60f;
+            // round the block on its roads, the right-hand side of each
+            var loop = new[] { new Vector3(x0 + 3, 0, z0 + 3), new Vector3(x1 - 3, 0, z0 + 3), new Vector3(x1 - 3, 0, z1 - 3), new Vector3(x0 + 3, 0, z1 - 3) };
+            all[i] = EnemyTank(group, $"EnemyTank.{i}", loop, i);
+        }
+        return all;
+    }
+
+    /// <summary>An enemy tank: hull "EnemyTank" with 120 health, driving a loop, its turret shooting the player within 60 m.</summary>
+    public static SceneObject EnemyTank(SceneObject? parent, string name, Vector3[] loop, int start = 0)
+    {
+        var t = new SceneObject(name, parent) { tag = "EnemyTank" };
+        t.transform.position = loop[start % loop.Length];
+        var olive = Palette.EnemyOlive;
+        ModelBuilder.Box("Hull", new Vector3(2.6f, 1f, 4.2f), olive, new Vector3(0, 0.7f, 0), t);
+        ModelBuilder.Box("Track.L", new Vector3(0.6f, 0.8f, 4.4f), Palette.Gunmetal, new Vector3(-1.45f, 0.45f, 0), t);
+        ModelBuilder.Box("Track.R", new Vector3(0.6f, 0.8f, 4.4f), Palette.Gunmetal, new Vector3(1.45f, 0.45f, 0), t);
+        var turret = ModelBuilder.Box("Turret", new Vector3(1.6f, 0.7f, 1.8f), olive * 0.85f + Palette.Gunmetal * 0.15f, new Vector3(0, 1.55f, -0.2f), t);
+        ModelBuilder.Part("Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0, 1.6f), VectorMath.Euler(90, 0, 0), new Vector3(0.22f, 1.6f, 0.22f), turret);
+        var box = t.AddComponent<BoxCollider>();
+        box.size = new Vector3(3.2f, 2f, 4.4f);
+        box.center = new Vector3(0, 1f, 0);
+        t.AddComponent<Rigidbody>().isKinematic = true;
+        var dmg = t.AddComponent<DroneDamag>();
+        dmg.health = TankHealth;
+        dmg.wreckTemplate = DroneWreck;
+        var path = t.AddComponent<WaypointFollower>();
+        path.waypoints = loop;
+        path.current = (start + 1) % loop.Length;
+        path.speed = 5f;
+        path.turnSpeed = 60f;
+        path.arriveDistance = 2.5f;
+        path.flat = true;
+        var gun = t.AddComponent<EnemyGun>();
+        gun.bullet = GamePlayEnemies.BulletTemplate;
+        gun.muzzle = ModelBuilder.Joint("Muzzle", new Vector3(0, 0, 3.3f), turret).transform;
+        gun.fireSound = GameSounds.Get(SoundNames.EnemyFire);
+        var src = t.AddComponent<AudioSource>();
+        src.playOnAwake = false; src.spatialBlend = 1f; src.maxDistance = 90f;
+        var blip = t.AddComponent<RadarBlip>();
+        blip.color = Palette.HeroRed;
+        blip.size = 8f;
+        return t;
     }
 
     /// <summary>An enemy drone: tagged "DroneCount" (the HUD counts them), its body "Enemy", hovering round its post and shooting.</summary>

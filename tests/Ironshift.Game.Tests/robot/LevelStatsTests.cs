@@ -241,3 +241,27 @@ public class LevelStatsTests
         Assert.Empty(host.Errors);
     }
 }
+
+/// <summary>Enemy tanks: their loop, their gun and their health.</summary>
+public class EnemyTankTests
+{
+    [Fact]
+    public void A_tank_drives_its_loop_and_dies_at_a_hundred_and_twenty_leaving_a_wreck_and_fifty_coins()
+    {
+        SceneObject tank = null!;
+        var loop = new[] { new Vector3(-20, 0, 20), new Vector3(20, 0, 20), new Vector3(20, 0, 30), new Vector3(-20, 0, 30) };
+        using var f = EnemyFixture.Start(_ => tank = GamePlayLevels.EnemyTank(null, "Tank", loop));
+        f.Seconds(4f);
+        Assert.True(tank.transform.position.X > -5f, $"{tank.transform.position}");   // under way to the second corner
+        Assert.True(tank.GetComponent<EnemyGun>()!.ShotsFired >= 1);
+        int before = Progress.GetInt("CurrentScore");
+        var dd = tank.GetComponent<DroneDamag>()!;
+        for (int i = 0; i < 4; i++) dd.ReduceEnemyHealth(25);
+        f.Frames(1);
+        Assert.True(tank.Exists());
+        dd.ReduceEnemyHealth(25);
+        f.Frames(1);
+        Assert.False(tank.Exists());
+        Assert.Equal(before + 50, Progress.GetInt("CurrentScore"));
+    }
+}

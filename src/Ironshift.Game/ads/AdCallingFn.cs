@@ -1,0 +1,46 @@
+using Ironshift.Engine;
+
+namespace Ironshift.Game.ads;
+
+/// <summary>
+/// On a menu: asks for the interstitial and shows both small banners as the screen opens. A manager still
+/// starting up gets the banner request once it is ready, so the first menu of a launch has its banners too.
+/// </summary>
+public sealed class AdCallingFn : Behaviour
+{
+    private bool _waitingForStartUp;
+
+    public override void OnFirstFrame()
+    {
+        var ads = AdsHandler.Find();
+        if (ads == null) return;
+        ads.LoadInterstitialAd();
+        ads.Show_SmallBanner1();
+        ads.Show_SmallBanner2();
+        _waitingForStartUp = ads is TrelmAdmobAdsManager { isAdmobInitialized: false };
+    }
+
+    public override void OnFrame()
+    {
+        if (!_waitingForStartUp || AdsHandler.Find() is not TrelmAdmobAdsManager m || !m.isAdmobInitialized) return;
+        _waitingForStartUp = false;
+        LoadInterstitial();
+        SmartBanners();
+    }
+
+    public void LoadInterstitial() => AdsHandler.Find()?.LoadInterstitialAd();
+
+    public void SmartBanners()
+    {
+        var ads = AdsHandler.Find();
+        if (ads == null) return;
+        ads.Show_SmallBanner1();
+        ads.Show_SmallBanner2();
+    }
+
+    public void ShowInterstitial()
+    {
+        AdsHandler.Find()?.ShowInterstitialAd();
+        Invoke(nameof(LoadInterstitial), 0.5f);
+    }
+}

@@ -8,6 +8,8 @@ namespace Ironshift.Game.ads;
 /// </summary>
 public sealed class AdCallingFn : Behaviour
 {
+    /// <summary>False on a screen whose bottom edge is all controls: small banner 1 (at the bottom) stays hidden there.</summary>
+    public bool smallBanner1 = true;
     private bool _waitingForStartUp;
 
     public override void OnFirstFrame()
@@ -15,8 +17,7 @@ public sealed class AdCallingFn : Behaviour
         var ads = AdsHandler.Find();
         if (ads == null) return;
         ads.LoadInterstitialAd();
-        ads.Show_SmallBanner1();
-        ads.Show_SmallBanner2();
+        SmartBanners();
         _waitingForStartUp = ads is TrelmAdmobAdsManager { isAdmobInitialized: false };
     }
 
@@ -34,7 +35,7 @@ public sealed class AdCallingFn : Behaviour
     {
         var ads = AdsHandler.Find();
         if (ads == null) return;
-        ads.Show_SmallBanner1();
+        if (smallBanner1) ads.Show_SmallBanner1();
         ads.Show_SmallBanner2();
     }
 

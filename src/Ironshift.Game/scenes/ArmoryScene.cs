@@ -33,6 +33,7 @@ public static class ArmoryScene
         Stage(out var stand);
 
         var canvasObj = Canvas("ArmoryCanvas");
+        canvasObj.AddComponent<Ironshift.Game.ads.AdCallingFn>().smallBanner1 = false;   // the bottom edge is all controls
 
         var ws = new SceneObject("WeaponSelection").AddComponent<WeaponSelection>();
         for (int i = 0; i < RifleCatalogue.Count; i++)

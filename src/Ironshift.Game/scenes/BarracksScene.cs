@@ -41,6 +41,7 @@ public static class BarracksScene
         Room(show);
 
         var canvas = Canvas("BarracksCanvas");
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>().smallBanner1 = false;   // the bottom edge is all controls
         // the inspect mode's turning pad lies under everything else
         var pad = TouchControls.Pad(canvas, "rot", WeaponSelectionCameraRotate.Pad);
         pad.sensitivity = 0.3f;

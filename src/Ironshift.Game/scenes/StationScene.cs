@@ -32,6 +32,7 @@ public static class StationScene
     {
         ShellSounds.Music(SoundNames.MusicSniperMenu);
         var canvas = Canvas("StationCanvas");
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>().smallBanner1 = false;   // the bottom edge is all controls
         var handlerObj = new SceneObject("LevelsHandler");
         var h = handlerObj.AddComponent<LevelsHandler>();
 

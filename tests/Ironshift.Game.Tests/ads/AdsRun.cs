@@ -19,12 +19,13 @@ internal sealed class AdsRun : IDisposable
     public readonly TestOperatingSystem Os = new();
     public readonly List<string> Paid = new();
 
-    public AdsRun(string ads = "", string scene = "EngineSmoke", bool debugLogs = false)
+    public AdsRun(string ads = "", string scene = "EngineSmoke", bool debugLogs = false, Action? prepare = null)
     {
         Loading.ResetProcessState();
         TrelmAdmobAdsManager.ServiceLatency = TimeSpan.FromMilliseconds(2);
         var pairs = ads.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split('=')).ToDictionary(p => p[0], p => p[1]);
         Host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create(), OperatingSystem = Os, Ads = pairs });
+        prepare?.Invoke();
         Host.Start(scene);
         var o = new SceneObject("AdsManager");
         o.SetActive(false);

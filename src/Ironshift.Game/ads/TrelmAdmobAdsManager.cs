@@ -83,9 +83,14 @@ public sealed partial class TrelmAdmobAdsManager : AdsHandler, ISecondServiceLis
         InitializeSecondService();
     }
 
-    public override void OnFrame()
+    public override void OnFrame() => ApplyQueued();
+
+    /// <summary>Applies the services' answers in the order they came; true when there were any.</summary>
+    public bool ApplyQueued()
     {
-        while (_mainThread.TryDequeue(out var work)) work();
+        bool any = false;
+        while (_mainThread.TryDequeue(out var work)) { any = true; work(); }
+        return any;
     }
 
     public override void OnDestroyed()

@@ -24,6 +24,13 @@ public sealed class AdPlaceholder : Behaviour
     private Action<bool>? _closed;
     private float _remaining;
     private int _shownSecond = -1;
+    private bool _unblockAfterFrame;
+
+    /// <summary>Every ad shown in this game, in order: who served it, where, and whether it ran to its end (tests, the report).</summary>
+    public static IReadOnlyList<(string Service, string Placement, bool Finished)> History
+        => EngineHost.HasCurrent && _historyHost == EngineHost.Current ? _history : Array.Empty<(string, string, bool)>();
+    private static readonly List<(string Service, string Placement, bool Finished)> _history = new();
+    private static EngineHost? _historyHost;
 
     public static bool IsUp => Current() is { } p && p._closed != null;
     /// <summary>Seconds left on the countdown of the ad on screen (0 when none).</summary>
@@ -39,10 +46,10 @@ public sealed class AdPlaceholder : Behaviour
     {
         var p = Current() ?? Create();
         if (p._closed != null) return false;
+        p._service.text = service;
         p._closed = closed;
         p._remaining = seconds;
         p._shownSecond = -1;
-        p._service.text = service;
         p._placement.text = placement;
         p._hint.text = "Close  (Esc)";
         p._screen.SetActive(true);
@@ -112,9 +119,18 @@ public sealed class AdPlaceholder : Behaviour
         if (closed == null) return;
         _closed = null;
         _screen.SetActive(false);
-        Input.Blocked = false;
+        _unblockAfterFrame = true;   // the key that closed the ad is not also the game's Escape this frame
         AudioSource.MuteAll(false);
+        if (_historyHost != EngineHost.Current) { _history.Clear(); _historyHost = EngineHost.Current; }
+        _history.Add((_service.text, _placement.text, _remaining <= 0f));
         closed(_remaining <= 0f);
+    }
+
+    public override void OnAfterFrame()
+    {
+        if (!_unblockAfterFrame) return;
+        _unblockAfterFrame = false;
+        if (_closed == null) Input.Blocked = false;
     }
 
     public override void OnDestroyed()

@@ -72,7 +72,7 @@ public sealed class AdPlaceholder : Behaviour
         var screen = new SceneObject("AdScreen", root);
         Stretch(screen);
         var shade = screen.AddComponent<Image>();
-        shade.color = new Color(0.03f, 0.04f, 0.07f, 0.97f);
+        shade.color = new Color(0.03f, 0.04f, 0.07f, 1f);
         shade.raycastTarget = true;   // the game below takes no click
         Text(screen, "AdMark", "AD", 150, new Vector2(0, 120), new Vector2(600, 180), new Color(0.95f, 0.75f, 0.25f), true);
         p._service = Text(screen, "AdService", "", 34, new Vector2(0, 10), new Vector2(900, 50), Color.white, true);

@@ -125,6 +125,23 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void Offline_nothing_is_requested_and_an_offline_service_answers_with_a_load_error()
+    {
+        using (var run = new AdsRun(prepare: null))
+        {
+            run.Os.IsNetworkReachable = false;
+            run.Ads.LoadInterstitialAd();
+            run.Settle();
+            Assert.Equal(0, run.Count("Admob_iAd_LoadRequest_H_Ecpm"));   // the load guard: no request at all
+        }
+        using (var run = new AdsRun("main=offline"))
+        {
+            Assert.Equal(1, run.Count("Admob_rAd_NoInventery_H_Ecpm"));
+            Assert.True(SecondServiceRewarded && run.Ads.IsRewardedAdReady());   // the second service still serves
+        }
+    }
+
+    [Fact]
     public void No_fill_anywhere_never_pays()
     {
         using var run = new AdsRun("main=nofill,second=nofill");
@@ -178,9 +195,10 @@ public class AdManagerTests
     }
 
     [Theory]
-    [InlineData(Key.Escape)]
-    [InlineData(Key.Enter)]
-    public void The_ad_closes_from_its_first_frame_owns_the_input_and_mutes_the_game_until_then(Key key)
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.Enter, false)]
+    [InlineData(Key.None, true)]   // the pad's B
+    public void The_ad_closes_from_its_first_frame_owns_the_input_and_mutes_the_game_until_then(Key key, bool padB)
     {
         using var run = new AdsRun();
         var music = new SceneObject("Music").AddComponent<AudioSource>();
@@ -196,7 +214,14 @@ public class AdManagerTests
         Input.Device.SetKey(Key.Space, false);
         run.Host.RunSeconds(1f);
         Assert.InRange(AdPlaceholder.Remaining, 3.5f, 4.5f);
-        run.Press(key);
+        if (padB)
+        {
+            Input.Device.SetPadButton(PadButton.B, true);
+            run.Host.RunFrames(1);
+            Input.Device.SetPadButton(PadButton.B, false);
+            run.Host.RunFrames(1);
+        }
+        else run.Press(key);
         Assert.False(AdPlaceholder.IsUp);
         Assert.False(Input.Blocked || music.mute);
     }

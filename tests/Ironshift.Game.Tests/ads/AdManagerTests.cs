@@ -22,6 +22,19 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void A_service_answer_from_the_worker_applies_on_the_next_frame()
+    {
+        using var run = new AdsRun();
+        run.Ads.LoadInterstitialAd();
+        Assert.True(run.Ads.delivery!.WaitIdle(AdsRun.Bound));
+        Assert.True(run.Ads.HasQueuedWork);
+        Assert.Null(run.Ads.Interstitial_High_Ecpm);   // answered, not yet applied
+        run.Host.RunFrames(1);
+        Assert.NotNull(run.Ads.Interstitial_High_Ecpm);
+        Assert.Equal(AdsLoadingStatus.Loaded, AdsHandler.iAdStatus);
+    }
+
+    [Fact]
     public void An_adapter_named_both_ways_requests_twice_and_the_second_pass_stops_at_the_load_guard()
     {
         using var run = new AdsRun("adapter=ExampleClass.MobileAds", debugLogs: true);

@@ -10,6 +10,8 @@ public sealed class AdCallingFn : Behaviour
 {
     /// <summary>False on a screen whose bottom edge is all controls: small banner 1 (at the bottom) stays hidden there.</summary>
     public bool smallBanner1 = true;
+    /// <summary>False on a screen whose top bar holds the wallet: small banner 2 (at the top) would hide it.</summary>
+    public bool smallBanner2 = true;
     private bool _waitingForStartUp;
 
     public override void OnFirstFrame()
@@ -36,7 +38,7 @@ public sealed class AdCallingFn : Behaviour
         var ads = AdsHandler.Find();
         if (ads == null) return;
         if (smallBanner1) ads.Show_SmallBanner1();
-        ads.Show_SmallBanner2();
+        if (smallBanner2) ads.Show_SmallBanner2();
     }
 
     public void ShowInterstitial()

@@ -28,7 +28,7 @@ public static class SniperMenuScene
     {
         ShellSounds.Music(SoundNames.MusicSniperMenu);
         var canvas = Canvas("SniperMenuCanvas");
-        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>().smallBanner2 = false;   // the top bar holds the wallet
         SniperUi.Backdrop(canvas);
 
         var menuObj = new SceneObject("SniperMenu");

@@ -52,7 +52,7 @@ public static class SniperUi
         var cash = Pill(root, "CashPill", "cash", SniperIcons.Cash, Color.white, Anchor.Center, new Vector2(-190, 0), 230);
         var gold = Pill(root, "GoldPill", "gold", SniperIcons.Gold, Color.white, Anchor.Center, new Vector2(40, 0), 190);
 
-        var eb = Button(root, "OpenEnergy", "", Anchor.Center, new Vector2(280, 0), new Vector2(230, 64), new Color(0, 0, 0, 0.55f), onEnergy ?? (() => { }));   // clear of the top banner
+        var eb = Button(root, "OpenEnergy", "", Anchor.Center, new Vector2(270, 0), new Vector2(230, 64), new Color(0, 0, 0, 0.55f), onEnergy ?? (() => { }));
         IconImage(eb.gameObject, "Icon", SniperIcons.Energy, Anchor.Left, new Vector2(8, 0), new Vector2(44, 44));
         var energy = Label(eb.gameObject, "currentEnergyTextBox", "10 / 10", 26, Anchor.TopLeft, new Vector2(58, -2), new Vector2(160, 36), Text, TextAnchor.MiddleLeft, bold: true);
         var timer = Label(eb.gameObject, "energyTimer", "", 18, Anchor.BottomLeft, new Vector2(58, 4), new Vector2(160, 24), EnergyColor, TextAnchor.MiddleLeft);

@@ -32,7 +32,8 @@ public static class StationScene
     {
         ShellSounds.Music(SoundNames.MusicSniperMenu);
         var canvas = Canvas("StationCanvas");
-        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>().smallBanner1 = false;   // the bottom edge is all controls
+        var ads = canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();   // the interstitial only: controls along the bottom, the wallet along the top
+        ads.smallBanner1 = ads.smallBanner2 = false;
         var handlerObj = new SceneObject("LevelsHandler");
         var h = handlerObj.AddComponent<LevelsHandler>();
 

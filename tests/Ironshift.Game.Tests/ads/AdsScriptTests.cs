@@ -46,7 +46,7 @@ public class AdsScriptTests
         Assert.Equal("AdmobInitializing", ev[0]);
         var (service, placement, finished) = Assert.Single(Shown(r));
         Assert.True(finished && placement.StartsWith("Rewarded"), $"{service} {placement}");
-        Assert.Equal(2, r.GetProperty("ads").GetProperty("banners").GetArrayLength());
+        Assert.Equal(1, r.GetProperty("ads").GetProperty("banners").GetArrayLength());   // the sniper menu keeps its top bar's wallet clear
         var ui = r.GetProperty("ui").EnumerateArray().Select(u => u.GetProperty("path").GetString()!).ToList();
         Assert.Single(ui, p => p.EndsWith("/promoTile1") || p.EndsWith("/promoTile2") || p.EndsWith("/promoTile3"));
     }

@@ -47,8 +47,10 @@ public class BannerLayoutTests
         run.Host.RunFrames(2);
         var canvas = UiSystem.CanvasSizeFor(new Vector2(w, h));
         var strips = AdBannerLayer.OnScreen.ToList();
-        bool bottomFree = scene is not ("Armory" or "Barracks" or "Station");
-        Assert.Equal(bottomFree ? 2 : 1, strips.Count);   // both small banners, the medium one in place of banner 1, or banner 2 alone
+        // both small banners (or the medium one in place of banner 1) on the shell menus; the sniper screens keep the
+        // top bar's wallet clear, and the armories and station their bottom controls too
+        int expected = scene == "SniperMenu" ? 1 : scene is "Armory" or "Barracks" or "Station" ? 0 : 2;
+        Assert.Equal(expected, strips.Count);
         var controls = run.Host.AllActiveObjects()
             .Select(o => o.GetComponent<Selectable>())
             .Where(s => s != null && s.isActiveAndEnabled && s.interactable && s.transform.root.gameObject.name != "AdBanners")

@@ -80,6 +80,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles of the opaque and transparent meshes drawn last frame (vertex work runs on the drawing thread on a software rasteriser).</summary>
+    public long Triangles { get; private set; }
     public int CulledMeshes { get; private set; }
     /// <summary>Window cameras skipped this frame because a later camera covered them whole.</summary>
     public int SkippedCameras { get; private set; }
@@ -126,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Render(EngineHost host, int screenW, int screenH)
     {
-        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; SkippedCameras = 0;
+        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; Triangles = 0; SkippedCameras = 0;
         var world = host.FindSystem<RenderWorld>();
         ReleaseTargets();
         if (world == null || world.Cameras.Count == 0)
@@ -240,7 +242,7 @@ public sealed class SceneRenderer : IDisposable
         _pass++;
         _passEye = view.Position; _passSun = sun; _passSunColor = V3(sc); _passSky = V3(sky); _passGround = V3(gnd);
 
-        DrawOpaque(world, cam, view);
+        DrawOpaque(world, cam, view, vh);
         if (skyLast && FarPlaneOnly(true))
         {
             SkyAndBackdrop(cam, view, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, true);
@@ -482,7 +484,7 @@ public sealed class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- meshes
 
-    private void DrawOpaque(RenderWorld world, Camera cam, in ViewMath.View view)
+    private void DrawOpaque(RenderWorld world, Camera cam, in ViewMath.View view, int viewHeight)
     {
         _transparent.Clear();
         _activeBatches.Clear();
@@ -499,6 +501,7 @@ public sealed class SceneRenderer : IDisposable
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
             if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
             float near = Vector3.Distance(centre, view.Position) - radius;
             if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
@@ -536,6 +539,7 @@ public sealed class SceneRenderer : IDisposable
         RL.DrawMeshInstanced(gpu, _instancedMaterial, b.Transforms, b.Count);
         DrawnMeshes += b.Count;
         DrawCalls++;
+        Triangles += (long)b.Mesh.triangleCount * b.Count;
     }
 
     /// <summary>The shader compiled for this material's surface at the current quality and fog, or null if it would not compile.</summary>
@@ -602,6 +606,16 @@ public sealed class SceneRenderer : IDisposable
         RL.DrawMesh(gpu, _material, ViewMath.ToRaylib(world));
         DrawnMeshes++;
         DrawCalls++;
+        Triangles += mesh.triangleCount;
+    }
+
+    /// <summary>About how many pixels of radius a sphere spans in a view of this height.</summary>
+    internal static float ScreenRadius(in ViewMath.View view, Vector3 centre, float radius, int viewHeight)
+    {
+        float half = viewHeight * 0.5f;
+        if (view.Orthographic) return radius / MathF.Max(view.OrthoHalfH, 1e-4f) * half;
+        float d = MathF.Max(Vector3.Distance(centre, view.Position), 1e-3f);
+        return radius / (d * view.TanY) * half;
     }
 
     private static float MaxScale(in Matrix4x4 m)

@@ -15,6 +15,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--cold-start") return Engine.ColdStart.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--cold-start-child") return Engine.ColdStart.RunChild(args[1..]);
         if (args.Length > 0 && args[0] == "--alloc-probe") return AllocationProbe.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--squad-blocks") return OpenWorld.SquadProfile.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--yardstick") return WindowFrameRatios.RunYardstick();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -499,6 +499,7 @@ public static class SniperLevelScene
             var layout = new SceneObject($"Mission{n}", all);
             var m = new SniperMissions.Mission { Number = n, Layout = layout, General = g, Completion = completion };
             if (SniperMissions.Layouts.TryGetValue(n, out var build)) build(m);
+            SniperCast.ClosingCamera(m);
             layout.SetActive(false);
             g.levels[n - 1] = layout;
             var start = new SceneObject($"Start{n}", all);

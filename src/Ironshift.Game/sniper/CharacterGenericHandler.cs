@@ -274,5 +274,14 @@ public class CharacterGenericHandler : Behaviour
     {
         yield return Wait.Seconds(2f);
         destination = destination2;
+        // the walk goes on from where he stands to the new goal, by its waypoints if it has any
+        if (mover.Exists() && destination != null)
+        {
+            var route = new Transform[destination.childCount + 1];
+            for (int i = 0; i < destination.childCount; i++) route[i] = destination.GetChild(i);
+            route[^1] = destination;
+            mover!.waypoints = route;
+            mover.Rebuild();
+        }
     }
 }

@@ -67,6 +67,7 @@ public static class GameScenes
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
+        c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         return c;
     }
 

@@ -17,6 +17,8 @@ namespace Ironshift.Game.sniper;
 public class RfpsBullet : Behaviour
 {
     public static bool headShot;
+    /// <summary>The bullet in flight, if any (the level is not paused over its slow motion).</summary>
+    public static RfpsBullet? current;
 
     public const float NearShot = 30f;
 
@@ -40,12 +42,15 @@ public class RfpsBullet : Behaviour
     public float distance;
     private MarkerManager? _hiddenMarker;
 
-    public static void ResetStatics() => headShot = false;
+    public static void ResetStatics() { headShot = false; current = null; }
 
     public override void OnCreated() => onceAnim = true;
 
+    public override void OnDestroyed() { if (current == this) current = null; }
+
     public override void OnFirstFrame()
     {
+        current = this;
         mainCameraObject = SceneObject.FindWithTag("MainCamera");
         weaponCameraObject = SceneObject.FindWithTag("ecam");
         mainCamera = mainCameraObject?.GetComponent<Camera>();
@@ -108,9 +113,15 @@ public class RfpsBullet : Behaviour
         if (boxCollider.Exists()) boxCollider!.enabled = false;
         if (body.Exists()) body!.isKinematic = true;
         Time.timeScale = 1f;
-        if (bloodEffect.Exists()) bloodEffect!.SetActive(true);
+        if (bloodEffect.Exists())
+        {
+            // the blood stays where the bullet struck when the spent bullet goes
+            bloodEffect!.transform.SetParent(null, keepWorldPose: true);
+            bloodEffect.SetActive(true);
+        }
         // switched off, the bullet is spent: it goes at the end of the frame
         enabled = false;
+        if (current == this) current = null;
         Destroy(gameObject);
     }
 }

@@ -16,9 +16,13 @@ public class CampaignTests
 
     public enum Loss { Escape, Bomb, Civilian, ReturnFire }
 
-    public static IEnumerable<object[]> Missions() => Enumerable.Range(1, MissionTables.MissionCount).Select(m => new object[] { m });
+    public static IEnumerable<object[]> Missions()
+        => from rig in new[] { SniperRigChoice.Scope, SniperRigChoice.Rifle } from m in Enumerable.Range(1, MissionTables.MissionCount) select new object[] { m, rig };
 
-    public static IEnumerable<object[]> Losses() => new[]
+    public static IEnumerable<object[]> Losses()
+        => from rig in new[] { SniperRigChoice.Scope, SniperRigChoice.Rifle } from l in LossRows() select new[] { l[0], l[1], l[2], rig };
+
+    private static IEnumerable<object[]> LossRows() => new[]
     {
         new object[] { 2, Loss.Escape, "" }, new object[] { 3, Loss.ReturnFire, "" }, new object[] { 4, Loss.Escape, "" },
         new object[] { 5, Loss.Escape, "" }, new object[] { 6, Loss.Escape, "" }, new object[] { 7, Loss.ReturnFire, "" },
@@ -43,18 +47,22 @@ public class CampaignTests
             .Where(c => c != null).Select(c => c!).ToList();
     }
 
-    private static void Prepare() { Progress.SetInt("cash", 1000); Progress.SetInt("gold", 50); Progress.SetInt("xp", 0); }
+    private static Action Prepare(int rig) => () =>
+    {
+        Progress.SetInt("cash", 1000); Progress.SetInt("gold", 50); Progress.SetInt("xp", 0);
+        Progress.SetInt(SniperRigChoice.Key, rig);
+    };
 
     [Theory]
     [MemberData(nameof(Missions))]
-    public void Every_mission_is_won_by_shooting_its_targets(int m)
+    public void Every_mission_is_won_by_shooting_its_targets(int m, int rig)
     {
-        var host = Start(m, Prepare, Step);
+        var host = Start(m, Prepare(rig), Step);
         var targets = MustDie(m);
         Assert.Equal(m == 30 ? 5 : Math.Max(1, MissionTables.ScopeTargets(m)), targets.Count);
         Assert.All(targets, t => Assert.True(t.gameObject.activeInHierarchy || m == 30, $"{t.gameObject.name} is not in play"));
         host.ToPlay(Step);
-        Assert.Equal(MissionTables.ScopeTargets(m), Raycasting.numberOfTargets);
+        if (rig == SniperRigChoice.Scope) Assert.Equal(MissionTables.ScopeTargets(m), Raycasting.numberOfTargets);
         // bombers first (their fuse runs), and mission 30's optional driver is left alive
         var order = targets.Where(t => m != 30 || t.gameObject.name != "BossDriver")
             .OrderBy(t => SceneObject.FindAll<Mission4>().Any(b => b.character == t) ? 0 : 1).ToList();
@@ -74,25 +82,33 @@ public class CampaignTests
 
     [Theory]
     [MemberData(nameof(Losses))]
-    public void Every_mission_but_the_first_is_lost_by_its_own_rule(int m, Loss loss, string civilian)
+    public void Every_mission_but_the_first_is_lost_by_its_own_rule(int m, Loss loss, string civilian, int rig)
     {
-        var host = Start(m, Prepare, Step);
+        var host = Start(m, Prepare(rig), Step);
         var targets = MustDie(m);
         host.ToPlay(Step);
         switch (loss)
         {
             case Loss.Civilian:
-                host.RunUntil(() => Rig.ready, 200, "the rifle", Step);
-                for (int i = 0; i < 4; i++) { Assert.Null(SniperAutomation.Aim(civilian, false)); host.RunFrames(2, Step); }
-                Rig.ShootButtonFunction();
-                for (int i = 0; i < 10 && !General.fail; i++) { SniperAutomation.Aim(civilian, false); host.RunFrames(2, Step); }
+                for (int shot = 0; shot < 4 && !General.fail; shot++)
+                {
+                    host.WaitForTheRifle();
+                    host.ZoomIn();
+                    for (int i = 0; i < 4; i++) { Assert.Null(SniperAutomation.Aim(civilian, false)); host.RunFrames(2, Step); }
+                    host.PullTheTrigger();
+                    for (int i = 0; i < 20 && !General.fail; i++) { SniperAutomation.Aim(civilian, false); host.RunFrames(2, Step); }
+                }
                 break;
             case Loss.ReturnFire:
                 // a shot into the sky raises the alarm
-                host.RunUntil(() => Rig.ready, 200, "the rifle", Step);
-                Rig.cam.Add(0, 60);
-                host.RunFrames(2, Step);
-                Rig.ShootButtonFunction();
+                for (int shot = 0; shot < 4 && !Player_Controller.chaosNow; shot++)
+                {
+                    host.WaitForTheRifle();
+                    host.LookUp();
+                    host.PullTheTrigger();
+                    host.RunSeconds(2.2f, Step);
+                }
+                Assert.True(Player_Controller.chaosNow, "the shot raised no alarm");
                 break;
         }
         host.RunUntil(() => G.phase == LevelPhase.Failed, 6000, $"mission {m}'s failure", Step);
@@ -108,18 +124,63 @@ public class CampaignTests
     }
 }
 
+/// <summary>Aiming and firing with whichever rig the level was built with.</summary>
 internal static class Marksman
 {
+    private static bool Scope => SceneObject.FindFirst<Player_Controller>() != null;
+
+    private static bool RifleReady
+    {
+        get
+        {
+            if (Scope) return Rig.ready;
+            var w = SceneObject.FindFirst<Ironshift.Kits.FirstPerson.WeaponSwitcher>()?.Current?.GetComponent<WeaponBehavior>();
+            return w != null && !w.ReloadRunning && !General.BulletFlying;
+        }
+    }
+
+    public static void WaitForTheRifle(this EngineHost host, float step = 0.025f)
+        => host.RunUntil(() => RifleReady && Time.timeScale >= 1f, 400, "the rifle", step);
+
+    public static void PullTheTrigger(this EngineHost host, float step = 0.025f)
+    {
+        if (Scope) { Rig.ShootButtonFunction(); return; }
+        Input.SetVirtualButton(InputControlSniperShooter.Fire, true);
+        host.RunFrames(2, step);
+        Input.SetVirtualButton(InputControlSniperShooter.Fire, false);
+    }
+
+    /// <summary>The rifle rig shoots tighter zoomed in (the scope rig's ray has no spread).</summary>
+    public static void ZoomIn(this EngineHost host, float step = 0.025f)
+    {
+        if (Scope || RfpsControls.zooming || RfpsControls.instance == null) return;
+        host.RunUntil(() => RfpsControls.instance!.aiming, 100, "the zoom lock", step);
+        RfpsControls.instance!.ZoomGun();
+        host.RunSeconds(0.6f, step);
+    }
+
+    public static void LookUp(this EngineHost host, float step = 0.025f)
+    {
+        if (Scope) Rig.cam.Add(0, 60);
+        else
+        {
+            var eye = Ironshift.Engine.Rendering.Camera.main!.transform.position;
+            SceneObject.FindFirst<Ironshift.Kits.FirstPerson.FpsLook>()!.LookAt(eye, eye + new System.Numerics.Vector3(0, 50, 30));
+        }
+        host.RunFrames(2, step);
+    }
+
     /// <summary>Waits for the target and the rifle, aims at its chest and fires until it is down.</summary>
     public static void Kill(this EngineHost host, CharacterGenericHandler t, float step = 0.025f)
     {
         string name = t.gameObject.name;
         for (int attempt = 0; attempt < 4 && !t.dead; attempt++)
         {
-            host.RunUntil(() => t.dead || (t.gameObject.activeInHierarchy && Rig.ready && !General.BulletFlying && Time.timeScale >= 1f), 2400, $"a shot at {name}", step);
+            host.RunUntil(() => t.dead || (t.gameObject.activeInHierarchy && RifleReady && !General.BulletFlying && Time.timeScale >= 1f), 2400, $"a shot at {name}", step);
             if (t.dead) break;
+            host.ZoomIn(step);
             for (int i = 0; i < 4; i++) { Assert.Null(SniperAutomation.Aim(name, false)); host.RunFrames(1, step); }
-            Rig.ShootButtonFunction();
+            host.PullTheTrigger(step);
             for (int i = 0; i < 40 && !t.dead; i++)
             {
                 if (!General.BulletFlying) SniperAutomation.Aim(name, false);

@@ -51,6 +51,7 @@ public static class SniperLevelScene
         input.general = g; input.rig = rig; input.helpOverlay = help;
         if (rig != null) hud.GetComponentInChildren<LookPadArea>(true)!.rig = rig;
         else SniperRifleRig.Build(g, hud, help);
+        SniperTutorial.Build(g, hud, rifleRig);
     }
 
     // ---------------------------------------------------------------- the world

@@ -117,6 +117,40 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_camera_wholly_covered_by_a_later_one_draws_nothing_and_a_partly_covered_one_still_draws()
+    {
+        using var g = new GalleryWindow(1280, 720);
+        // on the software rasteriser the window is single-sampled: multisampling would triple every frame
+        Assert.Equal(g.Window.SoftwareRenderer, !g.Window.Multisampled);
+        var o = new SceneObject("Cover Camera");
+        o.transform.position = new Vector3(0, 40, 0);
+        o.transform.LookAt(Vector3.Zero);
+        var cover = o.AddComponent<Camera>();
+        cover.depth = 50; cover.clearFlags = CameraClearFlags.SolidColor; cover.backgroundColor = Color.FromHex("#20C040");
+        cover.cullingMask = 1 << 30;   // its background alone
+        var drawn = new List<Camera>();
+        void Heard(CameraPass p) => drawn.Add(p.Camera);
+        Rendering.SceneRenderer.CameraDrawn += Heard;
+        try
+        {
+            g.Frames(2);
+            Assert.Equal(new[] { cover }, drawn.TakeLast(1));
+            Assert.DoesNotContain(Camera.main!, drawn.Skip(drawn.Count / 2));
+            Assert.True(g.Window.Renderer.SkippedCameras >= 1);
+            Near(cover.backgroundColor, g.At(640, 360), "covering camera");
+
+            // half the screen: the cameras under it show in the other half
+            cover.rect = new Rect(0, 0, 0.5f, 1f);
+            drawn.Clear();
+            g.Frames(2);
+            Assert.Contains(Camera.main!, drawn);
+            Assert.Equal(0, g.Window.Renderer.SkippedCameras);
+            Near(cover.backgroundColor, g.At(320, 360), "left half");
+        }
+        finally { Rendering.SceneRenderer.CameraDrawn -= Heard; }
+    }
+
+    [WindowFact]
     public void Texture_cameras_fill_their_texture_and_painters_hear_of_every_camera()
     {
         using var g = new GalleryWindow(1280, 720);

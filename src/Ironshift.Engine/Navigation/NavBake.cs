@@ -10,8 +10,11 @@ public static class NavBake
     /// Each cell is walkable where the highest static surface under it is flat enough; roofs and tops of walls are
     /// cut off from the ground by the step limit, so agents stay in the streets.
     /// </summary>
+    /// <param name="reachableFrom">When given, only cells reachable by steps from these points stay walkable.</param>
+    /// <param name="unwalkableTags">Surfaces with these tags (water) are never walkable.</param>
     public static NavGrid FromPhysics(Vector3 min, Vector3 max, float cellSize = 1f, float maxSlopeDegrees = 40f,
-                                      int layerMask = Ironshift.Engine.Physics.Physics.AllLayers, float maxStep = 0.6f)
+                                      int layerMask = Ironshift.Engine.Physics.Physics.AllLayers, float maxStep = 0.6f,
+                                      IReadOnlyList<Vector3>? reachableFrom = null, IReadOnlyList<string>? unwalkableTags = null)
     {
         float minNormalY = MathF.Cos(maxSlopeDegrees * Mathf.Deg2Rad);
         float top = max.Y + 1f, length = max.Y - min.Y + 2f;
@@ -25,8 +28,19 @@ public static class NavBake
                 if (body != null && !body.isKinematic) continue;   // things that move do not shape the map
                 if (best == null || h.distance < best.Value.distance) best = h;
             }
-            return best is { } b ? new NavSample(b.normal.Y >= minNormalY, b.point.Y) : new NavSample(false, min.Y);
+            if (best is not { } b) return new NavSample(false, min.Y);
+            bool banned = unwalkableTags != null && Contains(unwalkableTags, b.collider.gameObject.tag);
+            return new NavSample(!banned && b.normal.Y >= minNormalY, b.point.Y);
         }
-        return NavMesh.Bake(min, max, cellSize, Sample, maxStep);
+        var grid = NavGrid.Bake(min, max, cellSize, Sample, maxStep);
+        if (reachableFrom != null) grid.KeepReachableFrom(reachableFrom);
+        NavMesh.Use(grid);
+        return grid;
+    }
+
+    private static bool Contains(IReadOnlyList<string> tags, string tag)
+    {
+        for (int i = 0; i < tags.Count; i++) if (tags[i] == tag) return true;
+        return false;
     }
 }

@@ -49,7 +49,43 @@ public sealed class NavGrid
     public bool InBounds(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth;
     public bool IsWalkable(int x, int z) => InBounds(x, z) && _walkable[z * Width + x];
     public float HeightAt(int x, int z) => _height[z * Width + x];
-    public void SetWalkable(int x, int z, bool walkable) { if (InBounds(x, z)) _walkable[z * Width + x] = walkable; }
+    public void SetWalkable(int x, int z, bool walkable) { if (InBounds(x, z)) { _walkable[z * Width + x] = walkable; Version++; } }
+    /// <summary>Grows whenever walkability changes, so caches built on the grid know to rebuild.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Keeps walkable only the cells an agent can reach by steps from one of the seed points; everything else
+    /// (roofs, tops of walls, a river bed or a courtyard walled in) is cut off. Returns how many cells stay walkable.
+    /// </summary>
+    public int KeepReachableFrom(IReadOnlyList<Vector3> seeds)
+    {
+        var reached = new bool[_walkable.Length];
+        var queue = new int[_walkable.Length];
+        int head = 0, tail = 0;
+        foreach (var s in seeds)
+        {
+            var (x, z) = CellOf(s);
+            if (!IsWalkable(x, z) || reached[z * Width + x]) continue;
+            reached[z * Width + x] = true;
+            queue[tail++] = z * Width + x;
+        }
+        while (head < tail)
+        {
+            int cur = queue[head++], cx = cur % Width, cz = cur / Width;
+            for (int dz = -1; dz <= 1; dz++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    if ((dx == 0) == (dz == 0)) continue;   // the four sides: diagonals add nothing a side does not
+                    int nx = cx + dx, nz = cz + dz;
+                    if (!CanStep(cx, cz, nx, nz) || reached[nz * Width + nx]) continue;
+                    reached[nz * Width + nx] = true;
+                    queue[tail++] = nz * Width + nx;
+                }
+        }
+        for (int i = 0; i < _walkable.Length; i++) _walkable[i] = reached[i];
+        Version++;
+        return tail;
+    }
 
     public Vector3 CellCentre(int x, int z)
         => new(Origin.X + (x + 0.5f) * CellSize, InBounds(x, z) ? _height[z * Width + x] : Origin.Y, Origin.Z + (z + 0.5f) * CellSize);

@@ -4,9 +4,18 @@ namespace Ironshift.Engine.Navigation;
 
 public enum NavPathStatus { PathComplete, PathPartial, PathInvalid }
 
-/// <summary>A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.</summary>
+/// <summary>
+/// A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.
+/// Searches are bounded: a goal in another connected region of the grid, or off it, is swapped for the start region's
+/// cell nearest to it (found from region labels kept per grid version, without flooding the region) and the path to
+/// that cell is partial; and a search stops after <see cref="MaxExpanded"/> cells with a partial path towards the goal.
+/// </summary>
 public sealed class PathFinder
 {
+    /// <summary>Cells a search may expand before it settles for a partial path.</summary>
+    public int MaxExpanded { get; set; } = 20_000;
+    private readonly int[] _region;
+    private int _regionVersion = -1;
     private readonly NavGrid _grid;
     private readonly float[] _g;
     private readonly int[] _parent;
@@ -24,6 +33,37 @@ public sealed class PathFinder
         int n = grid.CellCount;
         _g = new float[n]; _f = new float[n]; _parent = new int[n]; _stamp = new int[n]; _heapIndex = new int[n];
         _heap = new int[256];
+        _region = new int[n];
+    }
+
+    /// <summary>Labels connected regions (4-neighbour steps) once per grid version.</summary>
+    private void EnsureRegions()
+    {
+        if (_regionVersion == _grid.Version) return;
+        _regionVersion = _grid.Version;
+        Array.Clear(_region);
+        int w = _grid.Width, label = 0;
+        var queue = _heap.Length >= _region.Length ? _heap : (_heap = new int[_region.Length]);
+        for (int i = 0; i < _region.Length; i++)
+        {
+            if (_region[i] != 0 || !_grid.IsWalkable(i % w, i / w)) continue;
+            label++;
+            int head = 0, tail = 0;
+            queue[tail++] = i; _region[i] = label;
+            while (head < tail)
+            {
+                int cur = queue[head++], cx = cur % w, cz = cur / w;
+                for (int k = 0; k < 4; k++)
+                {
+                    int nx = cx + (k == 0 ? 1 : k == 1 ? -1 : 0), nz = cz + (k == 2 ? 1 : k == 3 ? -1 : 0);
+                    if (!_grid.CanStep(cx, cz, nx, nz)) continue;
+                    int ni = nz * w + nx;
+                    if (_region[ni] != 0) continue;
+                    _region[ni] = label;
+                    queue[tail++] = ni;
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -40,8 +80,26 @@ public sealed class PathFinder
         int w = _grid.Width;
         int startIdx = sz * w + sx, goalIdx = goalOnGrid ? gz * w + gx : -1;
 
+        EnsureRegions();
+        bool cutOff = false;
+        if (!goalOnGrid)
+        {
+            // off the grid or in the middle of something solid: head for the reachable cell nearest to it
+            gx = Math.Clamp(gx, 0, w - 1); gz = Math.Clamp(gz, 0, _grid.Depth - 1);
+            goalIdx = gz * w + gx;
+        }
+        if (!goalOnGrid || _region[startIdx] != _region[goalIdx])
+        {
+            // no step leads there: head for the start region's cell nearest the goal instead of flooding the region
+            cutOff = true;
+            if (!NearestInRegion(gx, gz, _region[startIdx], out int near)) { corners.Add(start); return NavPathStatus.PathPartial; }
+            goalIdx = near; gx = near % w; gz = near / w;
+            goal = _grid.CellCentre(gx, gz);
+        }
+
         _search++;
         _heapCount = 0;
+        int expanded = 0;
         Open(startIdx, 0, Heuristic(sx, sz, gx, gz), -1);
         int best = startIdx; float bestH = Heuristic(sx, sz, gx, gz);
         int reached = -1;
@@ -49,6 +107,7 @@ public sealed class PathFinder
         {
             int cur = Pop();
             if (cur == goalIdx) { reached = cur; break; }
+            if (++expanded > MaxExpanded) break;
             int cx = cur % w, cz = cur / w;
             float h = Heuristic(cx, cz, gx, gz);
             if (h < bestH) { bestH = h; best = cur; }
@@ -70,7 +129,29 @@ public sealed class PathFinder
         for (int c = end; c >= 0; c = _parent[c]) _cells.Add(c);
         _cells.Reverse();
         Smooth(start, reached >= 0 ? goal : _grid.CellCentre(end % w, end / w), corners);
-        return reached >= 0 ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+        return reached >= 0 && !cutOff ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+    }
+
+    /// <summary>The cell of a region nearest to a cell, searching rings outwards within the search budget.</summary>
+    private bool NearestInRegion(int cx, int cz, int region, out int nearest)
+    {
+        nearest = -1;
+        int w = _grid.Width, looked = 0, bestD = int.MaxValue;
+        for (int r = 0; looked < MaxExpanded && r < Math.Max(w, _grid.Depth); r++)
+        {
+            for (int z = cz - r; z <= cz + r; z++)
+                for (int x = cx - r; x <= cx + r; x++)
+                {
+                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != r || !_grid.InBounds(x, z)) continue;
+                    looked++;
+                    int i = z * w + x;
+                    if (_region[i] != region) continue;
+                    int d = (x - cx) * (x - cx) + (z - cz) * (z - cz);
+                    if (d < bestD) { bestD = d; nearest = i; }
+                }
+            if (nearest >= 0) return true;
+        }
+        return false;
     }
 
     private static float Heuristic(int x, int z, int gx, int gz)

@@ -73,9 +73,13 @@ public sealed class EventSystem : EngineSystem
     }
 
     /// <summary>True while any pointer holds a press on this target.</summary>
+    /// <summary>True while the mouse presses a widget: a click that game code should not also take as a world action.</summary>
+    public bool MousePressesUi => _mouse.Press != null;
+
     public bool IsPressing(IPointerTarget t)
     {
         if (_mouse.Press == t) return true;
+        if (_fed.Count == 0) return false;   // walking the sorted map allocates; most frames have no fed pointer
         foreach (var p in _fed.Values) if (p.Press == t) return true;
         return false;
     }

@@ -15,9 +15,10 @@ public static class HumanoidControllers
     /// "AlertNo" (0..2) and "Death_No" (0..5); triggers "Alert" and "Hit". The flags pick the stance (the first
     /// set of Fire, Aim, Crouch, Run, Walk, Idle wins); "Hit" flinches and "Alert" startles, each then back to the
     /// stance; "Death" plays death number "Death_No" and holds it. The walk moves the soldier by root motion;
-    /// the firing loop calls "Shoot_Weapon" once a shot. "Alert" is one trigger: setting it false as a flag resets it.
+    /// the firing loop calls "Shoot_Weapon" once a shot, two a second times float "FireRate" (default 1). "Alert" is one trigger: setting it false as a flag resets it.
     /// </summary>
     public static AnimatorController Soldier => _soldier ??= BuildSoldier();
+
 
     /// <summary>
     /// A pedestrian: walks (or stands while "Idle" is set); triggers "Waving", "Yelling", "Angry", "Crying" play
@@ -42,12 +43,12 @@ public static class HumanoidControllers
         var c = new AnimatorController("Soldier");
         // "Alert" is both a flag and a trigger to the soldier's code: one trigger serves, as clearing the flag resets it
         foreach (var f in new[] { "Walk", "Idle", "Aim", "Run", "Crouch", "Fire", "Death" }) c.AddBool(f);
-        c.AddInt("AlertNo").AddInt("Death_No").AddTrigger("Alert").AddTrigger("Hit");
+        c.AddInt("AlertNo").AddInt("Death_No").AddTrigger("Alert").AddTrigger("Hit").AddFloat("FireRate", 1f);
         var l = c.baseLayer;
         var idle = l.AddState("Idle", HumanoidClips.Get("rifle_idle"));
         var stances = new (string flag, AnimatorState state)[]
         {
-            ("Fire", l.AddState("Fire", HumanoidClips.Get("soldier_fire"))),
+            ("Fire", FireState(l)),
             ("Aim", l.AddState("Aim", HumanoidClips.Aim)),
             ("Crouch", l.AddState("Crouch", HumanoidClips.Crouch)),
             ("Run", l.AddState("Run", HumanoidClips.Get("rifle_run"))),
@@ -74,6 +75,14 @@ public static class HumanoidControllers
             l.AddAnyStateTransition(death, 0.12f).If("Death").EqualTo("Death_No", i);
         }
         return c;
+    }
+
+    // the firing loop's pace follows float "FireRate" (1: two shots a second), so each soldier sets its own cadence
+    private static AnimatorState FireState(AnimatorLayer l)
+    {
+        var fire = l.AddState("Fire", HumanoidClips.Get("soldier_fire"));
+        fire.speedParameter = "FireRate";
+        return fire;
     }
 
     private static AnimatorController BuildCivilian()

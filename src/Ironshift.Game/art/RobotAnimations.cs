@@ -8,7 +8,8 @@ namespace Ironshift.Game.art;
 /// layer the abilities raise to full weight while a move plays: triggers "Stomp" and "Kick", flags
 /// "MagicBall", "FlyDown" and "Land". The clips call the abilities' handlers at their moments: "RightFoot" and
 /// "LeftFoot" as the feet come down, "StompDamage" at the stomp's impact, "KickCollider" and "StopKick" at
-/// the kick's contact and end, "GenerateMagicBall" and "StopMagicBall" at the ball's release and the move's end.
+/// the kick's contact and end, "GenerateMagicBall" and "StopMagicBall" at the ball's release and the move's end,
+/// "FlameDamage" as the fire breath (trigger "Flame") comes out.
 /// </summary>
 public static class RobotAnimations
 {
@@ -18,7 +19,7 @@ public static class RobotAnimations
     {
         var c = new AnimatorController("Robot")
             .AddFloat("Speed").AddBool("Grounded", true).AddBool("Flying").AddTrigger("Jump").AddTrigger("Death")
-            .AddTrigger("Stomp").AddTrigger("Kick").AddBool("MagicBall").AddBool("FlyDown").AddBool("Land");
+            .AddTrigger("Stomp").AddTrigger("Kick").AddTrigger("Flame").AddBool("MagicBall").AddBool("FlyDown").AddBool("Land");
 
         var b = c.baseLayer;
         var idle = b.AddState("Idle", Idle());
@@ -47,6 +48,9 @@ public static class RobotAnimations
         var ball = a.AddState("MagicBall", MagicBall());
         var flyDown = a.AddState("FlyDown", FlyDown());
         var land = a.AddState("Land", Land());
+        var breath = a.AddState("Flame", FireBreath());
+        a.AddAnyStateTransition(breath, 0.1f).If("Flame");
+        breath.AddTransition(empty, 0.15f).AfterExitTime(1f);
         a.AddAnyStateTransition(stomp, 0.1f).If("Stomp");
         a.AddAnyStateTransition(kick, 0.08f).If("Kick");
         stomp.AddTransition(empty, 0.15f).AfterExitTime(1f);
@@ -143,6 +147,18 @@ public static class RobotAnimations
             .Key(0f, "Torso", 0, 0, 0).Key(0.35f, "Torso", -12, 0, 0).Key(0.55f, "Torso", 10, 0, 0).Key(1f, "Torso", 0, 0, 0);
         c.AddEvent(0.55f, "GenerateMagicBall");
         c.AddEvent(0.98f, "StopMagicBall");
+        return c;
+    }
+
+    /// <summary>Head thrust forward, chest out, arms spread: the fire breath, which it lets out at 25 %.</summary>
+    private static AnimationClip FireBreath()
+    {
+        var c = new AnimationClip("flame", 1f, WrapMode.Once)
+            .Key(0f, "Torso", 0, 0, 0).Key(0.2f, "Torso", -14, 0, 0).Key(0.3f, "Torso", 16, 0, 0).Key(0.8f, "Torso", 12, 0, 0).Key(1f, "Torso", 0, 0, 0)
+            .Key(0f, "Head", 0, 0, 0).Key(0.2f, "Head", -20, 0, 0).Key(0.3f, "Head", 10, 0, 0).Key(1f, "Head", 0, 0, 0)
+            .Key(0f, "UpperArm.L", 0, 0, 0).Key(0.3f, "UpperArm.L", 10, 0, -55).Key(0.8f, "UpperArm.L", 10, 0, -50).Key(1f, "UpperArm.L", 0, 0, 0)
+            .Key(0f, "UpperArm.R", 0, 0, 0).Key(0.3f, "UpperArm.R", 10, 0, 55).Key(0.8f, "UpperArm.R", 10, 0, 50).Key(1f, "UpperArm.R", 0, 0, 0);
+        c.AddEvent(0.25f, "FlameDamage");
         return c;
     }
 

@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Engine.UI;
 
 namespace Ironshift.Game.robot;
 
@@ -15,6 +16,25 @@ public interface ISpiderAware
 }
 
 /// <summary>
+/// What the open world's soldiers and cars need of the story director: the mission's kill count and its
+/// check, the objective label (its parent is hidden when the mission is won) and the mission-complete object.
+/// </summary>
+public interface IStoryDirector : ISpiderAware
+{
+    int killEnemiesCount { get; set; }
+    void checkLevelStats();
+    Label? levelObjective { get; }
+    SceneObject? missionCompleted { get; }
+    /// <summary>The story level being played (1 for the first mission).</summary>
+    int storyLevel { get; }
+    /// <summary>
+    /// The first mission's car is destroyed: the director runs the mission's second cut scene, hides its HUD canvas,
+    /// switches off its control canvases and cameras and hides the route line on the map.
+    /// </summary>
+    void carMissionCompleted();
+}
+
+/// <summary>
 /// Where the open world reaches managers that not every scene has. The soldiers' class and the story
 /// director's class set these readers once (from their static constructors) to return their single
 /// instance; a reader left empty, or returning null or a destroyed instance, means the step is skipped.
@@ -22,10 +42,10 @@ public interface ISpiderAware
 public static class OpenWorldLinks
 {
     public static Func<IPlayerTargeted?>? EnemyInstance;
-    public static Func<ISpiderAware?>? StoryInstance;
+    public static Func<IStoryDirector?>? StoryInstance;
 
     internal static IPlayerTargeted? Enemy() => Alive(EnemyInstance?.Invoke());
-    internal static ISpiderAware? Story() => Alive(StoryInstance?.Invoke());
+    internal static IStoryDirector? Story() => Alive(StoryInstance?.Invoke());
 
     private static T? Alive<T>(T? x) where T : class => x is Component c && !c.Exists() ? null : x;
 }

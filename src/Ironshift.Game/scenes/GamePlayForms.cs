@@ -44,12 +44,11 @@ internal static class GamePlayForms
         var walker = robot.AddComponent<ThirdPersonController>();
         walker.runSpeed = 10f;
         walker.maxFlyHeight = 120f;
-        var steps = robot.AddComponent<RobotFootsteps>();
-        steps.source = robot.AddComponent<AudioSource>();
-        steps.source.playOnAwake = false;
-        steps.source.spatialBlend = 0.6f;
-        steps.left = GameSounds.FootstepLeft;
-        steps.right = GameSounds.FootstepRight;
+        // the robot's own voice: footsteps and attacks (the abilities play on it)
+        var voice = robot.AddComponent<AudioSource>();
+        voice.playOnAwake = false;
+        voice.spatialBlend = 0.6f;
+        robot.AddComponent<PlayerPresence>();
         var (launcher, pods, mounts) = MissileRack(robot);
         gm._robotPlayer = robot;
         gm.RobotAICamera = ModelBuilder.Joint("RobotAICamera", Vector3.Zero, robot);
@@ -59,6 +58,7 @@ internal static class GamePlayForms
         var car = VehicleModels.BuildCar(start, Quaternion.Identity, VehicleStatus.Player);
         car.name = "CarPlayer";
         car.tag = "Player";
+        car.AddComponent<PlayerPresence>();
         car.GetComponent<CarController>()!.reloadInWater = false;
         car.SetActive(false);
         gm._carPlayer = car;
@@ -67,6 +67,7 @@ internal static class GamePlayForms
         var bike = VehicleModels.BuildBike(start, Quaternion.Identity, VehicleStatus.Player);
         bike.name = "BikePlayer";
         bike.tag = "Player";
+        bike.AddComponent<PlayerPresence>();
         bike.SetActive(false);
         gm._BikePlayer = bike;
         gm.BikeAICamera = ModelBuilder.Joint("BikeAICamera", Vector3.Zero, bike);
@@ -127,7 +128,7 @@ internal static class GamePlayForms
         launcher.muzzles = muzzles.ToArray();
         launcher.owner = robot.transform;
         launcher.range = 110f;
-        launcher.damage = 50;
+        launcher.damage = 1000;   // one missile kills a soldier (1000 / 10 + 2.5 of its 100 health)
         return (launcher, pods.ToArray(), mounts.ToArray());
     }
 
@@ -156,6 +157,7 @@ internal static class GamePlayForms
     {
         var d = FormModels.Dragon("DragonPlayer");
         d.tag = "Player";
+        d.AddComponent<PlayerPresence>();
         var rb = d.AddComponent<Rigidbody>();
         rb.mass = 200f;
         d.AddComponent<SphereCollider>().radius = 1.2f;
@@ -173,6 +175,7 @@ internal static class GamePlayForms
     {
         var s = FormModels.Spider("SpiderPlayer");
         s.tag = "Player";
+        s.AddComponent<PlayerPresence>();
         s.AddComponent<SphereCollider>().radius = 0.7f;
         s.AddComponent<Rigidbody>().isKinematic = true;
         var walk = s.AddComponent<SpiderLocomotion>();

@@ -30,6 +30,7 @@ public static class GamePlayScene
         Sky();
         PlayerSettings.ApplyStored();
         OpenWorldShortcuts.BindCameraSwitch();
+        AttackControls.Bind();
         var director = new SceneObject("GameManager");
         var gm = director.AddComponent<GameManager>();
         var hudObj = new SceneObject("UIManagerRobot");
@@ -46,6 +47,8 @@ public static class GamePlayScene
         gm._missileDumy = forms.EmptyMounts;
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
+        GamePlayAbilities.Build(gm, hud);
+        GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -256,7 +259,7 @@ public static class GamePlayScene
     {
         var c = Canvas("HelpCanvas", 400);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(980, 500)).gameObject;
+        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(1060, 640)).gameObject;
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         const string onFoot =
             "<b>On foot and in the air</b>\n" +
@@ -280,9 +283,14 @@ public static class GamePlayScene
             "H / pad Y  —  horn\n\n" +
             "<b>Game</b>\n" +
             "Escape / pad Start  —  pause, resume\n" +
-            "F1  —  this help";
-        Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(440, 400), 19f, align: TextAnchor.UpperLeft);
-        Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(440, 400), 19f, align: TextAnchor.UpperLeft);
+            "F1  —  this help\n\n" +
+            "<b>Attacks</b>\n" +
+            "Left mouse / RT held  —  fire (car: guns, RB)\n" +
+            "G / pad X  —  stomp     T  —  fire breath\n" +
+            "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
+            "B / LT held  —  beam";
+        Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
+        Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return help;
     }
@@ -313,8 +321,11 @@ public static class GamePlayScene
     private static SceneObject Player(SceneObject root, string name, string clip, bool loop, bool active)
     {
         var o = new SceneObject(name, root);
+        o.SetActive(active);
+        // what plays at once is made now; the rest on a worker thread, handed over when first switched on
+        if (!active) o.AddComponent<ClipOnDemand>().clipName = clip;
         var src = o.AddComponent<AudioSource>();
-        src.clip = GameSounds.Get(clip);
+        if (active) src.clip = GameSounds.Get(clip);
         src.loop = loop;
         src.playOnAwake = true;
         src.volume = loop ? 0.5f : 0.9f;

@@ -43,6 +43,16 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_goal_off_the_grid_gives_a_partial_path_to_the_reachable_edge_nearest_it()
+    {
+        var finder = new PathFinder(Grid());
+        var corners = new List<Vector3>();
+        var status = finder.FindPath(new Vector3(15, 0, 5), new Vector3(15, 0, -400), corners);
+        Assert.Equal(NavPathStatus.PathPartial, status);
+        Assert.True(corners[^1].Z < 1f && MathF.Abs(corners[^1].X - 15f) < 1f, $"ended at {corners[^1]}");
+    }
+
+    [Fact]
     public void An_agent_walks_to_its_destination_and_reports_the_distance_left()
     {
         NavAgent agent = null!;
@@ -95,5 +105,38 @@ public class NavBakeTests
         Assert.Equal(NavPathStatus.PathPartial, NavMesh.CalculatePath(new Vector3(-10, 0, -10), new Vector3(5, 8, 5), corners));   // ...but out of reach
         Assert.Equal(NavPathStatus.PathComplete, NavMesh.CalculatePath(new Vector3(-10, 0, 5), new Vector3(15, 0, 5), corners));
         Assert.All(corners, c => Assert.False(c.X is > 2 and < 8 && c.Z is > 2 and < 8));
+    }
+
+    [Fact]
+    public void Baking_from_the_streets_leaves_roofs_and_water_out_and_samples_fall_to_the_street()
+    {
+        using var host = TestGame.Start(() =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(40, 1, 40);
+            ground.transform.position = new Vector3(0, -0.5f, 0);
+            var house = new SceneObject("House");
+            house.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(6, 8, 6);
+            house.transform.position = new Vector3(5, 4, 5);
+            var water = new SceneObject("River") { tag = "Water" };
+            water.AddComponent<Ironshift.Engine.Physics.BoxCollider>().size = new Vector3(40, 0.4f, 4);
+            water.transform.position = new Vector3(0, -0.1f, -12);     // flush with the bank: only its tag keeps agents out
+        });
+        host.RunFrame(1 / 60f);
+        var grid = NavBake.FromPhysics(new Vector3(-20, -1, -20), new Vector3(20, 10, 20), 1f,
+                                       reachableFrom: new[] { new Vector3(-10, 0, 10) }, unwalkableTags: new[] { "Water" });
+        bool Walkable(float x, float z) { var (cx, cz) = grid.CellOf(new Vector3(x, 0, z)); return grid.IsWalkable(cx, cz); }
+        Assert.True(Walkable(-10, 10));
+        Assert.False(Walkable(15, -18));            // the far bank: no bridge, no way there
+        Assert.False(Walkable(5, 5));               // the roof
+        Assert.False(Walkable(0, -12));             // the water
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(5, 9, 5), out var onRoof, 25f));
+        Assert.Equal(0f, onRoof.Y, 3);                       // the street beside the house, not its roof
+        Assert.False(onRoof.X is > 2 and < 8 && onRoof.Z is > 2 and < 8);
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, -12), out var inRiver, 25f));
+        Assert.False(inRiver.Z is > -14 and < -10);
+        var corners = new List<Vector3>();
+        Assert.Equal(NavPathStatus.PathComplete, NavMesh.CalculatePath(new Vector3(-10, 0, 10), onRoof, corners));
     }
 }

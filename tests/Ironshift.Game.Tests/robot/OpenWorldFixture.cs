@@ -21,11 +21,12 @@ internal sealed class OpenWorldFixture : IDisposable
     public Ironshift.Kits.Weapons.WeaponLauncher Launcher = null!;
     public int SpidersSpawned;
 
-    public static OpenWorldFixture Start(Action? beforeStart = null, float maxHealth = 100f)
+    /// <param name="build">Adds to the fixture's scene while it is built (ground, soldiers, cars).</param>
+    public static OpenWorldFixture Start(Action? beforeStart = null, float maxHealth = 100f, Action<OpenWorldFixture>? build = null)
     {
         var f = new OpenWorldFixture();
         var cat = new SceneCatalogue()
-            .Add(0, "Fixture", () => f.Build(maxHealth))
+            .Add(0, "Fixture", () => { f.Build(maxHealth); build?.Invoke(f); })
             .Add(1, "Level Selection", () => new SceneObject("LevelSelection"));
         f.Host = new EngineHost(new HostOptions { Catalogue = cat });
         beforeStart?.Invoke();

@@ -74,7 +74,16 @@ public class RfpsBullet : Behaviour
 
     public override void OnFrame()
     {
-        if (target == null || target.gameObject.IsDestroyed || !bulletObj.Exists()) return;
+        if (target == null || target.gameObject.IsDestroyed || !bulletObj.Exists())
+        {
+            // nothing to fly to: the world must not stay in slow motion for ever
+            Time.timeScale = 1f;
+            if (mainCanvas != null) mainCanvas.enabled = true;
+            if (current == this) current = null;
+            enabled = false;
+            Destroy(gameObject);
+            return;
+        }
         float perFrame = MathF.Min(Time.unscaledDeltaTime, Time.MaxRealDelta) * 60f;
         distance = Vector3.Distance(transform.position, target.position);
         if (onceAnim)
@@ -94,6 +103,8 @@ public class RfpsBullet : Behaviour
             return;
         }
         transform.position += dir * step;
+        // the bullet (and the camera riding it) faces where it flies
+        if (distance > 1e-3f) transform.rotation = VectorMath.LookRotation(dir);
         bulletObj!.transform.localRotation *= VectorMath.Euler(0, 0, 5f * perFrame);
     }
 

@@ -151,8 +151,14 @@ public static class SniperAutomation
         w.WriteNumber("magazine", rifle?.bulletsLeft ?? 0);
         w.WriteNumber("reserve", rifle?.ammo ?? 0);
         w.WriteNumber("shots", rifle?.shotsFired ?? 0);
+        w.WriteString("lastHit", rifle != null && rifle.lastShotHit ? rifle.lastShotHitInfo.collider.transform.Path : "");
         w.WriteNumber("targets", rifle?.numberOfTargets ?? 0);
         w.WriteBoolean("lastBullet", WeaponBehavior.lastBullet);
+        if (RfpsBullet.current is { } b)
+        {
+            w.WriteNumber("bulletDistance", Math.Round(b.distance, 2));
+            w.WriteBoolean("bulletNearPath", b.bulletCamera != null && b.bulletCamera.GetBool("switch"));
+        }
         var p = SceneObject.FindFirst<FpsPlayer>();
         w.WriteBoolean("zoomed", p?.zoomed ?? false);
         w.WriteBoolean("reloading", SceneObject.FindFirst<FpsZoom>()?.reloading ?? false);

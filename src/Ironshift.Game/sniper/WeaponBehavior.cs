@@ -125,6 +125,7 @@ public partial class WeaponBehavior : Behaviour, IFpsWeapon
         if (!unarmed)
         {
             if (muzzleFlash.Exists()) { muzzleFlash!.SetActive(false); _flashRenderer = muzzleFlash.GetComponentInChildren<MeshRenderer>(true); }
+            if (muzzleLightObj.Exists()) _lightRenderer = muzzleLightObj!.GetComponentInChildren<MeshRenderer>(true);
             bulletsLeft = Math.Clamp(bulletsLeft, 0, bulletsPerClip);
         }
         muzzleFlashReduction = FlashReduction();

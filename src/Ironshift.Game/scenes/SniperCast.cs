@@ -96,14 +96,7 @@ public static class SniperCast
         civ.ralaventRagdoll = Fallen;
         if (path.Length > 0)
         {
-            var route = new SceneObject(name + ".Path", m.Layout);
-            var ws = new Transform[path.Length];
-            for (int i = 0; i < path.Length; i++)
-            {
-                var w = new SceneObject("Waypoint" + i, route);
-                w.transform.position = path[i];
-                ws[i] = w.transform;
-            }
+            var ws = m.Waypoints(name, path);
             var mover = root.AddComponent<PathMover>();
             mover.waypoints = ws;
             mover.enabled = false;

@@ -35,14 +35,7 @@ public static partial class SniperMissions
         /// <summary>Gives a character a path through waypoints; the last is its destination.</summary>
         public PathMover Path(CharacterGenericHandler c, float speed, params Vector3[] points)
         {
-            var root = new SceneObject(c.gameObject.name + ".Path", Layout);
-            var ws = new Transform[points.Length];
-            for (int i = 0; i < points.Length; i++)
-            {
-                var w = new SceneObject("Waypoint" + i, root);
-                w.transform.position = points[i];
-                ws[i] = w.transform;
-            }
+            var ws = Waypoints(c.gameObject.name, points);
             var mover = c.gameObject.AddComponent<PathMover>();
             mover.waypoints = ws;
             mover.speed = speed;
@@ -50,6 +43,20 @@ public static partial class SniperMissions
             c.mover = mover;
             c.destination = ws[^1];
             return mover;
+        }
+
+        /// <summary>A chain of waypoints in the layout, under "NAME.Path".</summary>
+        public Transform[] Waypoints(string name, Vector3[] points)
+        {
+            var root = new SceneObject(name + ".Path", Layout);
+            var ws = new Transform[points.Length];
+            for (int i = 0; i < points.Length; i++)
+            {
+                var w = new SceneObject("Waypoint" + i, root);
+                w.transform.position = points[i];
+                ws[i] = w.transform;
+            }
+            return ws;
         }
 
         /// <summary>Names a character the completion script waits for ("mission3Char2" …).</summary>

@@ -23,7 +23,7 @@ public static class SniperTutorial
         else if (g.levels[0] is { } mission1) ScopeTutorial(mission1, g.player?.GetComponentInChildren<Player_Controller>(true), hud, hints);
     }
 
-    private static SceneObject Hint(SceneObject parent, TutorialHints hints, string name, string mouseKeys, string pad, string touch, float y = -110f)
+    private static SceneObject Hint(SceneObject parent, TutorialHints hints, string name, string mouseKeys, string pad, string touch, float y = -122f)
     {
         var box = Panel(name, parent, Anchor.Top, new Vector2(0, y), new Vector2(620, 62), HintColour, active: false);
         box.outlineWidth = 2f; box.outlineColor = Palette.Accent.WithAlpha(0.8f);

@@ -11,13 +11,6 @@ namespace Ironshift.Game.Tests.sniper;
 /// </summary>
 public class CampaignScriptTests
 {
-    private static string ScriptPath(string name)
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir != null && !Directory.Exists(Path.Combine(dir, "docs", "scripts"))) dir = Path.GetDirectoryName(dir);
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("docs/scripts"), "docs", "scripts", name);
-    }
-
     /// <summary>Plays a script on a store holding <paramref name="values"/> (none: a first launch, which starts at the shell).</summary>
     private static JsonElement Play(string script, string values, int frames)
     {
@@ -25,7 +18,7 @@ public class CampaignScriptTests
         Directory.CreateDirectory(dir);
         if (values.Length > 0) File.WriteAllText(Path.Combine(dir, "progress.json"), $"{{\"format\":1,\"values\":{{{values}}}}}");
         var report = Path.Combine(dir, "report.json");
-        var args = new List<string> { "--headless", "--store", dir, "--script", ScriptPath(script), "--frames", frames.ToString(), "--report", report };
+        var args = new List<string> { "--headless", "--store", dir, "--script", SniperScriptTests.ScriptPath(script), "--frames", frames.ToString(), "--report", report };
         if (values.Contains("currentmission")) args.InsertRange(0, new[] { "--scene", "SniperLevel" });
         var err = new StringWriter();
         int code = GameSession.RunHeadless(CommandLine.Parse(args.ToArray()), GameScenes.Create(), GameScenes.StartScene, err);

@@ -61,6 +61,9 @@ public class CampaignTests
         var targets = MustDie(m);
         Assert.Equal(m == 30 ? 5 : Math.Max(1, MissionTables.ScopeTargets(m)), targets.Count);
         Assert.All(targets, t => Assert.True(t.gameObject.activeInHierarchy || m == 30, $"{t.gameObject.name} is not in play"));
+        // tag lookups see the active layout only
+        Assert.Equal(m is 4 or 11 ? 1 : 0, SceneObject.FindAllWithTag("wtf").Length);
+        Assert.Single(SceneObject.FindAllWithTag("target"));
         host.ToPlay(Step);
         if (rig == SniperRigChoice.Scope) Assert.Equal(MissionTables.ScopeTargets(m), Raycasting.numberOfTargets);
         // bombers first (their fuse runs), and mission 30's optional driver is left alive

@@ -45,6 +45,7 @@ public static class SniperTutorial
         var t = new SceneObject("Tutorial", mission1).AddComponent<TutorialScript>();
         t.rig = rig;
         var o = Overlay(hud, "tutorial");
+        hints.overlay = o;
         t.tutorial = o;
         t.draggingUi = Hint(o, hints, "draggingUi", "Move the mouse or use the arrow keys to look for the man on the phone",
             "Use the right stick to look for the man on the phone", "Drag on the pad to look for the man on the phone");
@@ -73,6 +74,7 @@ public static class SniperTutorial
     {
         var t = new SceneObject("Tutorial", hud).AddComponent<TutorialController>();
         var o = Overlay(hud, "mainTutorial");
+        hints.overlay = o;
         t.mainTutorial = o;
         t.aimEnemy = Hint(o, hints, "aimEnemy", "Move the mouse to find the enemy: put the crosshair on him",
             "Use the right stick to find the enemy: put the crosshair on him", "Drag on the screen to find the enemy");

@@ -15,6 +15,8 @@ public class TutorialHints : Behaviour
     public sealed record Hint(Label label, string mouseKeys, string pad, string touch);
 
     public readonly List<Hint> hints = new();
+    /// <summary>The tutorial's overlay: nothing to do while it is hidden (every mission but the first).</summary>
+    public SceneObject? overlay;
     public ControlDevice device = ControlDevice.MouseKeys;
     private ControlDevice? _shown;
 
@@ -25,6 +27,7 @@ public class TutorialHints : Behaviour
 
     public override void OnFrame()
     {
+        if (!overlay.Exists() || !overlay!.activeInHierarchy) return;
         if (touched is { } t) { device = t; touched = null; }
         else if (PadMoved()) device = ControlDevice.Pad;
         else if (Input.mouseDelta.LengthSquared() > 4f || Input.mouseScroll != 0f || Input.anyKeyDown) device = ControlDevice.MouseKeys;

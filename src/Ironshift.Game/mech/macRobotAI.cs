@@ -29,6 +29,9 @@ public class macRobotAI : Behaviour
     public int playerDead;
     public bool oneTime;
 
+    /// <summary>Until the clock reaches 00:00: the result is taken then, so later kills neither count nor pay.</summary>
+    public bool matchRunning => timerIsRunning && timeRemaining > 0f;
+
     // the player's mech
     public SceneObject? player;
     public Vehicle? vehicle;

@@ -182,7 +182,8 @@ public class macRobotAI : Behaviour
     /// <summary>A loss of the player's side: a friendly mech (<paramref name="friend"/>) or the player.</summary>
     public void checkDestroy(bool friend)
     {
-        if (!oneTime)
+        // the result panel has taken the losses at time over; one after it would show only on the HUD
+        if (!oneTime && matchRunning)
         {
             oneTime = true;
             playerDead += 1;

@@ -5,7 +5,7 @@ using Ironshift.Kits.MechCombat;
 
 namespace Ironshift.Game.Tests.mech;
 
-/// <summary>Coins paid, kills counted and the panel's cash agree however close to time over a mech falls.</summary>
+/// <summary>Coins paid, kills and losses counted and the result panel agree however close to time over a mech falls.</summary>
 public class KillPaymentTests
 {
     private static void Wreck(ArenaFixture f, Vector3 at)
@@ -44,5 +44,16 @@ public class KillPaymentTests
         f.Frames(2);
         Assert.False(f.Arena.timerIsRunning);
         AssertAgree(f, 1);
+    }
+
+    [Fact]
+    public void A_loss_after_time_over_is_not_counted()
+    {
+        using var f = ArenaFixture.Start();
+        f.Arena.timeRemaining = 0.05f;
+        f.Frames(10);
+        for (int i = 0; i < 10; i++) f.HitPlayer();
+        Assert.Equal(0, f.Arena.playerDead);
+        Assert.Equal("0", f.Arena.totalPlayerKills!.text);
     }
 }

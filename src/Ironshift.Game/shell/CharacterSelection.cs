@@ -44,6 +44,7 @@ public class CharacterSelection : Behaviour
 
     public int GunCounter;
     public int Total;
+    private int _shownCoins = int.MinValue, _shownDiamonds = int.MinValue;
     public AudioSource? myAudio;
     public SceneLoad? asyncLevelLoad;
 
@@ -71,8 +72,10 @@ public class CharacterSelection : Behaviour
     public override void OnFrame()
     {
         Total = Progress.GetInt("LevelPoints");
-        if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
-        if (TotalDiamonds.Exists()) TotalDiamonds!.text = Progress.GetInt("Total_Dimond").ToString();
+        int diamonds = Progress.GetInt("Total_Dimond");
+        // the balances are rewritten only when they change: a new text every frame is an allocation every frame
+        if (Total != _shownCoins && TotalCoins.Exists()) { _shownCoins = Total; TotalCoins!.text = Total.ToString(); }
+        if (diamonds != _shownDiamonds && TotalDiamonds.Exists()) { _shownDiamonds = diamonds; TotalDiamonds!.text = diamonds.ToString(); }
 
         SetActive(Robots, GunCounter, true);
         SetActive(StatPanels, GunCounter, true);

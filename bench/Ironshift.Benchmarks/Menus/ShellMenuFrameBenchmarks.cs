@@ -14,7 +14,7 @@ public class ShellMenuFrameBenchmarks
 {
     private EngineHost _host = null!;
 
-    [Params(GameScenes.Menu, GameScenes.ModeSelection, GameScenes.RobotShop)]
+    [Params(GameScenes.Menu, GameScenes.ModeSelection, GameScenes.RobotShop, GameScenes.LevelSelection)]
     public string Scene = GameScenes.Menu;
 
     [GlobalSetup]

@@ -7,7 +7,8 @@ namespace Ironshift.Benchmarks.Menus;
 
 /// <summary>
 /// One headless frame of a shell menu in steady state, for a returning player with 15,000 coins (a balance whose
-/// text is not one of the runtime's cached small numbers, so a label rewritten every frame shows as bytes).
+/// text is not one of the runtime's cached small numbers, so a label rewritten every frame shows as bytes); the
+/// robot shop shows robot 2, which is for sale.
 /// </summary>
 [MemoryDiagnoser]
 public class ShellMenuFrameBenchmarks
@@ -26,6 +27,8 @@ public class ShellMenuFrameBenchmarks
         Progress.SetInt("LevelPoints", 15000);
         Progress.SetInt("Total_Dimond", 1200);
         _host.Start(Scene);
+        _host.RunFrames(2);
+        Ironshift.Game.shell.CharacterSelection.instance?.CounterRight();   // the shop shows robot 2 and its price
         _host.RunFrames(300);
     }
 

@@ -222,7 +222,9 @@ public static class GamePlayScene
         Text("Title", wp, "Level Complete", Anchor.Top, new Vector2(0, -28), new Vector2(480, 60), 44f, true, colour: Palette.HeroYellow);
         Text("Earned", wp, "Coins earned", Anchor.Top, new Vector2(0, -100), new Vector2(400, 36), 24f);
         hud.levelCompleteText = Text("levelCompleteText", wp, "0", Anchor.Top, new Vector2(0, -140), new Vector2(400, 50), 40f, true, colour: Palette.Gold);
-        Button("doubleReward", wp, "Double Reward", Anchor.Top, new Vector2(0, -215), new Vector2(320, 60), hud.doubleReward, fontSize: 24f);
+        Button("doubleReward", wp, "Double Reward", Anchor.Top, new Vector2(0, -215), new Vector2(320, 60), hud.doubleReward, fontSize: 24f)
+            .onClick.AddListener(() => Ironshift.Game.ads.RewardedRequest.Ask(hud.rewardDone));
+        win.AddComponent<Ironshift.Game.ads.callingAdsFun>();
         hud.continueBtn = Button("NextLevel", wp, "Continue", Anchor.Top, new Vector2(0, -295), new Vector2(320, 64), hud.NextLevel, AccentButton, fontSize: 26f).gameObject;
         hud.gameWinScreen = win;
 
@@ -232,6 +234,7 @@ public static class GamePlayScene
         Button("OnRestart", lp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, AccentButton, fontSize: 26f);
         var loseBack = Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
         hud.gameLoseScreen = lose;
+        lose.AddComponent<Ironshift.Game.ads.callingAdsFun>();
 
         var loading = Screen("loadingScreen", c);
         loading.GetComponent<Image>()!.color = new Color(0.05f, 0.07f, 0.1f, 1f);

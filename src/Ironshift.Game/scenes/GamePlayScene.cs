@@ -31,6 +31,7 @@ public static class GamePlayScene
         PlayerSettings.ApplyStored();
         OpenWorldShortcuts.BindCameraSwitch();
         AttackControls.Bind();
+        MissileKeys.Bind();
         var director = new SceneObject("GameManager");
         var gm = director.AddComponent<GameManager>();
         var hudObj = new SceneObject("UIManagerRobot");
@@ -48,7 +49,10 @@ public static class GamePlayScene
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
-        GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayDragons.ArmPlayer(gm);
+        var squads = GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayLevels.Build(gm, squads);
+        GamePlayPopulation.Build();
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -291,7 +295,8 @@ public static class GamePlayScene
             "Left mouse / RT held  —  fire (car: guns, RB)\n" +
             "G / pad X  —  stomp     T  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
-            "B / LT held  —  beam";
+            "B / LT held  —  beam     M held  —  missiles\n" +
+            "Enter / pad A  —  OK on a message";
         Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));

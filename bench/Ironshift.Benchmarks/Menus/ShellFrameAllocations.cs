@@ -10,7 +10,8 @@ namespace Ironshift.Benchmarks.Menus;
 /// Bytes a shell screen allocates per steady-state headless frame, counted over many frames, and the types the
 /// runtime's allocation ticks name (one tick per ~100 KB, so long runs say what a few bytes a frame are made of):
 ///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --shell-alloc [frames] [scene...]
-/// Each screen is measured without an ad manager and with one whose banners are up.
+/// Each screen is measured without an ad manager and with one whose banners are up (the start-up scene makes its
+/// own manager and shows no banner, so both of its rows have one).
 /// </summary>
 public sealed class ShellFrameAllocations : EventListener
 {
@@ -38,10 +39,13 @@ public sealed class ShellFrameAllocations : EventListener
     {
         var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
         Progress.SetString("userName", "Ann");
+        // a wallet past 300: the runtime keeps the texts of smaller numbers, so a coin label rebuilt each frame shows only here
+        Progress.SetInt("LevelPoints", 25000);
         if (ads) AdsSetup.CreateManager();
         host.Start(scene);
         host.RunFrames(2);
-        if (ads)
+        // the start-up scene makes a manager of its own: its services' answers are applied before measuring too
+        if (AdsHandler.Find() is TrelmAdmobAdsManager)
             for (int i = 0; i < 3; i++) { if (AdsAutomation.Settle() is { } why) throw new InvalidOperationException(why); host.RunFrames(1); }
         host.RunFrames(300);
         if (host.ActiveScene.name != scene) throw new InvalidOperationException($"{scene} left for {host.ActiveScene.name}");
@@ -61,14 +65,21 @@ public sealed class ShellFrameAllocations : EventListener
                 lock (probe._ticks) probe._ticks.Clear();
                 probe._on = true;
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                host.RunFrames(frames);
+                int allocating = 0, first = -1;
+                for (int f = 0; f < frames; f++)
+                {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    host.RunFrames(1);
+                    if (GC.GetAllocatedBytesForCurrentThread() != b0) { allocating++; if (first < 0) first = f; if (Environment.GetEnvironmentVariable("SHELL_ALLOC_FRAMES") != null) Console.WriteLine($"  frame {f}: {GC.GetAllocatedBytesForCurrentThread() - b0} B"); }
+                }
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (host.ActiveScene.name != scene) throw new InvalidOperationException($"{scene} left for {host.ActiveScene.name} while measured");
                 Thread.Sleep(100);
                 probe._on = false;
                 host.Dispose();
                 string types;
                 lock (probe._ticks) types = string.Join(", ", probe._ticks.OrderByDescending(kv => kv.Value).Take(6).Select(kv => $"{kv.Key} ×{kv.Value}"));
-                Console.WriteLine($"{scene,-16} {(ads ? "banners" : "no ads"),-8} {bytes / (double)frames,8:0.00} B a frame ({bytes} B over {frames})  {types}");
+                Console.WriteLine($"{scene,-16} {(ads ? "banners" : "no ads"),-8} {bytes / (double)frames,8:0.00} B a frame ({bytes} B over {frames}; {allocating} frames allocated, the first {first})  {types}");
             }
         return 0;
     }

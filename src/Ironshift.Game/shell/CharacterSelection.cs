@@ -68,11 +68,13 @@ public class CharacterSelection : Behaviour
         if (btnBuy.Exists()) btnBuy!.SetActive(false);
     }
 
+    private readonly NumberText _coinsText = new(), _diamondsText = new(), _priceText = new();
+
     public override void OnFrame()
     {
         Total = Progress.GetInt("LevelPoints");
-        if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
-        if (TotalDiamonds.Exists()) TotalDiamonds!.text = Progress.GetInt("Total_Dimond").ToString();
+        if (TotalCoins.Exists()) TotalCoins!.text = _coinsText.Of(Total);
+        if (TotalDiamonds.Exists()) TotalDiamonds!.text = _diamondsText.Of(Progress.GetInt("Total_Dimond"));
 
         SetActive(Robots, GunCounter, true);
         SetActive(StatPanels, GunCounter, true);
@@ -91,7 +93,7 @@ public class CharacterSelection : Behaviour
         }
         else
         {
-            SetRate(CoinPrice[GunCounter].ToString(), PriceColor);
+            SetRate(_priceText.Of(CoinPrice[GunCounter]), PriceColor);
             Show(btnBuy, true);
         }
     }

@@ -22,6 +22,7 @@ public class MainMenu : Behaviour
     /// <summary>Shown for a moment when no rewarded video can be played.</summary>
     public SceneObject? vedio_notAvailable;
     public SceneLoad? asyncLevelLoad;
+    private readonly NumberText _coinsText = new();
 
     public override void OnActivated() => ShowCoins();
 
@@ -49,7 +50,7 @@ public class MainMenu : Behaviour
 
     private void ShowCoins()
     {
-        string coins = Progress.GetInt("LevelPoints").ToString();
+        string coins = _coinsText.Of(Progress.GetInt("LevelPoints"));
         if (mainMenuCoins.Exists()) mainMenuCoins!.text = coins;
         if (storeCoins.Exists()) storeCoins!.text = coins;
         if (settingTextCoins.Exists()) settingTextCoins!.text = coins;

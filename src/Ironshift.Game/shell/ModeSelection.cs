@@ -72,10 +72,12 @@ public class ModeSelection : Behaviour
 
     public override void OnPhysicsStep() => ShowTotal();
 
+    private readonly NumberText _totalText = new();
+
     private void ShowTotal()
     {
         Total = Progress.GetInt("LevelPoints");
-        if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
+        if (TotalCoins.Exists()) TotalCoins!.text = _totalText.Of(Total);
     }
 
     private void Play(AudioClip? clip)

@@ -9,7 +9,7 @@ namespace Ironshift.Benchmarks.Menus;
 /// <summary>
 /// Bytes a shell screen allocates per steady-state headless frame, counted over many frames, and the types the
 /// runtime's allocation ticks name (one tick per ~100 KB, so long runs say what a few bytes a frame are made of):
-///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --shell-alloc [frames] [scene...]
+///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --shell-alloc [frames] [wallet=N] [scene...]
 /// Each screen is measured without an ad manager and with one whose banners are up (the start-up scene makes its
 /// own manager and shows no banner, so both of its rows have one).
 /// </summary>
@@ -35,12 +35,12 @@ public sealed class ShellFrameAllocations : EventListener
     }
 
     /// <summary>Starts <paramref name="scene"/> as the benchmarks do: 300 frames after it opened, banners settled.</summary>
-    public static EngineHost Open(string scene, bool ads)
+    public static EngineHost Open(string scene, bool ads, int wallet = 25000)
     {
         var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
         Progress.SetString("userName", "Ann");
         // a wallet past 300: the runtime keeps the texts of smaller numbers, so a coin label rebuilt each frame shows only here
-        Progress.SetInt("LevelPoints", 25000);
+        Progress.SetInt("LevelPoints", wallet);
         if (ads) AdsSetup.CreateManager();
         host.Start(scene);
         host.RunFrames(2);
@@ -55,12 +55,14 @@ public sealed class ShellFrameAllocations : EventListener
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
-        var screens = args.Length > 1 ? args[1..] : Screens;
+        int wallet = 25000;
+        var named = args.Skip(1).Where(a => { if (!a.StartsWith("wallet=", StringComparison.Ordinal)) return true; wallet = int.Parse(a[7..]); return false; }).ToArray();
+        var screens = named.Length > 0 ? named : Screens;
         using var probe = new ShellFrameAllocations();
         foreach (var scene in screens)
             foreach (bool ads in new[] { false, true })
             {
-                var host = Open(scene, ads);
+                var host = Open(scene, ads, wallet);
                 Thread.Sleep(100);
                 lock (probe._ticks) probe._ticks.Clear();
                 probe._on = true;
@@ -79,7 +81,7 @@ public sealed class ShellFrameAllocations : EventListener
                 host.Dispose();
                 string types;
                 lock (probe._ticks) types = string.Join(", ", probe._ticks.OrderByDescending(kv => kv.Value).Take(6).Select(kv => $"{kv.Key} ×{kv.Value}"));
-                Console.WriteLine($"{scene,-16} {(ads ? "banners" : "no ads"),-8} {bytes / (double)frames,8:0.00} B a frame ({bytes} B over {frames}; {allocating} frames allocated, the first {first})  {types}");
+                Console.WriteLine($"{scene,-16} wallet {wallet,-6} {(ads ? "banners" : "no ads"),-8} {bytes / (double)frames,8:0.00} B a frame ({bytes} B over {frames}; {allocating} frames allocated, the first {first})  {types}");
             }
         return 0;
     }

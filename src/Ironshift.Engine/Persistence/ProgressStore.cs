@@ -71,8 +71,9 @@ public sealed class ProgressStore : IDisposable
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : fallback;
     public float GetFloat(string key, float fallback = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : fallback;
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
-    public void SetInt(string key, int value) { if (!Holds(key, value)) Put(key, value); }
-    public void SetFloat(string key, float value) { if (!Holds(key, value)) Put(key, value); }
+    // an unchanged value returns before it is boxed: the menus write sliders every frame
+    public void SetInt(string key, int value) { if (!(_values.TryGetValue(key, out var v) && v is int i && i == value)) Put(key, value); }
+    public void SetFloat(string key, float value) { if (!(_values.TryGetValue(key, out var v) && v is float f && f.Equals(value))) Put(key, value); }
     public void SetString(string key, string value) => Put(key, value ?? "");
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int Count => _values.Count;
@@ -86,13 +87,6 @@ public sealed class ProgressStore : IDisposable
 
     /// <summary>Every key and value, ordered by key.</summary>
     public IEnumerable<KeyValuePair<string, object>> Entries => _values.OrderBy(k => k.Key, StringComparer.Ordinal);
-
-    // an unchanged number is compared unboxed: boxing it to compare cost a frame 24 B on every slider written
-    private bool Holds<T>(string key, T value) where T : struct, IEquatable<T>
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out var old) && old is T held && held.Equals(value);
-    }
 
     private void Put(string key, object value)
     {

@@ -22,7 +22,6 @@ public class MainMenu : Behaviour
     /// <summary>Shown for a moment when no rewarded video can be played.</summary>
     public SceneObject? vedio_notAvailable;
     public SceneLoad? asyncLevelLoad;
-    private readonly NumberText _coinsText = new();
 
     public override void OnActivated() => ShowCoins();
 
@@ -48,9 +47,14 @@ public class MainMenu : Behaviour
         }
     }
 
+    private int _shownCoins = int.MinValue;
+
     private void ShowCoins()
     {
-        string coins = _coinsText.Of(Progress.GetInt("LevelPoints"));
+        int balance = Progress.GetInt("LevelPoints");
+        if (balance == _shownCoins) return;   // a new text every frame would be an allocation every frame
+        _shownCoins = balance;
+        string coins = balance.ToString();
         if (mainMenuCoins.Exists()) mainMenuCoins!.text = coins;
         if (storeCoins.Exists()) storeCoins!.text = coins;
         if (settingTextCoins.Exists()) settingTextCoins!.text = coins;

@@ -72,12 +72,14 @@ public class ModeSelection : Behaviour
 
     public override void OnPhysicsStep() => ShowTotal();
 
-    private readonly NumberText _totalText = new();
+    private int _shownTotal = int.MinValue;
 
     private void ShowTotal()
     {
         Total = Progress.GetInt("LevelPoints");
-        if (TotalCoins.Exists()) TotalCoins!.text = _totalText.Of(Total);
+        if (Total == _shownTotal) return;   // rewritten only when it changes: a new text a step is an allocation a step
+        _shownTotal = Total;
+        if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
     }
 
     private void Play(AudioClip? clip)

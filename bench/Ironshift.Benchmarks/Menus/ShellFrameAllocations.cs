@@ -1,4 +1,3 @@
-using System.Diagnostics.Tracing;
 using Ironshift.Game.scenes;
 
 namespace Ironshift.Benchmarks.Menus;
@@ -9,32 +8,16 @@ namespace Ironshift.Benchmarks.Menus;
 /// (one tick per ~100 KB, so a long run says what a few bytes a frame are made of):
 ///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --shell-alloc [frames] [scene...]
 /// </summary>
-public sealed class ShellFrameAllocations : EventListener
+public static class ShellFrameAllocations
 {
     private static readonly string[] Screens =
         [GameScenes.StartUp, GameScenes.Menu, GameScenes.ModeSelection, GameScenes.RobotShop, GameScenes.LevelSelection];
-
-    private readonly Dictionary<string, int> _ticks = new();
-    private volatile bool _on;
-
-    protected override void OnEventSourceCreated(EventSource source)
-    {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
-    }
-
-    protected override void OnEventWritten(EventWrittenEventArgs e)
-    {
-        if (!_on || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
-        int i = e.PayloadNames!.IndexOf("TypeName");
-        var type = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
-        lock (_ticks) _ticks[type] = _ticks.GetValueOrDefault(type) + 1;
-    }
 
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 20000;
         var screens = args.Length > 1 ? args[1..] : Screens;
-        using var probe = new ShellFrameAllocations();
+        using var probe = new AllocationProbe();
         foreach (var scene in screens)
             foreach (bool banners in new[] { false, true })
             {

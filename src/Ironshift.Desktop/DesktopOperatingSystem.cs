@@ -67,31 +67,58 @@ public sealed class DesktopOperatingSystem : IOperatingSystem
             if (Path.IsPathRooted(d)) yield return Path.Combine(d, "applications");
     }
 
-    /// <summary>Opens http/https links only, handing the address to the desktop's opener as one argument (never through a shell).</summary>
+    /// <summary>
+    /// Opens http/https links only, handing the parsed, normalised address to the desktop's opener as one
+    /// argument (never through a shell).
+    /// </summary>
     public bool OpenLink(string url)
     {
-        if (!LinkRules.IsWebLink(url)) { _log($"Refused to open '{url}': only http and https links are opened."); return false; }
+        if (!LinkRules.TryNormalize(url, out var address)) { _log($"Refused to open '{url}': only http and https links are opened."); return false; }
         var opener = OperatingSystem.IsMacOS() ? "open" : OperatingSystem.IsWindows() ? null : "xdg-open";
         try
         {
             ProcessStartInfo psi;
-            if (opener == null) psi = new ProcessStartInfo(url) { UseShellExecute = true };
+            if (opener == null) psi = new ProcessStartInfo(address) { UseShellExecute = true };
             else
             {
                 psi = new ProcessStartInfo(opener) { UseShellExecute = false };
-                psi.ArgumentList.Add(url);
+                psi.ArgumentList.Add(address);
             }
             using var p = Process.Start(psi);
             return p != null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log($"Could not open '{url}': {ex.Message}");
+            _log($"Could not open '{address}': {ex.Message}");
             return false;
         }
     }
 
     public void Quit() => _host()?.RequestQuit();
+
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3 })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,   // each probe brings its own
+    };
+
+    /// <summary>A GET of the page's headers on a worker thread; any answer from the server counts as online.</summary>
+    public Task<bool> ProbeConnectivity(string url, TimeSpan timeout)
+    {
+        if (!LinkRules.IsWebLink(url)) return Task.FromResult(false);
+        return Task.Run(async () =>
+        {
+            using var cts = new CancellationTokenSource(timeout);
+            try
+            {
+                using var response = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                return response.IsSuccessStatusCode;
+            }
+            catch (Exception)
+            {
+                return false;   // offline, refused, timed out or anything else: the answer is "no", never a faulted task
+            }
+        });
+    }
 
     public bool KeepScreenAwake
     {

@@ -61,3 +61,48 @@ public static class Screenshots
         return path;
     }
 }
+
+/// <summary>
+/// raylib answers F12 on its own, writing screenshotNNN.png (and on Ctrl+F12 screenrecNNN.gif) into the working
+/// directory it saw when the window opened. The window is opened with a private folder as its working
+/// directory for that moment, so raylib's copies land there and are cleared; the player's folder never sees
+/// them. Our own F12 picture goes to the pictures folder.
+/// </summary>
+public sealed class StrayCaptures : IDisposable
+{
+    /// <summary>Where raylib's own captures land; null when no private folder could be made.</summary>
+    public string? Folder { get; }
+
+    public StrayCaptures()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"ironshift-captures-{Environment.ProcessId}");
+        try { Directory.CreateDirectory(folder); Folder = folder; }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Opens the window (through <paramref name="open"/>) with the capture folder as raylib's base path.</summary>
+    public T OpenWindow<T>(Func<T> open)
+    {
+        if (Folder == null) return open();
+        string cwd = Environment.CurrentDirectory;
+        try { Directory.SetCurrentDirectory(Folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return open(); }
+        try { return open(); }
+        finally { Directory.SetCurrentDirectory(cwd); }
+    }
+
+    /// <summary>Removes what raylib wrote (call after an F12 press).</summary>
+    public void Clear()
+    {
+        if (Folder == null) return;
+        try { foreach (var f in Directory.GetFiles(Folder)) File.Delete(f); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose()
+    {
+        if (Folder == null) return;
+        try { Directory.Delete(Folder, true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+}

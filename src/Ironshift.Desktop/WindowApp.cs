@@ -25,13 +25,14 @@ public static class WindowApp
         using var session = GameSession.Open(options, catalogue, defaultScene, os, Console.Error, out int code);
         if (session == null) return code;
         var host = session.Host;
-        host.Log.Sink ??= static (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line);
 
         GameWindow window;
-        try { window = GameWindow.Open(settings, host.Log.Info); }
+        using var captures = new StrayCaptures();
+        try { window = captures.OpenWindow(() => GameWindow.Open(settings, host.Log.Info)); }
         catch (InvalidOperationException ex) { Console.Error.WriteLine("ironshift: " + ex.Message); return 1; }
         using (window)
         {
+            FitToDisplay(window, settings, host);
             UiPainter.Init();
             AudioOutput.Init(host);
             bool screenshotOk = true;
@@ -53,9 +54,8 @@ public static class WindowApp
                     AudioOutput.Update(host);
                     last = session.Done;
                     f12 = RL.IsKeyPressed(KeyboardKey.F12);
-                    var before = f12 ? StrayScreenshots() : null;
                     window.Draw(host, beforePresent);
-                    if (before != null) RemoveStrayScreenshots(before);
+                    if (f12) captures.Clear();
                     drewAny = true;
                 }
                 // --frames 0 still gets its picture: draw the scene as built
@@ -67,9 +67,19 @@ public static class WindowApp
                 AudioOutput.Shutdown();
                 UiPainter.Shutdown();
             }
-            bool reported = session.Finish(Console.Error);
-            return reported && screenshotOk ? 0 : 1;
+            int exit = session.Finish(Console.Error);
+            return exit == ExitCodes.Success && !screenshotOk ? ExitCodes.NotWritten : exit;
         }
+    }
+
+    // --window larger than the display would open partly off it: keep it on the display
+    private static void FitToDisplay(GameWindow window, WindowSettings settings, EngineHost host)
+    {
+        var (dw, dh) = Engine.Rendering.Screen.currentResolution;
+        if (settings.Fullscreen || (settings.Width <= dw && settings.Height <= dh)) return;
+        int w = Math.Min(settings.Width, dw), h = Math.Min(settings.Height, dh);
+        window.Resize(w, h);
+        host.Log.Warning($"The window asked for ({settings.Width}x{settings.Height}) is larger than the display; opened at {window.Width}x{window.Height}.");
     }
 
     private static bool SaveRequested(string path)
@@ -84,21 +94,5 @@ public static class WindowApp
         var path = Screenshots.NextPicturePath(DateTime.Now);
         if (Screenshots.SaveBackBuffer(path, out var err)) host.Log.Info($"Screenshot saved to {path}");
         else host.Log.Warning($"Screenshot not saved: {err}");
-    }
-
-    // raylib also answers F12 by writing screenshotNNN.png into the working directory; ours goes to the
-    // pictures folder, so the stray copy made in that same frame is removed
-    private static HashSet<string> StrayScreenshots()
-    {
-        try { return Directory.GetFiles(Environment.CurrentDirectory, "screenshot*.png").ToHashSet(); }
-        catch (IOException) { return new HashSet<string>(); }
-        catch (UnauthorizedAccessException) { return new HashSet<string>(); }
-    }
-
-    private static void RemoveStrayScreenshots(HashSet<string> before)
-    {
-        foreach (var f in StrayScreenshots())
-            if (!before.Contains(f) && DateTime.Now - File.GetLastWriteTime(f) < TimeSpan.FromSeconds(5))
-                try { File.Delete(f); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -9,12 +9,25 @@ public class DesktopServicesTests
     [InlineData("--help")]
     [InlineData("market://details?id=com.example")]
     [InlineData("")]
+    [InlineData(" https://example.com/")]
+    [InlineData("https://example.com/\n--version")]
     public void Only_web_links_are_opened(string url)
     {
         var log = new List<string>();
         var os = new DesktopOperatingSystem(() => null, log.Add);
         Assert.False(os.OpenLink(url));
         Assert.Single(log);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("not a link")]
+    [InlineData("http://127.0.0.1:9/")]            // nothing listens: refused at once
+    [InlineData("http://10.255.255.1/")]           // nothing answers: the timeout ends it
+    public async Task The_connectivity_probe_answers_no_without_faulting_for_bad_or_dead_addresses(string url)
+    {
+        var probe = new DesktopOperatingSystem(() => null, _ => { }).ProbeConnectivity(url, TimeSpan.FromMilliseconds(300));
+        Assert.False(await probe.WaitAsync(TimeSpan.FromSeconds(10)));
     }
 
     [Theory]

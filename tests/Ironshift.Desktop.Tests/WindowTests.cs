@@ -208,4 +208,59 @@ public class WindowTests
         try { Assert.Equal((640, 360), (img.Width, img.Height)); }
         finally { Raylib_cs.Raylib.UnloadImage(img); }
     }
+
+    [WindowFact]
+    public void A_window_asked_larger_than_the_display_opens_on_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "big.png");
+        var options = CommandLine.Parse(new[] { "--scene", "RenderGallery", "--frames", "2", "--window", "9000x6000", "--screenshot", shot, "--store", dir });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            var (dw, dh) = Screen.currentResolution;
+            Assert.InRange(img.Width, 320, dw);
+            Assert.InRange(img.Height, 240, dh);
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void Raylibs_own_F12_capture_never_lands_in_the_working_directory()
+    {
+        string cwd = Environment.CurrentDirectory;
+        string[] Strays() => Directory.GetFiles(cwd, "screenshot*.png").Order().ToArray();
+        var before = Strays();
+        using var captures = new StrayCaptures();
+        using (var window = captures.OpenWindow(() => GameWindow.Open(new WindowSettings { Width = 320, Height = 240, Vsync = false }, _ => { })))
+        {
+            Assert.Equal(cwd, Environment.CurrentDirectory);   // only raylib's base path moved
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+            Raylib_cs.Raylib.EndDrawing();
+            Raylib_cs.Raylib.TakeScreenshot("screenshot000.png");   // what raylib itself does on F12
+            Assert.Equal(before, Strays());
+            Assert.True(File.Exists(Path.Combine(captures.Folder!, "screenshot000.png")));
+            captures.Clear();
+            Assert.Empty(Directory.GetFiles(captures.Folder!));
+        }
+    }
+    [WindowFact]
+    public void The_sniper_menu_draws_its_buttons_in_a_four_by_three_window()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "sniper-menu.png");
+        var options = CommandLine.Parse(new[] { "--scene", "SniperMenu", "--frames", "5", "--fixed-dt", "0.02", "--window", "960x720", "--screenshot", shot, "--store", dir, "--clock", "2026-12-23T12:00:00Z" });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((960, 720), (img.Width, img.Height));   // 4:3 within the CI display (1280x720)
+            // the orange PLAY button on the left, under the shade of the welcome dialog a first visit opens
+            var play = Raylib_cs.Raylib.GetImageColor(img, 112, 320);
+            Assert.True(play.R > 70 && play.R > 1.5f * play.G && play.G > 1.5f * play.B, $"no PLAY button at the left: {play.R},{play.G},{play.B}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
 }

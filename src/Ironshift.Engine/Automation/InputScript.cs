@@ -8,7 +8,8 @@ namespace Ironshift.Engine.Automation;
 /// <summary>
 /// Input read from a --script file and given to the game as a person would give it, one step a line:
 /// <c>at FRAME</c> or <c>after N</c>, then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
-/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c> or <c>wait-scene NAME</c>.
+/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c>, <c>wait-scene NAME</c> or <c>clock +N s|m|h|d</c>
+/// (moves the wall clock on; <c>-N</c> sets it back).
 /// Blank lines and lines starting with # are skipped. A step that cannot be carried out is reported in
 /// the run's errors. Runs first in the input phase, so the event system sees its pointers the same frame.
 /// </summary>
@@ -30,6 +31,10 @@ public sealed class InputScript : EngineSystem, IInputScript
     public IReadOnlyList<ScriptStep> Steps => _steps;
     public int LastStepFrame { get; private set; }
     public bool Finished => _next >= _steps.Count && _fingers.Count == 0 && _click == null;
+    public IEnumerable<string> UnrunSteps
+    {
+        get { for (int i = _next; i < _steps.Count; i++) yield return $"script line {_steps[i].Line} ({_steps[i].Text})"; }
+    }
 
     public InputScript(IEnumerable<ScriptStep> steps) { _steps = steps.ToList(); }
 
@@ -63,7 +68,7 @@ public sealed class InputScript : EngineSystem, IInputScript
         while (_next < _steps.Count)
         {
             var s = _steps[_next];
-            int due = s.Absolute ? s.Frame : _last + s.Frame;
+            long due = s.Absolute ? s.Frame : (long)_last + s.Frame;
             if (f < due) break;
             if (s.Command == ScriptCommand.WaitScene)
             {
@@ -120,6 +125,7 @@ public sealed class InputScript : EngineSystem, IInputScript
             case ScriptCommand.KeyDown: _heldKeys.Add(s.Key); Input.Device.SetKey(s.Key, true); break;
             case ScriptCommand.KeyUp: _heldKeys.Remove(s.Key); Input.Device.SetKey(s.Key, false); break;
             case ScriptCommand.Axis: Input.SetVirtualAxis(s.Name, s.Value); break;
+            case ScriptCommand.Clock: Host.Clock.Advance(s.Shift); break;
             case ScriptCommand.Type:
             {
                 Input.Device.TypedThisFrame += s.Name;
@@ -168,11 +174,12 @@ public sealed class InputScript : EngineSystem, IInputScript
     }
 }
 
-public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene }
+public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene, Clock }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
-                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0);
+                                Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0,
+                                TimeSpan Shift = default);
 
 /// <summary>Reads script lines; a line it cannot read is a <see cref="FormatException"/> naming the line.</summary>
 public static class ScriptParser
@@ -190,63 +197,86 @@ public static class ScriptParser
             bool absolute = w0 == "at";
             if (!absolute && w0 != "after") throw Bad("a step starts with 'at FRAME' or 'after N'");
             var (num, rest) = Word(rest0);
-            if (!int.TryParse(num, NumberStyles.None, CultureInfo.InvariantCulture, out int frame)) throw Bad($"'{num}' is not a frame count");
-            var (cmd, args) = Word(rest);
+            int frame = StepArgs.Frames(num, absolute ? "at" : "after", 0, Bad);
+            var (cmd, argText) = Word(rest);
+            var args = new StepArgs(argText, Bad);
             ScriptStep step;
             switch (cmd)
             {
                 case "click":
                 {
-                    var p = args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (p.Length != 2 || !TryFloat(p[0], out var x) || !TryFloat(p[1], out var y)) throw Bad("click wants X Y in reference coordinates");
+                    float x = args.Number("click's X", -100000, 100000), y = args.Number("click's Y", -100000, 100000);
+                    args.End();
                     step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Click, Point: new Vector2(x, y));
                     break;
                 }
                 case "tap":
-                    if (args.Length == 0) throw Bad("tap wants a widget name");
-                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Tap, Name: args);
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Tap, Name: args.Name("tap's widget name"));
                     break;
                 case "hold":
                 {
-                    int sp = args.LastIndexOf(' ');
-                    if (sp <= 0 || !int.TryParse(args[(sp + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
-                        throw Bad("hold wants a widget name and a number of frames");
-                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Hold, Name: args[..sp].Trim(), Count: count);
+                    int count = StepArgs.Frames(args.LastWord("hold's number of frames"), "hold's number of frames", 1, Bad);
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Hold, Name: args.Name("hold's widget name"), Count: count);
                     break;
                 }
                 case "key":
                 {
-                    var (dir, keyName) = Word(args);
+                    var dir = args.Word("'down' or 'up'");
                     if (dir is not ("down" or "up")) throw Bad("key wants 'down' or 'up' and a key");
-                    if (!TryKey(keyName, out var key)) throw Bad($"unknown key '{keyName}'");
+                    var key = args.Key();
+                    args.End();
                     step = new ScriptStep(n, raw, absolute, frame, dir == "down" ? ScriptCommand.KeyDown : ScriptCommand.KeyUp, Key: key);
                     break;
                 }
                 case "axis":
                 {
-                    int sp = args.LastIndexOf(' ');
-                    if (sp <= 0 || !TryFloat(args[(sp + 1)..], out var v) || v < -1 || v > 1) throw Bad("axis wants a name and a value from -1 to 1");
-                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Axis, Name: args[..sp].Trim(), Value: v);
+                    float v = StepArgs.Number(args.LastWord("axis's value"), "axis's value", -1, 1, Bad);
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Axis, Name: args.Name("axis's name"), Value: v);
                     break;
                 }
                 case "type":
                 {
-                    var text = args;
+                    var text = args.Rest;
                     if (text.Length >= 2 && text[0] == '"' && text[^1] == '"') text = text[1..^1];
+                    if (text.Length == 0) throw Bad("type wants the text to type");
                     step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Type, Name: text);
                     break;
                 }
                 case "wait-scene":
-                    if (args.Length == 0) throw Bad("wait-scene wants a scene name");
-                    if (catalogue != null && catalogue.Resolve(args) == null) throw Bad($"no scene '{args}' in the game");
-                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: args);
+                {
+                    var scene = args.Name("wait-scene's scene name");
+                    if (catalogue != null && catalogue.Resolve(scene) == null) throw Bad($"no scene '{scene}' in the game");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: scene);
+                    break;
+                }
+                case "clock":
+                    if (!TryClockShift(args.Rest, out var shift)) throw Bad($"clock wants +N or -N and a unit s, m, h or d, at most {MaxClockShiftDays} days (like 'clock +1d')");
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Clock, Shift: shift);
                     break;
                 default:
-                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene)");
+                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene, clock)");
             }
             steps.Add(step);
         }
         return steps;
+    }
+
+    /// <summary>Largest jump of one clock step.</summary>
+    public const int MaxClockShiftDays = 3650;
+
+    /// <summary>"+90 s", "+2m", "-1 h", "+1d": a signed whole number and a unit.</summary>
+    public static bool TryClockShift(string text, out TimeSpan shift)
+    {
+        shift = default;
+        var t = text.Replace(" ", "");
+        if (t.Length < 3 || (t[0] != '+' && t[0] != '-')) return false;
+        char unit = char.ToLowerInvariant(t[^1]);
+        double per = unit switch { 's' => 1, 'm' => 60, 'h' => 3600, 'd' => 86400, _ => 0 };
+        if (per == 0 || !long.TryParse(t[1..^1], NumberStyles.None, CultureInfo.InvariantCulture, out long count)) return false;
+        double seconds = count * per;
+        if (seconds > MaxClockShiftDays * 86400.0) return false;
+        shift = TimeSpan.FromSeconds(t[0] == '-' ? -seconds : seconds);
+        return true;
     }
 
     private static (string word, string rest) Word(string s)
@@ -256,7 +286,6 @@ public static class ScriptParser
         return sp < 0 ? (s, "") : (s[..sp], s[(sp + 1)..].Trim());
     }
 
-    private static bool TryFloat(string s, out float v) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     /// <summary>Key names as the enum has them (any case), plus digits and the usual short names.</summary>
     public static bool TryKey(string name, out Key key)
@@ -277,6 +306,12 @@ public static class ScriptParser
             case "leftarrow": key = Key.Left; return true;
             case "rightarrow": key = Key.Right; return true;
         }
-        return Enum.TryParse(n, ignoreCase: true, out key) && key is > Key.None and < Key.Count && !int.TryParse(n, out _);
+        return KeysByName.TryGetValue(n, out key);
     }
+
+    // exact names only: Enum.TryParse would also take numbers and "A,B" (read as the two flags or-ed together)
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>()
+        .Where(static k => k is > Key.None and < Key.Count)
+        .DistinctBy(static k => k.ToString())
+        .ToDictionary(static k => k.ToString(), static k => k, StringComparer.OrdinalIgnoreCase);
 }

@@ -16,6 +16,10 @@ public sealed class HostOptions
     public int Seed { get; init; } = 12345;
     public IOperatingSystem? OperatingSystem { get; init; }
     public bool Headless { get; init; } = true;
+    /// <summary>Where the wall clock starts (--clock). Headless runs without one start at the machine's time and move with the frames.</summary>
+    public DateTime? ClockStart { get; init; }
+    /// <summary>Where log lines go as they are written; attached before the store loads, so its problems reach it.</summary>
+    public Action<LogLevel, string>? LogSink { get; init; }
 }
 
 /// <summary>
@@ -54,6 +58,8 @@ public sealed class EngineHost : IDisposable
     public DebugLog Log { get; } = new();
     public Analytics Analytics { get; }
     public IOperatingSystem OperatingSystem { get; }
+    /// <summary>The date and time the game sees (UTC).</summary>
+    public WallClock Clock { get; }
     public bool Headless { get; }
     public IReadOnlyList<EngineError> Errors => _errors;
     public int ErrorCount => _errors.Count;
@@ -80,9 +86,14 @@ public sealed class EngineHost : IDisposable
         Headless = options.Headless;
         Sequences = new SequenceScheduler(this);
         Delayed = new DelayedCallScheduler(this);
+        Log.Sink = options.LogSink;
         Store = new ProgressStore(options.StoreFolder, Log);
-        Analytics = new Analytics(options.StoreFolder, Log);
+        // a second game on the same folder writes nothing at all
+        Analytics = new Analytics(Store.HeldByAnotherGame ? null : options.StoreFolder, Log);
         OperatingSystem = options.OperatingSystem ?? new TestOperatingSystem();
+        Clock = options.ClockStart is { } start ? new WallClock(start)
+              : options.Headless ? new WallClock(DateTime.UtcNow)
+              : new WallClock();
         ActiveScene = new Scene("(empty)", -1) { IsLive = true };
     }
 
@@ -113,6 +124,11 @@ public sealed class EngineHost : IDisposable
     {
         var e = Catalogue.Resolve(nameOrNumber) ?? throw new ArgumentException($"No scene '{nameOrNumber}' in the catalogue.");
         SwapTo(e);
+        if (Store.LoadProblem is { } problem && Progress.LoadProblemHandler is { } tell)
+        {
+            try { tell(problem); }
+            catch (Exception ex) { ReportError(ex, null, "telling the player about the progress store"); }
+        }
     }
 
     /// <summary>Runs one frame given the real time since the last one.</summary>
@@ -123,6 +139,7 @@ public sealed class EngineHost : IDisposable
         Time.unscaledDeltaTime = realDelta;
         Time.unscaledTime += realDelta;
         Time.audioTime += realDelta;
+        Clock.Tick(realDelta);
         float clamped = MathF.Min(realDelta, Time.MaxRealDelta);
         float dt = clamped * Time.timeScale;
         Time.deltaTime = dt;
@@ -502,6 +519,7 @@ public sealed class EngineHost : IDisposable
         if (_current != this) return;
         foreach (var s in _systems) { try { s.Shutdown(); } catch (Exception ex) { Log.Error($"{s.GetType().Name} shutdown: {ex.Message}"); } }
         Store.SaveNow();
+        Store.Dispose();
         Analytics.Flush();
         _current = null;
     }

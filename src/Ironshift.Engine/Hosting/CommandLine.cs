@@ -17,51 +17,67 @@ public sealed class CommandLine
     public int WindowWidth { get; private set; } = 1280;
     public int WindowHeight { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+    /// <summary>Where the wall clock starts (UTC), from --clock.</summary>
+    public DateTime? ClockStart { get; private set; }
     public bool ShowHelp { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
         "usage: ironshift [--scene NAME|NUMBER] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--store DIR]\n" +
-        "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]";
+        "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]\n" +
+        "                 [--clock YYYY-MM-DDTHH:MM:SSZ]";
 
+    /// <summary>Most frames a run may ask for (about two days at 60 a second).</summary>
+    public const int MaxFrames = 10_000_000;
+
+    /// <summary>Parses the arguments; bad input sets <see cref="Error"/> (exit code 2), never throws.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var c = new CommandLine();
-        for (int i = 0; i < args.Count && c.Error == null; i++)
+        var r = new ArgReader(args);
+        while (r.NextOption(out var a))
         {
-            string a = args[i];
-            string? Next() { if (i + 1 < args.Count) return args[++i]; c.Error = $"{a} needs a value."; return null; }
             switch (a)
             {
-                case "--scene": c.Scene = Next(); break;
+                case "--scene": c.Scene = r.Text(); break;
                 case "--headless": c.Headless = true; break;
-                case "--frames":
-                    if (Next() is { } f) { if (int.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0) c.Frames = n; else c.Error = $"--frames wants a whole number, not '{f}'."; }
-                    break;
-                case "--fixed-dt":
-                    if (Next() is { } d) { if (float.TryParse(d, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && s <= 1) c.FixedDt = s; else c.Error = $"--fixed-dt wants seconds between 0 and 1, not '{d}'."; }
-                    break;
-                case "--seed":
-                    if (Next() is { } sd) { if (int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Seed = n; else c.Error = $"--seed wants a whole number, not '{sd}'."; }
-                    break;
-                case "--store": c.StoreDir = Next(); break;
-                case "--script": c.ScriptFile = Next(); break;
-                case "--screenshot": c.ScreenshotFile = Next(); break;
-                case "--report": c.ReportFile = Next(); break;
-                case "--window":
-                    if (Next() is { } w)
-                    {
-                        var parts = w.ToLowerInvariant().Split('x');
-                        if (parts.Length == 2 && int.TryParse(parts[0], out var ww) && int.TryParse(parts[1], out var hh) && ww >= 320 && hh >= 240 && ww <= 16384 && hh <= 16384)
-                        { c.WindowWidth = ww; c.WindowHeight = hh; }
-                        else c.Error = $"--window wants WIDTHxHEIGHT (at least 320x240), not '{w}'.";
-                    }
-                    break;
+                case "--frames": c.Frames = r.Int(0, MaxFrames); break;
+                case "--fixed-dt": c.FixedDt = r.Number(0f, 1f, "seconds"); break;
+                case "--seed": c.Seed = r.Int(int.MinValue, int.MaxValue); break;
+                case "--store": c.StoreDir = r.Text(); break;
+                case "--script": c.ScriptFile = r.Text(); break;
+                case "--screenshot": c.ScreenshotFile = r.Text(); break;
+                case "--report": c.ReportFile = r.Text(); break;
+                case "--window": c.ReadWindow(r); break;
                 case "--fullscreen": c.Fullscreen = true; break;
+                case "--clock": c.ReadClock(r); break;
                 case "-h": case "--help": c.ShowHelp = true; break;
-                default: c.Error = $"Unknown option '{a}'."; break;
+                default: r.Fail($"Unknown option '{a}'."); break;
             }
         }
+        c.Error = r.Error;
+        if (c.Error == null && c.Headless && c.ScreenshotFile != null) c.Error = "--screenshot needs a window; it cannot be used with --headless.";
+        if (c.Error == null && c.ScreenshotFile != null && !c.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            c.Error = $"--screenshot wants a .png file, not '{c.ScreenshotFile}'.";
         return c;
+    }
+
+    private void ReadClock(ArgReader r)
+    {
+        string t = r.Text();
+        if (r.Error != null) return;
+        if (WallClock.TryParseInstant(t, out var at)) ClockStart = at;
+        else r.Fail($"--clock wants a UTC date and time like 2026-12-23T12:00:00Z, not '{t}'.");
+    }
+
+    private void ReadWindow(ArgReader r)
+    {
+        string w = r.Text();
+        if (r.Error != null) return;
+        var parts = w.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var hh) && ww >= 320 && hh >= 240 && ww <= 16384 && hh <= 16384)
+        { WindowWidth = ww; WindowHeight = hh; }
+        else r.Fail($"--window wants WIDTHxHEIGHT from 320x240 to 16384x16384, not '{w}'.");
     }
 }

@@ -15,6 +15,8 @@ public static class RunReport
 
     /// <summary>Lines a run wants reported as failed steps (scripted input that could not be carried out).</summary>
     public static readonly List<string> StepErrors = new();
+    /// <summary>Lines about the run as a whole (it stopped at the safety limit).</summary>
+    public static readonly List<string> RunProblems = new();
 
     public static string Build(EngineHost host)
     {
@@ -29,6 +31,7 @@ public static class RunReport
             w.WriteNumber("frames", Time.frameCount);
             w.WriteNumber("timeScale", Time.timeScale);
             w.WriteNumber("time", Math.Round(Time.time, 4));
+            w.WriteString("clock", host.Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", System.Globalization.CultureInfo.InvariantCulture));
 
             w.WriteStartObject("store");
             foreach (var (k, v) in host.Store.Entries)
@@ -72,15 +75,8 @@ public static class RunReport
                 w.WriteString("message", e.Message);
                 w.WriteEndObject();
             }
-            foreach (var s in StepErrors)
-            {
-                w.WriteStartObject();
-                w.WriteString("object", "(script)");
-                w.WriteString("where", "script");
-                w.WriteString("type", "StepFailed");
-                w.WriteString("message", s);
-                w.WriteEndObject();
-            }
+            foreach (var s in RunProblems) Note(w, "(run)", "run", "RunStopped", s);
+            foreach (var s in StepErrors) Note(w, "(script)", "script", "StepFailed", s);
             w.WriteEndArray();
 
             w.WriteStartArray("tagged");
@@ -107,6 +103,16 @@ public static class RunReport
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void Note(Utf8JsonWriter w, string obj, string where, string type, string message)
+    {
+        w.WriteStartObject();
+        w.WriteString("object", obj);
+        w.WriteString("where", where);
+        w.WriteString("type", type);
+        w.WriteString("message", message);
+        w.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter w, string k, object? v)

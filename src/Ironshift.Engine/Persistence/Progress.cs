@@ -4,6 +4,9 @@ namespace Ironshift.Engine.Persistence;
 public static class Progress
 {
     private static ProgressStore S => EngineHost.Current.Store;
+
+    /// <summary>Called with <see cref="ProgressStore.LoadProblem"/> once the first scene is up; the game tells the player.</summary>
+    public static Action<string>? LoadProblemHandler { get; set; }
     public static int GetInt(string key, int fallback = 0) => S.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => S.GetFloat(key, fallback);
     public static string GetString(string key, string fallback = "") => S.GetString(key, fallback);

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Ironshift.Engine.Services;
 
 namespace Ironshift.Engine.Persistence;
@@ -8,20 +5,25 @@ namespace Ironshift.Engine.Persistence;
 /// <summary>
 /// The player's progress: integers, floats and texts under case-sensitive keys, kept in one file.
 /// Writes are coalesced (at most one a second, plus scene changes and exit) and atomic: the new file is
-/// written beside the old, flushed, and renamed over it, with the previous copy kept as ".bak".
-/// A damaged file is set aside, reported, and the previous copy used; nothing is silently reset.
+/// written beside the old, flushed, and renamed over it, with the previous good copy kept as ".bak".
+/// Only a file that is not there means a fresh start: one that is there but cannot be read is never
+/// written over, a damaged one is moved aside and the previous copy used, and a second game on the same
+/// folder plays without saving. Whatever happened at load is in <see cref="LoadProblem"/> and the log.
 /// </summary>
-public sealed class ProgressStore
+public sealed class ProgressStore : IDisposable
 {
     public const string FileName = "progress.json";
-    private const int FormatVersion = 1;
     private const float MinSecondsBetweenWrites = 1f;
 
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly DebugLog _log;
+    private readonly StoreLock? _lock;
     private bool _dirty;
     private float _lastWriteAttempt = float.NegativeInfinity;
     private bool _lastWriteFailed;
+    // the main file on disk is one this run read whole or wrote itself: only such a file becomes the backup
+    private bool _mainIsGood;
+    private bool _backupWarned;
 
     /// <summary>Folder of the store file; null keeps everything in memory.</summary>
     public string? Folder { get; }
@@ -29,16 +31,39 @@ public sealed class ProgressStore
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     /// <summary>How many times the file has been written in this run.</summary>
     public int WriteCount { get; private set; }
-    /// <summary>Set when loading found a problem (damaged or missing file); the message was logged.</summary>
+    /// <summary>Set when loading found a problem (unreadable, damaged, restored, shared); the message was logged as an error.</summary>
     public string? LoadProblem { get; private set; }
+    /// <summary>False when this run must not touch the files (they could not be read, or another game holds the folder).</summary>
+    public bool CanWrite { get; private set; }
+    /// <summary>Another game holds this store folder: this one plays without saving.</summary>
+    public bool HeldByAnotherGame { get; }
     public bool HasUnsavedChanges => _dirty;
 
     public ProgressStore(string? folder, DebugLog log)
     {
-        Folder = folder;
         _log = log;
-        if (folder != null) Load();
+        if (folder == null) return;
+        try { Folder = Path.GetFullPath(folder); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            Problem($"The progress folder '{folder}' cannot be used, so this game plays without saving.", ex.Message);
+            return;
+        }
+        if (File.Exists(Folder))
+        {
+            Folder = null;
+            Problem($"The progress folder {Path.GetFullPath(folder)} is a file, not a folder, so this game plays without saving.");
+            return;
+        }
+        var claim = StoreLock.TryTake(Folder, out _lock, out _);
+        HeldByAnotherGame = claim == StoreLock.Outcome.HeldByAnotherGame;
+        CanWrite = !HeldByAnotherGame;
+        Load();
+        if (HeldByAnotherGame)
+            Problem($"Another game is using the progress in {Folder}, so this one plays without saving." + (LoadProblem != null ? " " + LoadProblem : ""));
     }
+
+    public void Dispose() => _lock?.Dispose();
 
     // ---------------------------------------------------------------- reads and writes
 
@@ -75,7 +100,7 @@ public sealed class ProgressStore
     /// <summary>Called once a frame: writes pending changes when a second has passed since the last write.</summary>
     internal void Tick(float unscaledTime)
     {
-        if (!_dirty || Folder == null) return;
+        if (!_dirty || !CanWrite) return;
         if (unscaledTime - _lastWriteAttempt < MinSecondsBetweenWrites) return;
         _lastWriteAttempt = unscaledTime;
         Write();
@@ -84,7 +109,7 @@ public sealed class ProgressStore
     /// <summary>Writes pending changes now (scene changes and exit).</summary>
     public void SaveNow()
     {
-        if (!_dirty || Folder == null) return;
+        if (!_dirty || !CanWrite) return;
         _lastWriteAttempt = Time.unscaledTime;
         Write();
     }
@@ -92,59 +117,47 @@ public sealed class ProgressStore
     private void Write()
     {
         string path = FilePath!, tmp = path + ".tmp", bak = BackupPath!;
-        byte[] bytes = Serialize();
         try
         {
+            byte[] bytes = StoreFile.Serialize(Entries);
             Directory.CreateDirectory(Folder!);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 fs.Write(bytes);
                 fs.Flush(true);
             }
-            if (File.Exists(path))
-            {
-                // keep the previous good copy; a copy then a rename, so the backup itself is never half written
-                string bakTmp = bak + ".tmp";
-                File.Copy(path, bakTmp, true);
-                File.Move(bakTmp, bak, true);
-            }
+            if (_mainIsGood && File.Exists(path)) KeepAsBackup(path, bak);
             File.Move(tmp, path, true);
+            _mainIsGood = true;
             _dirty = false;
             WriteCount++;
             if (_lastWriteFailed) { _lastWriteFailed = false; _log.Info($"Progress saved again to {path}."); }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
-            // full disk or read-only folder: the old file is untouched, changes stay in memory and are retried
+            // full disk, read-only folder, anything else: the old file is untouched, changes stay in memory and
+            // are retried; the frame loop never sees it
             if (!_lastWriteFailed) _log.Error($"Could not save progress to {path}: {ex.Message}. Will retry.");
             _lastWriteFailed = true;
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
         }
     }
 
-    private byte[] Serialize()
+    // a copy then a rename, so the backup itself is never half written; a backup that cannot be made does not
+    // stop the new generation from being saved
+    private void KeepAsBackup(string path, string bak)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        string bakTmp = bak + ".tmp";
+        try
         {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var (k, v) in Entries)
-            {
-                w.WriteStartObject(k);
-                switch (v)
-                {
-                    case int i: w.WriteNumber("int", i); break;
-                    case float f: w.WriteString("float", f.ToString("R", CultureInfo.InvariantCulture)); break;
-                    case string s: w.WriteString("text", s); break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
+            File.Copy(path, bakTmp, true);
+            File.Move(bakTmp, bak, true);
         }
-        return ms.ToArray();
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupWarned) _log.Warning($"Could not keep the previous progress as {bak}: {ex.Message}");
+            _backupWarned = true;
+        }
     }
 
     // ---------------------------------------------------------------- loading
@@ -152,69 +165,64 @@ public sealed class ProgressStore
     private void Load()
     {
         string path = FilePath!, bak = BackupPath!;
-        if (File.Exists(path))
+        var main = StoreFile.Read(path, out var values, out var why);
+        if (main == StoreFileState.Read) { Adopt(values); _mainIsGood = true; return; }
+        if (main == StoreFileState.Unreadable)
         {
-            if (TryRead(path, out var values, out var why)) { Adopt(values); return; }
-            string aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Copy(path, aside, true); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { aside = "(could not be copied)"; }
-            if (File.Exists(bak) && TryRead(bak, out var previous, out var whyBak))
-            {
-                Problem($"Progress file {path} is damaged ({why}); kept it as {aside} and restored the previous copy.");
-                Adopt(previous);
-                _dirty = true;   // rewrite the main file from the good copy
-                return;
-            }
-            Problem($"Progress file {path} is damaged ({why}) and no previous copy could be read; kept it as {aside}. Starting with empty progress.");
+            // never a fresh install: keep hands off the files and play from memory
+            CanWrite = false;
+            bool fromBackup = StoreFile.Read(bak, out var previous, out _) == StoreFileState.Read;
+            if (fromBackup) Adopt(previous);
+            Problem($"Your progress file {path} could not be read, so this game plays without saving and leaves it as it is."
+                    + (fromBackup ? $" It plays from the previous copy {bak}." : ""), why);
             return;
         }
-        if (File.Exists(bak))
+
+        string? mainAside = main == StoreFileState.Damaged ? SetAside(path) : null;
+        var backup = StoreFile.Read(bak, out var good, out var whyBak);
+        string what = main == StoreFileState.Damaged
+            ? $"Your progress file {path} was damaged{(mainAside != null ? $" and is set aside as {mainAside}" : "")}"
+            : $"Your progress file {path} was missing";
+        switch (backup)
         {
-            if (TryRead(bak, out var previous, out var whyBak))
-            {
-                Problem($"Progress file {path} is missing; restored the previous copy.");
-                Adopt(previous);
-                _dirty = true;
-            }
-            else Problem($"Progress file {path} is missing and its previous copy is damaged ({whyBak}). Starting with empty progress.");
+            case StoreFileState.Read:
+                Adopt(good);
+                _dirty = true;   // write the main file again from the good copy; the backup stays as it is
+                Problem($"{what}; the previous copy {bak} was restored.", why);
+                break;
+            case StoreFileState.NotFound:
+                if (main == StoreFileState.Damaged) Problem($"{what}. There is no previous copy, so the game starts with empty progress.", why);
+                break;   // neither file there: a fresh install
+            case StoreFileState.Unreadable:
+                CanWrite = false;
+                Problem($"{what}, and the previous copy {bak} could not be read, so this game plays without saving.", whyBak);
+                break;
+            case StoreFileState.Damaged:
+                string? bakAside = SetAside(bak);
+                Problem($"{what}, and the previous copy was damaged too{(bakAside != null ? $" (set aside as {bakAside})" : "")}, so the game starts with empty progress.",
+                        why.Length > 0 ? why + "; " + whyBak : whyBak);
+                break;
         }
     }
 
-    private void Problem(string message) { LoadProblem = message; _log.Error(message); }
+    private string? SetAside(string file)
+    {
+        if (!CanWrite) return null;   // another game holds the folder: leave its files alone
+        var aside = StoreFile.MoveAside(file, DateTime.UtcNow, out var why);
+        if (aside == null) _log.Warning($"Could not move {file} aside: {why}");
+        return aside;
+    }
+
+    // the notice is for the player; the log also says why
+    private void Problem(string notice, string why = "")
+    {
+        LoadProblem = notice;
+        _log.Error(why.Length > 0 && why != "not found" ? $"{notice} ({why})" : notice);
+    }
 
     private void Adopt(Dictionary<string, object> values)
     {
         _values.Clear();
         foreach (var (k, v) in values) _values[k] = v;
-    }
-
-    /// <summary>Reads a store file. False (with the reason) for anything unreadable or malformed.</summary>
-    internal static bool TryRead(string path, out Dictionary<string, object> values, out string why)
-    {
-        values = new Dictionary<string, object>(StringComparer.Ordinal);
-        try
-        {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length == 0) { why = "empty file"; return false; }
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var fmt) || fmt.GetInt32() != FormatVersion
-                || !root.TryGetProperty("values", out var vals) || vals.ValueKind != JsonValueKind.Object)
-            { why = "not a progress file"; return false; }
-            foreach (var p in vals.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.Object) { why = $"bad entry '{p.Name}'"; return false; }
-                if (p.Value.TryGetProperty("int", out var i)) values[p.Name] = i.GetInt32();
-                else if (p.Value.TryGetProperty("float", out var f)) values[p.Name] = float.Parse(f.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture);
-                else if (p.Value.TryGetProperty("text", out var t)) values[p.Name] = t.GetString() ?? "";
-                else { why = $"bad entry '{p.Name}'"; return false; }
-            }
-            why = "";
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException or OverflowException)
-        {
-            why = ex.GetType().Name + ": " + ex.Message;
-            return false;
-        }
     }
 }

@@ -50,12 +50,8 @@ public class InputField : Selectable
         if (changed && notify) onValueChanged.Invoke(_text);
     }
 
-    private static string Cut(string s, int n)
-    {
-        // never split a surrogate pair
-        if (n > 0 && n < s.Length && char.IsHighSurrogate(s[n - 1])) n--;
-        return s[..n];
-    }
+    // never split a character (an emoji, an accented letter) to fit the limit
+    private static string Cut(string s, int n) => TextElements.Clip(s, n);
 
     private string Filter(string s)
     {
@@ -108,19 +104,19 @@ public class InputField : Selectable
         if (!IsInteractable()) { DeactivateInputField(); return; }
         string typed = Input.inputString;
         if (typed.Length > 0) Insert(typed);
+        // the caret, Backspace and Delete move by whole characters, never into the middle of an emoji
+        caretPosition = TextElements.Boundary(_text, caretPosition);
         if (Pressed(Key.Backspace) && caretPosition > 0)
         {
-            int n = caretPosition >= 2 && char.IsLowSurrogate(_text[caretPosition - 1]) ? 2 : 1;
-            caretPosition -= n;
-            SetText(_text.Remove(caretPosition, n), true);
+            int from = TextElements.Previous(_text, caretPosition);
+            int n = caretPosition - from;
+            caretPosition = from;
+            SetText(_text.Remove(from, n), true);
         }
         if (Pressed(Key.Delete) && caretPosition < _text.Length)
-        {
-            int n = caretPosition + 1 < _text.Length && char.IsHighSurrogate(_text[caretPosition]) ? 2 : 1;
-            SetText(_text.Remove(caretPosition, n), true);
-        }
-        if (Pressed(Key.Left)) caretPosition = Math.Max(0, caretPosition - 1);
-        if (Pressed(Key.Right)) caretPosition = Math.Min(_text.Length, caretPosition + 1);
+            SetText(_text.Remove(caretPosition, TextElements.Next(_text, caretPosition) - caretPosition), true);
+        if (Pressed(Key.Left)) caretPosition = TextElements.Previous(_text, caretPosition);
+        if (Pressed(Key.Right)) caretPosition = TextElements.Next(_text, caretPosition);
         if (Input.GetKeyDown(Key.Home)) caretPosition = 0;
         if (Input.GetKeyDown(Key.End)) caretPosition = _text.Length;
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape)) DeactivateInputField();
@@ -137,7 +133,7 @@ public class InputField : Selectable
             if (room <= 0) return;
             if (add.Length > room) add = Cut(add, room);
         }
-        int at = Math.Clamp(caretPosition, 0, _text.Length);
+        int at = TextElements.Boundary(_text, caretPosition);
         var next = _text.Insert(at, add);
         caretPosition = at + add.Length;
         SetText(next, true);

@@ -26,6 +26,16 @@ public class Label : Graphic
 
     public Label() { raycastTarget = false; }
 
+    /// <summary>
+    /// Shows text a player typed or the store holds (names, profile fields): never read as markup, and cut to
+    /// at most <paramref name="maxUnits"/> UTF-16 units at a whole character (0 for no limit).
+    /// </summary>
+    public void SetPlayerText(string? value, int maxUnits = 0)
+    {
+        richText = false;
+        text = TextElements.Clip(value ?? "", maxUnits);
+    }
+
     /// <summary>The text laid out in the rectangle it had at the last layout pass (or now, when never laid out).</summary>
     public TextLayout Layout
     {

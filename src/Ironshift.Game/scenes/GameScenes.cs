@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
 using Ironshift.Game.art;
 using Ironshift.Game.scenes.fixtures;
 using Ironshift.Game.shell;
@@ -38,11 +39,12 @@ public static class GameScenes
     public static SceneCatalogue Create()
     {
         Scenes.NotBuiltHandler = ComingSoonNotice.Show;
+        Progress.LoadProblemHandler = StoreNotice.Show;
         UiStyle.Install();   // every screen takes the game's look
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, null);
-        c.Add(SniperMenuNumber, SniperMenu, null);
+        c.Add(SniperMenuNumber, SniperMenu, SniperMenuScene.Build);
         c.Add(ArmoryNumber, Armory, null);
         c.Add(BarracksNumber, Barracks, null);
         c.Add(StationNumber, Station, null);
@@ -53,8 +55,8 @@ public static class GameScenes
         c.Add(10, LevelSelection, LevelSelectionScene.Build);
         c.Add(11, GamePlayScene.Name, GamePlayScene.Build);
         c.Add(12, MechMode, null);
-        c.Add(13, Wrestling, null);
-        c.Add(14, Racing, null);
+        c.Add(13, Wrestling, WrestlingArenaScene.Build);
+        c.Add(14, Racing, RacingModeScene.Build);
         c.Add(15, Shooting, null);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
@@ -63,6 +65,7 @@ public static class GameScenes
         c.Add(130, PoseGalleryScene.Name, PoseGalleryScene.Build);
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
+        c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
         return c;
     }
 

@@ -4,7 +4,7 @@ using Ironshift.Engine.UI;
 namespace Ironshift.Game.shell;
 
 /// <summary>
-/// Escape backs out: it presses the first of the listed buttons that is on screen and usable, so dialogs close
+/// Escape (or the pad's B) backs out: it presses the first of the listed buttons that is on screen and usable, so dialogs close
 /// before the screen itself goes back, with the same sound and effect as a click.
 /// </summary>
 public class BackKey : Behaviour
@@ -14,7 +14,7 @@ public class BackKey : Behaviour
 
     public override void OnFrame()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetPadButtonDown(PadButton.B)) return;
         foreach (var b in buttons)
             if (b.Exists() && b!.gameObject.ActiveInHierarchy && b.Press()) return;
     }

@@ -14,6 +14,8 @@ public static class GameLinks
     public static string PrivacyPolicy = "https://example.com/ironshift/privacy";
     public static string TermsAndConditions = "https://example.com/ironshift/terms";
     public static string UpdatePage = "https://example.com/ironshift/update";
+    /// <summary>A fixed public page the sniper menus request to learn whether the internet answers.</summary>
+    public static string ConnectivityCheck = "https://example.com/";
     public static readonly string[] CrossPromotion =
     {
         "https://example.com/ironshift/promo/1",

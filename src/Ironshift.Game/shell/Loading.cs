@@ -51,12 +51,20 @@ public class Loading : Behaviour
         Time.timeScale = 1f;
 
         int scene;
-        if (onceLevel && MainMenuScript.leveltoload != 2) { scene = SniperMission; MainMenuScript.leveltoload = 1; }
+        if (onceLevel && MainMenuScript.leveltoload != 2)
+        {
+            // a first launch starts in the first mission; until that scene is in the game, in the sniper menu
+            scene = MissionBuilt ? SniperMission : SniperMenu;
+            MainMenuScript.leveltoload = scene;
+        }
         else if (once) { once = false; scene = SniperMenu; MainMenuScript.leveltoload = 2; }
         else scene = SafeTarget(MainMenuScript.leveltoload);
         chosenScene = scene;
         StartSequence(LoadAsync(scene), nameof(LoadAsync));
     }
+
+    /// <summary>True once the catalogue has a builder for the mission scene.</summary>
+    public static bool MissionBuilt => Scenes.Catalogue.Find(SniperMission)?.IsBuilt == true;
 
     /// <summary>
     /// The loader only opens sniper scenes. Asked for itself (the armory's back buttons use 0) or for a number

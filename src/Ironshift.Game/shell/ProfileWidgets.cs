@@ -11,7 +11,8 @@ public static class ProfileWidgets
 
     public static string LevelText() => "LV." + (Progress.GetInt("LevelsDone") + 1);
 
-    public static void addPlayerName(Label? label) { if (label.Exists()) label!.text = Progress.GetString("userName", DefaultName); }
+    /// <summary>The stored name as typed (never markup), cut to the name limit however long the store holds it.</summary>
+    public static void addPlayerName(Label? label) { if (label.Exists()) label!.SetPlayerText(Progress.GetString("userName", DefaultName), profileHandler.NameLimit); }
     public static void addLevelText(Label? label) { if (label.Exists()) label!.text = LevelText(); }
     public static void addTotalScores(Label? label) { if (label.Exists()) label!.text = Progress.GetInt("LevelPoints").ToString(); }
 

@@ -60,7 +60,7 @@ public class profileHandler : Behaviour
     private void ShowNameInField()
     {
         var f = Field;
-        if (f != null) f.text = Progress.GetString("userName", ProfileWidgets.DefaultName);
+        if (f != null) f.text = TextElements.Clip(Progress.GetString("userName", ProfileWidgets.DefaultName), NameLimit);
     }
 
     /// <summary>Stores the typed name. A blank entry keeps the old name (and puts it back in the field).</summary>
@@ -69,7 +69,7 @@ public class profileHandler : Behaviour
         var f = Field;
         if (f == null) return;
         string name = (f.text ?? "").Trim();
-        if (name.Length > NameLimit) name = name[..NameLimit];
+        name = TextElements.Clip(name, NameLimit);
         if (name.Length == 0) { ShowNameInField(); return; }
         Progress.SetString("userName", name);
         f.text = name;

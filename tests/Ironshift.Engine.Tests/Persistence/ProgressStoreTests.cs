@@ -66,8 +66,9 @@ public class ProgressStoreTests
         Assert.Equal(1, s.WriteCount);   // coalesced until a second has passed
         s.Tick(11.1f);
         Assert.Equal(2, s.WriteCount);
+        s.Dispose();
 
-        var again = new ProgressStore(dir, new DebugLog());
+        using var again = new ProgressStore(dir, new DebugLog());
         Assert.Null(again.LoadProblem);
         Assert.Equal(-1, again.GetInt("k0"));
         Assert.Equal(999, again.GetInt("k49"));
@@ -86,16 +87,19 @@ public class ProgressStoreTests
         var s = new ProgressStore(dir, new DebugLog());
         s.SetInt("LevelPoints", 100); s.SaveNow();
         s.SetInt("LevelPoints", 200); s.SaveNow();   // progress.json = 200, .bak = 100
+        s.Dispose();
         File.WriteAllText(Path.Combine(dir, ProgressStore.FileName), damage);
 
         var log = new DebugLog();
-        var loaded = new ProgressStore(dir, log);
+        using (var loaded = new ProgressStore(dir, log))
+        {
         Assert.Equal(100, loaded.GetInt("LevelPoints"));
         Assert.NotNull(loaded.LoadProblem);
         Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains("damaged"));
         Assert.Single(Directory.GetFiles(dir, ProgressStore.FileName + ".damaged-*"));   // the damaged file is kept, not lost
         loaded.SaveNow();
-        Assert.Equal(100, new ProgressStore(dir, new DebugLog()).GetInt("LevelPoints"));
+        }
+        Assert.Equal(100, Peek(dir).GetInt("LevelPoints"));
     }
 
     [Fact]
@@ -104,7 +108,7 @@ public class ProgressStoreTests
         var dir = TestGame.TempFolder();
         File.WriteAllText(Path.Combine(dir, ProgressStore.FileName), "{not json");
         var log = new DebugLog();
-        var s = new ProgressStore(dir, log);
+        using var s = new ProgressStore(dir, log);
         Assert.NotNull(s.LoadProblem);
         Assert.Contains(log.Lines, l => l.Contains("no previous copy"));
         Assert.Single(Directory.GetFiles(dir, ProgressStore.FileName + ".damaged-*"));
@@ -114,17 +118,17 @@ public class ProgressStoreTests
     public void A_failed_write_keeps_the_old_file_and_retries()
     {
         var dir = TestGame.TempFolder();
-        var s = new ProgressStore(dir, new DebugLog());
+        using var s = new ProgressStore(dir, new DebugLog());
         s.SetInt("gold", 5); s.SaveNow();
         // a folder where the temporary file should go makes every write fail, as a full disk would
         Directory.CreateDirectory(Path.Combine(dir, ProgressStore.FileName + ".tmp"));
         s.SetInt("gold", 6); s.SaveNow();
         Assert.True(s.HasUnsavedChanges);
-        Assert.Equal(5, new ProgressStore(dir, new DebugLog()).GetInt("gold"));
+        Assert.Equal(5, Peek(dir).GetInt("gold"));
         Directory.Delete(Path.Combine(dir, ProgressStore.FileName + ".tmp"));
         s.SaveNow();
         Assert.False(s.HasUnsavedChanges);
-        Assert.Equal(6, new ProgressStore(dir, new DebugLog()).GetInt("gold"));
+        Assert.Equal(6, Peek(dir).GetInt("gold"));
     }
 
     [Fact]
@@ -146,12 +150,159 @@ public class ProgressStoreTests
             p.WaitForExit();
 
             var log = new DebugLog();
-            var s = new ProgressStore(dir, log);
+            using var s = new ProgressStore(dir, log);
+            Assert.False(s.HeldByAnotherGame);   // the killed game's lock is taken over
             int n = s.GetInt("n");
             Assert.True(n > last, $"round {round}: generation {n} after {last}");
             Assert.Equal("v" + n, s.GetString("check"));
             for (int k = 0; k < 200; k++) Assert.Equal(n, s.GetInt("filler" + k));
             last = n;
         }
+    }
+
+    /// <summary>What a later run would load; disposed at once, so it holds no lock.</summary>
+    private static ProgressStore Peek(string dir) { var s = new ProgressStore(dir, new DebugLog()); s.Dispose(); return s; }
+
+    private static string MainFile(string dir) => Path.Combine(dir, ProgressStore.FileName);
+    private static string Bak(string dir) => MainFile(dir) + ".bak";
+
+    /// <summary>Two good generations on disk: progress.json holds 200, .bak holds 100.</summary>
+    private static string TwoGenerations()
+    {
+        var dir = TestGame.TempFolder();
+        using var s = new ProgressStore(dir, new DebugLog());
+        s.SetInt("LevelPoints", 100); s.SaveNow();
+        s.SetInt("LevelPoints", 200); s.SaveNow();
+        return dir;
+    }
+
+    public static TheoryData<string, int> UnreadableStores => new()
+    {
+        // what stands in the way, and what the run plays from
+        { "main is a folder, backup good", 100 },
+        { "main is a folder, no backup", 0 },
+        { "main missing, backup is a folder", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableStores))]
+    public void A_store_that_is_there_but_unreadable_is_not_a_fresh_install_and_is_never_written_over(string setup, int playsFrom)
+    {
+        var dir = TwoGenerations();
+        File.Delete(MainFile(dir));
+        if (setup.StartsWith("main is a folder")) Directory.CreateDirectory(Path.Combine(MainFile(dir), "inside"));
+        if (setup.EndsWith("no backup")) File.Delete(Bak(dir));
+        if (setup.EndsWith("backup is a folder")) { File.Delete(Bak(dir)); Directory.CreateDirectory(Bak(dir)); }
+        var before = Entries(dir);
+
+        var log = new DebugLog();
+        using (var s = new ProgressStore(dir, log))
+        {
+            Assert.False(s.CanWrite);
+            Assert.Contains("without saving", s.LoadProblem);
+            Assert.Contains(log.Lines, l => l.StartsWith("error:") && l.Contains("could not be read"));
+            Assert.Equal(playsFrom, s.GetInt("LevelPoints"));
+            s.SetInt("LevelPoints", 5);   // the run plays on from memory...
+            s.SaveNow();
+            s.Tick(100f);
+            Assert.Equal(0, s.WriteCount);   // ...and writes nothing
+        }
+        Assert.Equal(before, Entries(dir));
+    }
+
+    /// <summary>Everything in the folder but the lock, with contents.</summary>
+    private static (string, string)[] Entries(string dir) => Directory.GetFileSystemEntries(dir, "*", SearchOption.AllDirectories)
+        .Where(p => Path.GetFileName(p) != StoreLock.FileName).Order()
+        .Select(p => (p, File.Exists(p) ? Convert.ToBase64String(File.ReadAllBytes(p)) : "(folder)")).ToArray();
+
+    [Fact]
+    public void A_recovery_keeps_the_good_copy_so_a_second_damage_still_recovers()
+    {
+        var dir = TwoGenerations();
+        File.WriteAllText(MainFile(dir), "{\"format\":1,\"val");
+        using (var s = new ProgressStore(dir, new DebugLog()))
+        {
+            Assert.Equal(100, s.GetInt("LevelPoints"));
+            Assert.Contains("the previous copy " + Bak(dir) + " was restored", s.LoadProblem);
+            s.SaveNow();   // the first save after a recovery must not turn the damaged file into the backup
+        }
+        Assert.Equal(100, Peek(dir).GetInt("LevelPoints"));
+        File.WriteAllText(MainFile(dir), "\0\0 damaged again");
+        using (var s = new ProgressStore(dir, new DebugLog()))
+        {
+            Assert.Equal(100, s.GetInt("LevelPoints"));
+            s.SetInt("LevelPoints", 300); s.SaveNow();   // a new good generation...
+            s.SetInt("LevelPoints", 400); s.SaveNow();   // ...then the next one: now the backup moves on
+        }
+        File.WriteAllText(MainFile(dir), "");
+        Assert.Equal(300, Peek(dir).GetInt("LevelPoints"));
+        Assert.Equal(3, Directory.GetFiles(dir, ProgressStore.FileName + ".damaged-*").Length);
+    }
+
+    [Fact]
+    public void A_huge_damaged_file_is_judged_by_its_length_and_moved_aside_by_rename()
+    {
+        var dir = TwoGenerations();
+        long size = StoreFile.MaxBytes + 1;
+        using (var fs = new FileStream(MainFile(dir), FileMode.Create)) fs.SetLength(size);   // sparse: nothing is written
+        using var s = new ProgressStore(dir, new DebugLog());
+        Assert.Equal(100, s.GetInt("LevelPoints"));
+        var aside = Assert.Single(Directory.GetFiles(dir, ProgressStore.FileName + ".damaged-*"));
+        Assert.Equal(size, new FileInfo(aside).Length);
+        Assert.False(File.Exists(MainFile(dir)));   // moved, not copied
+        Assert.Contains(aside, s.LoadProblem);
+    }
+
+    [Fact]
+    public void A_file_starting_with_a_byte_order_mark_loads()
+    {
+        var dir = TestGame.TempFolder();
+        File.WriteAllText(MainFile(dir), "{\"format\":1,\"values\":{\"userName\":{\"text\":\"Ada\"},\"LevelPoints\":{\"int\":7}}}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(0xEF, File.ReadAllBytes(MainFile(dir))[0]);
+        using var s = new ProgressStore(dir, new DebugLog());
+        Assert.Null(s.LoadProblem);
+        Assert.Equal("Ada", s.GetString("userName"));
+        Assert.Equal(7, s.GetInt("LevelPoints"));
+    }
+
+    [Fact]
+    public void A_second_game_on_one_store_folder_says_so_and_writes_nothing()
+    {
+        var dir = TwoGenerations();
+        using var first = new ProgressStore(dir, new DebugLog());
+        File.WriteAllText(MainFile(dir), "damaged while the first game runs");
+        var snapshot = Entries(dir);
+
+        var log = new DebugLog();
+        using (var second = new ProgressStore(dir, log))
+        {
+            Assert.True(second.HeldByAnotherGame);
+            Assert.False(second.CanWrite);
+            Assert.Contains("Another game is using the progress", second.LoadProblem);
+            Assert.Equal(100, second.GetInt("LevelPoints"));   // it still plays from the good copy
+            second.SetInt("LevelPoints", 1); second.SaveNow(); second.Tick(50f);
+            Assert.Equal(0, second.WriteCount);
+        }
+        Assert.Equal(snapshot, Entries(dir));
+
+        first.Dispose();
+        using var third = new ProgressStore(dir, new DebugLog());   // the folder is free again
+        Assert.False(third.HeldByAnotherGame);
+        Assert.True(third.CanWrite);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("bad\0path")]
+    public void An_unusable_folder_is_a_load_problem_and_saving_never_throws(string folder)
+    {
+        var log = new DebugLog();
+        using var s = new ProgressStore(folder, log);
+        Assert.NotNull(s.LoadProblem);
+        Assert.False(s.CanWrite);
+        s.SetInt("gold", 1);
+        s.SaveNow();
+        s.Tick(10f);
+        Assert.Equal(1, s.GetInt("gold"));
     }
 }

@@ -133,6 +133,43 @@ public class WidgetTests
         Assert.Equal(f.text, ended);
     }
 
+    [Fact]
+    public void The_caret_Backspace_and_Delete_move_by_whole_characters_over_an_emoji()
+    {
+        const string thumb = "\U0001F44D\U0001F3FD";   // thumbs up with a skin tone: four UTF-16 units, one character
+        const string flag = "\U0001F1EB\U0001F1F7";    // a flag: two regional letters, one character
+        InputField f = null!;
+        using var host = TestGame.Start(() =>
+        {
+            var c = Ui.Canvas();
+            f = Ui.InputField(c, "inputName", "", characterLimit: 7, Anchor.Center, Vector2.Zero, new Vector2(400, 60));
+        });
+        host.RunFrames(1);
+        Click(host, new Vector2(640, 360));
+        void Press(Key k) { Input.Device.SetKey(k, true); host.RunFrames(1); Input.Device.SetKey(k, false); host.RunFrames(1); }
+
+        Input.Device.Type("a" + thumb + "b" + flag);   // nine units: the flag does not fit the limit of seven and is not split
+        host.RunFrames(1);
+        Assert.Equal("a" + thumb + "b", f.text);
+        Assert.Equal(6, f.caretPosition);
+
+        Press(Key.Left);
+        Assert.Equal(5, f.caretPosition);            // before "b"
+        Press(Key.Left);
+        Assert.Equal(1, f.caretPosition);            // over the whole emoji, not into it
+        Press(Key.Right);
+        Assert.Equal(5, f.caretPosition);
+        Press(Key.Backspace);
+        Assert.Equal("ab", f.text);                  // the emoji goes as one
+        Assert.Equal(1, f.caretPosition);
+
+        f.text = "a" + thumb;
+        f.caretPosition = 3;                         // set into the middle by code: the next key snaps to a boundary
+        Press(Key.Delete);
+        Assert.Equal("a", f.text);
+        Assert.Equal(1, f.caretPosition);
+    }
+
     [Theory]
     [InlineData("Kill The <color=orange>Terrorist On Phone</color>", "Kill The Terrorist On Phone", "orange", 9, 18)]
     [InlineData("<b>BOLD</b> <color=#ff0000>red</color>", "BOLD red", "#ff0000", 5, 3)]

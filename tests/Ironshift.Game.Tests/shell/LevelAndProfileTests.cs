@@ -135,4 +135,28 @@ public class LevelAndProfileTests
         Assert.False(v.versionPanel.ActiveSelf);
         Assert.Equal(1, Progress.GetInt("versioncheck"));
     }
+
+    [Theory]
+    [InlineData(false, "<size=400>W<b>X", "<size=400>W<b>X")]                            // stored markup is only text
+    [InlineData(true, "<size=400>W<b>X", "<size=400>W<b>X")]                             // and so is typed markup
+    [InlineData(false, "A stored name far longer than the field allows", "A stored name fa")]
+    [InlineData(false, "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916", "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916")]
+    [InlineData(true, "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916", "Robo\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916\U0001F916")]
+    public void A_name_is_shown_as_plain_text_cut_to_the_limit_at_a_whole_character(bool typed, string name, string shown)
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", typed ? "Ann" : name));
+        var p = The<profileHandler>();
+        if (typed)
+        {
+            p.inputName!.GetComponent<InputField>()!.text = name;
+            p.getName();
+        }
+        var label = p._playerName!;
+        Assert.False(label.richText);
+        Assert.Equal(shown, label.displayedText);
+        Assert.Single(label.Layout.Styles);   // one plain style: no size or bold read from the name
+        Assert.Equal(shown, p.inputName!.GetComponent<InputField>()!.textComponent!.displayedText);
+        // a stored name is shown cut, never rewritten behind the player's back; a typed one is stored as shown
+        Assert.Equal(typed ? shown : name, Progress.GetString("userName"));
+    }
 }

@@ -104,8 +104,6 @@ public class MenuTests
 
     [Theory]
     [InlineData("MechMode", "Mech Arena is coming soon")]
-    [InlineData("unlockedSecretMode", "Wrestling is coming soon")]
-    [InlineData("unlockedChasingMode", "Chase Race is coming soon")]
     [InlineData("unlockedDeltaMode", "Shooting is coming soon")]
     public void A_mode_whose_scene_is_not_built_yet_names_it_as_its_button_does_and_stays(string button, string notice)
     {
@@ -117,6 +115,19 @@ public class MenuTests
         host.RunFrames(12);
         Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);
         Assert.Equal(notice, ComingSoonNotice.LastMessage);
+        Assert.Equal(0, host.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("WrestlingMode", "unlockedSecretMode", "01_Game")]
+    [InlineData("RacingMode", "unlockedChasingMode", "racingMode")]
+    public void An_unlocked_side_modes_face_opens_its_scene(string key, string face, string scene)
+    {
+        using var host = Start(GameScenes.ModeSelection, () => Progress.SetInt(key, 2));
+        Tap(host, face);
+        host.RunFrames(14);
+        Assert.Equal(scene, Scenes.ActiveName);
+        Assert.Equal(2, Progress.GetInt(key));
         Assert.Equal(0, host.ErrorCount);
     }
 }

@@ -41,20 +41,41 @@ public class SceneFlowTests
         Assert.Equal(GameScenes.Menu, Scenes.ActiveName);
     }
 
-    [Fact]
-    public void First_pass_through_the_loader_writes_the_defaults_and_opens_the_first_mission_later_launches_the_menu()
+    [Theory]
+    [InlineData(false, Loading.SniperMenu)]    // the mission scene is not in the game yet: the menu, not a bounce out
+    [InlineData(true, Loading.SniperMission)]
+    public void First_pass_through_the_loader_writes_the_defaults_and_opens_the_first_mission_later_launches_the_menu(bool missionBuilt, int firstScene)
     {
         var folder = TempFolder();
-        using (var host = Start(GameScenes.Loading, () => AudioListener.volume = 0.6f, folder))
+        EngineHost Launch(Action? prepare = null)
         {
-            Assert.Equal(Loading.SniperMission, The<Loading>().chosenScene);
+            Loading.ResetProcessState();
+            var catalogue = GameScenes.Create();
+            if (missionBuilt)
+            {
+                var withMission = new SceneCatalogue();
+                foreach (var e in catalogue.Entries)
+                    withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? () => new SceneObject("Mission") : e.Build);
+                catalogue = withMission;
+            }
+            var host = new EngineHost(new HostOptions { Catalogue = catalogue, StoreFolder = folder });
+            prepare?.Invoke();
+            host.Start(GameScenes.Loading);
+            host.RunFrames(2);
+            return host;
+        }
+        using (var host = Launch(() => AudioListener.volume = 0.6f))
+        {
+            Assert.Equal(firstScene, The<Loading>().chosenScene);
             Assert.Equal(1, Progress.GetInt("quality"));
             Assert.Equal(5f, Progress.GetFloat("sensitivity"));
             Assert.Equal(0.6f, Progress.GetFloat("volume"), 4);
             foreach (var key in new[] { "nextmission", "practice", "ingamesniper", "currentmission" }) Assert.Equal(1, Progress.GetInt(key));
             Assert.Equal(-1, Progress.GetInt("FirstTime"));
+            host.RunFrames(15);
+            Assert.Equal(firstScene, Scenes.ActiveNumber);
         }
-        using (var host = Start(GameScenes.Loading, storeFolder: folder))
+        using (var host = Launch())
             Assert.Equal(Loading.SniperMenu, The<Loading>().chosenScene);
     }
 
@@ -79,10 +100,15 @@ public class SceneFlowTests
     [Fact]
     public void Loader_aimed_at_a_scene_not_in_the_game_yet_shows_the_notice_and_goes_back()
     {
-        using var host = Start(GameScenes.Loading, () => Progress.SetInt("FirstTime", -1));
+        using var host = Start(GameScenes.Loading, () =>
+        {
+            Progress.SetInt("FirstTime", -1);
+            Loading.once = false;
+            MainMenuScript.leveltoload = GameScenes.ArmoryNumber;
+        });
         host.RunFrames(15);
         Assert.Equal(GameScenes.Loading, Scenes.ActiveName);
-        Assert.Equal("Sniper Campaign is coming soon", ComingSoonNotice.LastMessage);
+        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.Armory)} is coming soon", ComingSoonNotice.LastMessage);
         Assert.True(ComingSoonNotice.IsShowing);
         host.RunSeconds(2f);
         Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);

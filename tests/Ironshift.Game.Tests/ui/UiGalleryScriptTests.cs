@@ -7,7 +7,7 @@ namespace Ironshift.Game.Tests.ui;
 /// <summary>Scripts run through the same headless session as the command line, and the report shows what they did.</summary>
 public class UiGalleryScriptTests
 {
-    private static JsonElement Run(string script, int frames = 2)
+    private static JsonElement Run(string script, int frames = 2, int exitCode = 0)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -17,7 +17,7 @@ public class UiGalleryScriptTests
         var err = new StringWriter();
         var options = CommandLine.Parse(new[] { "--headless", "--scene", "UiGallery", "--store", dir, "--script", scriptFile, "--frames", frames.ToString(), "--report", report });
         int code = GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err);
-        Assert.True(code == 0, err.ToString());
+        Assert.True(code == exitCode, err.ToString());
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }
 
@@ -45,7 +45,7 @@ public class UiGalleryScriptTests
             "after 1 key up Enter",
             "after 2 tap Mission2",
             "after 2 hold Volume 5",
-            "after 8 tap NoSuchButton"));
+            "after 8 tap NoSuchButton"), exitCode: 3);
         Assert.Equal("Clicks: 2", TextOf(after, "/ClickCount"));
         Assert.Equal("Ann", TextOf(after, "/userName"));
         Assert.Equal("Mission 2 chosen", TextOf(after, "/MissionChosen"));

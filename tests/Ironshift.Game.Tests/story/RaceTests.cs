@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Physics;
+using Ironshift.Game.scenes;
+using Ironshift.Game.story;
+using Ironshift.Game.Tests.shell;
+using Ironshift.Kits.Vehicles;
+
+namespace Ironshift.Game.Tests.story;
+
+public class RaceTests
+{
+    private static EngineHost StartRace() => ShellGame.Start(RacingModeScene.Name, () => Progress.SetInt("RacingMode", 2));
+
+    private static SceneObject PlayerCar => SceneObject.Find("PlayerCar")!;
+
+    /// <summary>Hands the player's car to a route driver at a top speed, as if the player drove that well.</summary>
+    private static void Autopilot(float topSpeed)
+    {
+        var car = PlayerCar;
+        car.GetComponent<CarController>()!.settings.topSpeed = topSpeed;
+        var driver = car.AddComponent<CarWaypointDriver>();
+        driver.route = RacingModeScene.LaneRoute("PlayerRoute", RacingModeScene.PlayerSlot.lane, RacingModeScene.PlayerSlot.distance);
+        driver.loop = false;
+        driver.reachDistance = 8f;
+        car.GetComponent<TrafficVehicle>()!.status = VehicleStatus.AI;
+    }
+
+    [Fact]
+    public void Keys_do_nothing_until_the_race_hud_shows_then_the_rivals_and_the_player_start()
+    {
+        using var host = StartRace();
+        var race = racingModeManager.instance!;
+        var start = PlayerCar.transform.position;
+        Input.Device.SetKey(Key.W, true);
+        host.RunSeconds(14f);
+        Assert.False(race.race_Canvas!.activeSelf);
+        Assert.True(race.cutScene!.activeSelf);
+        Assert.All(race.AI_Cars, c => Assert.False(c!.enabled));
+        var moved = PlayerCar.transform.position - start;
+        Assert.InRange(new Vector2(moved.X, moved.Z).Length(), 0f, 0.2f);
+        Assert.False(race.race_Camera!.GetComponent<Ironshift.Engine.Rendering.Camera>()!.enabled);
+
+        host.RunSeconds(1.2f);
+        Assert.True(race.race_Canvas.activeSelf);
+        Assert.False(race.cutScene.activeSelf);
+        Assert.All(race.AI_Cars, c => Assert.True(c!.enabled));
+        Assert.True(race.race_Camera.GetComponent<Ironshift.Engine.Rendering.Camera>()!.enabled);
+        host.RunSeconds(2f);
+        Assert.True(PlayerCar.GetComponent<CarController>()!.speed > 20f, "the player's car drives once the HUD is up");
+        Input.Device.SetKey(Key.W, false);
+    }
+
+    [Theory]
+    [InlineData(240f, true)]    // faster than every rival: first over the line
+    [InlineData(120f, false)]   // the rivals get there first
+    public void The_players_crossing_decides_the_result_panel_a_second_later(float topSpeed, bool won)
+    {
+        using var host = StartRace();
+        var race = racingModeManager.instance!;
+        race.skipOpening();
+        host.RunFrames(2);
+        Autopilot(topSpeed);
+        var controller = PlayerCar.GetComponent<CarController>()!;
+        Assert.True(host.RunUntil(() => !controller.enabled, 120f), $"the player's car reaches the finish (at {PlayerCar.transform.position})");
+        Assert.False(race.levelCompleted!.activeSelf || race.levelFailed!.activeSelf);
+        host.RunSeconds(1.1f);
+        Assert.Equal(won, race.levelCompleted!.activeSelf);
+        Assert.Equal(!won, race.levelFailed!.activeSelf);
+        Assert.Equal(2f, PlayerCar.GetComponent<Rigidbody>()!.drag);
+        Assert.Equal(won ? 0 : 3, race.num);
+        Assert.Equal(0, host.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(2.0f, true)]    // resumed inside the delay: the race never stops
+    [InlineData(4.0f, false)]   // the delay ran out: time stands still until resumed
+    public void Pause_stops_time_only_after_its_delay_and_resume_cancels_it(float resumeAfter, bool runningAtResume)
+    {
+        using var host = StartRace();
+        var race = racingModeManager.instance!;
+        race.skipOpening();
+        host.RunFrames(2);
+        race.pause();
+        Assert.True(race.Pause!.activeSelf);
+        host.RunSeconds(resumeAfter - 0.1f);
+        Assert.Equal(runningAtResume ? 1f : 0f, Time.timeScale);
+        race.resume();
+        Assert.False(race.Pause.activeSelf);
+        host.RunSeconds(3f);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData("restart", RacingModeScene.Name)]
+    [InlineData("home", "Menu")]
+    public void Restart_and_home_run_at_full_speed(string operation, string scene)
+    {
+        using var host = StartRace();
+        var race = racingModeManager.instance!;
+        race.pause();
+        host.RunSeconds(3.5f);
+        Assert.Equal(0f, Time.timeScale);
+        typeof(racingModeManager).GetMethod(operation)!.Invoke(race, null);
+        host.RunFrames(3);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(scene, Scenes.ActiveName);
+        Assert.Equal(2, Progress.GetInt("RacingMode"));
+    }
+}

@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Ironshift.Engine.Hosting;
+using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Services;
+using Ironshift.Game.scenes;
+using Ironshift.Game.shell;
+
+namespace Ironshift.Game.Tests.story;
+
+/// <summary>The side modes' scripted runs in docs/scripts, from the mode selection with the unlock key stored, through the command line's session.</summary>
+public class SideModeScriptTests
+{
+    private static string ScriptPath(string name)
+    {
+        var dir = AppContext.BaseDirectory;
+        while (dir != null && !Directory.Exists(Path.Combine(dir, "docs", "scripts"))) dir = Path.GetDirectoryName(dir);
+        return Path.Combine(dir ?? throw new DirectoryNotFoundException("docs/scripts"), "docs", "scripts", name);
+    }
+
+    private static JsonElement Run(string script, string key)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var store = new ProgressStore(dir, new DebugLog());
+        store.SetInt(key, 2);
+        store.SaveNow();
+        var report = Path.Combine(dir, "report.json");
+        var options = CommandLine.Parse(new[] { "--headless", "--scene", GameScenes.ModeSelection, "--store", dir, "--script", ScriptPath(script), "--frames", "60", "--report", report });
+        Loading.ResetProcessState();
+        var err = new StringWriter();
+        int code = GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err);
+        Assert.True(code == 0, $"{script}: exit {code}: {err}");
+        return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+    }
+
+    private static bool Shows(JsonElement report, string widget)
+        => report.GetProperty("ui").EnumerateArray().Any(w => w.GetProperty("path").GetString()!.EndsWith(widget));
+
+    [Theory]
+    [InlineData("race-won.txt", "RacingMode", "racingMode", "levelCompleted")]
+    [InlineData("race-lost.txt", "RacingMode", "racingMode", "levelFailed")]
+    [InlineData("race-panels.txt", "RacingMode", "Menu", null)]
+    [InlineData("wrestling-won.txt", "WrestlingMode", "01_Game", "winScreen")]
+    [InlineData("wrestling-lost.txt", "WrestlingMode", "01_Game", "loseScreen")]
+    [InlineData("wrestling-panels.txt", "WrestlingMode", "Menu", null)]
+    public void A_side_mode_script_ends_where_it_says_paying_nothing_and_clean(string script, string key, string scene, string? panel)
+    {
+        var r = Run(script, key);
+        Assert.Equal(scene, r.GetProperty("scene").GetProperty("name").GetString());
+        if (panel != null) Assert.True(Shows(r, panel), $"{script} ends on {panel}");
+        var store = r.GetProperty("store");
+        Assert.Equal(2, store.GetProperty(key).GetInt32());
+        Assert.False(store.TryGetProperty("LevelPoints", out var lp) && lp.GetInt32() != 0, "these modes pay nothing");
+        Assert.Empty(r.GetProperty("errors").EnumerateArray());
+    }
+}

@@ -19,6 +19,8 @@ internal sealed class DelayedCallScheduler
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Resolved = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly List<DelayedCall> _adding = new();
+    // finished calls are kept for reuse: a HUD flash asked for on every hit costs nothing once warmed up
+    private readonly Stack<DelayedCall> _free = new();
     private bool _running;
     private readonly EngineHost _host;
     public DelayedCallScheduler(EngineHost host) { _host = host; }
@@ -32,7 +34,8 @@ internal sealed class DelayedCallScheduler
             _host.Log.Warning($"{owner}: no parameterless method '{name}' to invoke.");
             return;
         }
-        var c = new DelayedCall { Owner = owner, Name = name, Method = m, Due = Time.time + MathF.Max(0, seconds), Repeat = repeat };
+        var c = _free.Count > 0 ? _free.Pop() : new DelayedCall();
+        c.Owner = owner; c.Name = name; c.Method = m; c.Due = Time.time + MathF.Max(0, seconds); c.Repeat = repeat; c.Cancelled = false;
         (owner.DelayedCalls ??= new List<DelayedCall>()).Add(c);
         (_running ? _adding : _calls).Add(c);
     }
@@ -63,7 +66,20 @@ internal sealed class DelayedCallScheduler
             catch (TargetInvocationException ex) { _host.ReportError(ex.InnerException ?? ex, c.Owner, "Invoke " + c.Name); }
             catch (Exception ex) { _host.ReportError(ex, c.Owner, "Invoke " + c.Name); }
         }
-        _calls.RemoveAll(static c => c.Cancelled || c.Owner.IsDestroyed);
+        // compact, keeping finished calls for reuse (a cancelled call is in no owner's list any more)
+        int keep = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || c.Owner.IsDestroyed)
+            {
+                if (!c.Cancelled) c.Owner.DelayedCalls?.Remove(c);
+                c.Owner = null!; c.Method = null!;
+                _free.Push(c);
+            }
+            else _calls[keep++] = c;
+        }
+        _calls.RemoveRange(keep, _calls.Count - keep);
         _running = false;
         if (_adding.Count > 0) { _calls.AddRange(_adding); _adding.Clear(); }
     }

@@ -79,6 +79,7 @@ public sealed class EventSystem : EngineSystem
     public bool IsPressing(IPointerTarget t)
     {
         if (_mouse.Press == t) return true;
+        if (_fed.Count == 0) return false;   // walking the sorted map allocates; most frames have no fed pointer
         foreach (var p in _fed.Values) if (p.Press == t) return true;
         return false;
     }

@@ -205,7 +205,8 @@ public sealed class EventSystem : EngineSystem
             else if (!_selected.OnMove(d)) Navigate(ui, d);
             return;
         }
-        if (_selected != null && (Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A)))
+        // a HUD button a tap selected is not pressed by Enter or the pad's A: on a HUD those keys steer
+        if (_selected != null && (Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A)) && (_selected.targetGraphic?.canvas?.keyboardNavigation ?? true))
         {
             var s = _selected;
             try { s.OnSubmit(); } catch (Exception ex) { Host.ReportError(ex, s, "OnSubmit"); }

@@ -41,23 +41,65 @@ public static class FormModels
                 .GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.FireCore, glow: true);
             ModelBuilder.Part("Horn." + s, Shapes.UnitCone, Palette.Gold, new Vector3(side * 0.22f, 0.42f, -0.2f), VectorMath.Euler(-50, 0, side * -15), new Vector3(0.14f, 0.55f, 0.14f), head);
 
-            // the wing joint sits on the shoulder; the wing spreads outward along its local X
-            var wing = ModelBuilder.Joint("Wing." + s, new Vector3(side * 0.6f, 0.4f, 0.5f), d);
-            ModelBuilder.Box("Arm", new Vector3(2.2f, 0.14f, 0.14f), Palette.Bark, new Vector3(side * 1.1f, 0.1f, 0.2f), wing);
-            ModelBuilder.Box("Finger1", new Vector3(2.0f, 0.1f, 0.1f), Palette.Bark, new Vector3(side * 3.1f, 0.1f, -0.2f), wing, VectorMath.Euler(0, side * 20f, 0));
-            ModelBuilder.Box("Membrane.Inner", new Vector3(2.2f, 0.05f, 1.9f), wingSkin, new Vector3(side * 1.1f, 0.05f, -0.8f), wing);
-            ModelBuilder.Box("Membrane.Outer", new Vector3(1.9f, 0.05f, 1.3f), wingSkin, new Vector3(side * 3.0f, 0.05f, -0.9f), wing, VectorMath.Euler(0, side * 12f, 0));
+            Wing(d, s, side, wingSkin);
 
             var leg = ModelBuilder.Joint("Leg." + s, new Vector3(side * 0.55f, -0.45f, -0.6f), d);
             ModelBuilder.Box("Thigh", new Vector3(0.35f, 0.6f, 0.5f), skin, new Vector3(0, -0.2f, 0), leg);
             ModelBuilder.Box("Claw", new Vector3(0.3f, 0.12f, 0.5f), Palette.Gunmetal, new Vector3(0, -0.55f, 0.15f), leg);
         }
-        var tail = ModelBuilder.Joint("Tail", new Vector3(0, 0, -1.4f), d);
-        ModelBuilder.Part("Tail.Base", Shapes.UnitCylinder, skin, new Vector3(0, 0, -0.7f), VectorMath.Euler(95, 0, 0), new Vector3(0.55f, 1.5f, 0.45f), tail);
-        ModelBuilder.Part("Tail.Tip", Shapes.UnitCone, skin, new Vector3(0, -0.15f, -1.9f), VectorMath.Euler(-95, 0, 0), new Vector3(0.4f, 1.2f, 0.3f), tail);
-        ModelBuilder.Part("Tail.Spade", Shapes.UnitBox, Palette.Gold, new Vector3(0, -0.2f, -2.5f), VectorMath.Euler(0, 45, 0), new Vector3(0.4f, 0.06f, 0.4f), tail);
+        // the tail: overlapping tapering segments from the rump, so it stays one piece, ending in the spade
+        var tail = ModelBuilder.Joint("Tail", new Vector3(0, 0.05f, -1.15f), d);
+        var seg = tail;
+        for (int i = 0; i < TailSegments.Length; i++)
+        {
+            var (len, w, h) = TailSegments[i];
+            ModelBuilder.Part("Tail.Seg" + i, Shapes.UnitSphere, skin, new Vector3(0, 0, -len * 0.45f), Quaternion.Identity, new Vector3(w, h, len), seg);
+            seg = ModelBuilder.Joint("Tail." + (i + 1), new Vector3(0, -0.04f, -len * 0.62f), seg);
+        }
+        ModelBuilder.Part("Tail.Spade", Shapes.UnitBox, Palette.Gold, new Vector3(0, 0, -0.12f), VectorMath.Euler(0, 45, 0), new Vector3(0.42f, 0.06f, 0.42f), seg);
         ModelBuilder.AddShadow(d, 1.8f, 2f);
         return d;
+    }
+
+    /// <summary>Hands the dragon's bending parts to its flight: the outer wings and the tail joints.</summary>
+    public static void DragonJoints(SceneObject dragon, Ironshift.Kits.Flight.DragonFlight fly)
+    {
+        var t = dragon.transform;
+        fly.wingTips = new[] { t.Find("Wing.L/Wing.L.Outer")!, t.Find("Wing.R/Wing.R.Outer")! };
+        var joints = new List<Transform>();
+        for (var j = t.Find("Tail"); j != null; j = j.Find("Tail." + (joints.Count)))
+            joints.Add(j);
+        fly.tail = joints.ToArray();
+    }
+
+    // length, width and height of each tail segment, from the rump out
+    private static readonly (float len, float w, float h)[] TailSegments = { (1.3f, 0.72f, 0.6f), (1.15f, 0.55f, 0.46f), (1.0f, 0.42f, 0.36f), (0.85f, 0.3f, 0.26f), (0.7f, 0.2f, 0.18f) };
+
+    /// <summary>
+    /// A bat wing on the shoulder: arm bone to the wrist, three finger bones fanning back, and a membrane with a
+    /// scalloped trailing edge stretched between them. The part beyond the wrist is its own joint
+    /// ("Wing.L.Outer"), so the flap can bend the wing as it beats.
+    /// </summary>
+    private static void Wing(SceneObject body, string s, float side, Color membrane)
+    {
+        var wing = ModelBuilder.Joint("Wing." + s, new Vector3(side * 0.6f, 0.4f, 0.5f), body);
+        var wrist = new Vector3(side * 2.0f, 0.18f, 0.3f);
+        var bone = Palette.Bark;
+        Bone("Arm", Vector3.Zero, wrist, 0.16f, bone, wing);
+        ModelBuilder.Part("Membrane.Inner", side < 0 ? Shapes.WingInnerLeft : Shapes.WingInnerRight, membrane, Vector3.Zero, Quaternion.Identity, Vector3.One, wing);
+        var outer = ModelBuilder.Joint("Wing." + s + ".Outer", wrist, wing);
+        foreach (var tip in WingFingerTips) Bone("Finger", Vector3.Zero, tip with { X = tip.X * side }, 0.09f, bone, outer);
+        ModelBuilder.Part("Membrane.Outer", side < 0 ? Shapes.WingOuterLeft : Shapes.WingOuterRight, membrane, Vector3.Zero, Quaternion.Identity, Vector3.One, outer);
+        ModelBuilder.Part("Claw", Shapes.UnitCone, Palette.Gunmetal, new Vector3(0, 0.12f, 0.08f), Quaternion.Identity, new Vector3(0.12f, 0.22f, 0.12f), outer);
+    }
+
+    /// <summary>Finger tips of the right wing from the wrist (the left mirrors x).</summary>
+    internal static readonly Vector3[] WingFingerTips = { new(2.3f, -0.05f, -0.2f), new(1.7f, -0.12f, -1.45f), new(0.5f, -0.18f, -2.0f) };
+
+    private static void Bone(string name, Vector3 from, Vector3 to, float thickness, Color color, SceneObject parent)
+    {
+        var d = to - from;
+        ModelBuilder.Part(name, Shapes.UnitBox, color, (from + to) / 2f, VectorMath.FromToRotation(Vector3.UnitX, Vector3.Normalize(d)), new Vector3(d.Length(), thickness, thickness), parent);
     }
 
     public static SceneObject Spider(string name = "Spider", Color? shell = null, SceneObject? parent = null)

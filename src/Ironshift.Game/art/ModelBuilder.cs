@@ -64,4 +64,41 @@ public static class Shapes
     public static readonly Mesh UnitCone = Mesh.Cone(1f, 1f, 10);
     public static readonly Mesh UnitCapsule = Mesh.Capsule(1f, 2f, 10);
     public static readonly Mesh Wedge = Mesh.Wedge();
+
+    // the dragon's wing membranes, in the wing joint's space (right wing along +X; the left mirrors it)
+    private static readonly Vector3[] WingInner = { new(0, 0, 0.05f), new(2.0f, 0.18f, 0.3f), new(2.05f, 0.1f, -0.6f), new(1.2f, 0.02f, -1.45f), new(0.1f, -0.05f, -1.6f) };
+    private static readonly Vector3[] WingOuter =
+    {
+        new(0, 0, 0), new(2.3f, -0.05f, -0.2f), new(1.45f, -0.06f, -0.7f), new(1.7f, -0.12f, -1.45f), new(0.95f, -0.12f, -1.25f),
+        new(0.5f, -0.18f, -2.0f), new(0.25f, -0.12f, -1.2f), new(0.05f, -0.08f, -0.9f),
+    };
+    public static readonly Mesh WingInnerRight = Membrane(WingInner, 1f), WingInnerLeft = Membrane(WingInner, -1f);
+    public static readonly Mesh WingOuterRight = Membrane(WingOuter, 1f), WingOuterLeft = Membrane(WingOuter, -1f);
+
+    /// <summary>A thin skin over an outline (fanned from its centre), seen from both sides.</summary>
+    public static Mesh Membrane(Vector3[] outline, float mirrorX)
+    {
+        int n = outline.Length;
+        var centre = Vector3.Zero;
+        foreach (var p in outline) centre += p;
+        centre /= n;
+        var v = new Vector3[2 * (n + 1)];
+        var normals = new Vector3[v.Length];
+        var tris = new List<int>();
+        for (int face = 0; face < 2; face++)
+        {
+            int o = face * (n + 1);
+            v[o] = centre with { X = centre.X * mirrorX };
+            for (int i = 0; i < n; i++) v[o + 1 + i] = outline[i] with { X = outline[i].X * mirrorX };
+            for (int i = 0; i < n; i++)
+            {
+                int a = o + 1 + i, b = o + 1 + (i + 1) % n;
+                bool flip = (face == 1) ^ (mirrorX < 0);
+                tris.AddRange(flip ? new[] { o, b, a } : new[] { o, a, b });
+            }
+        }
+        var m = new Mesh { name = "WingMembrane", vertices = v, normals = normals, uv = new Vector2[v.Length], triangles = tris.ToArray() };
+        m.RecalculateNormals();
+        return m;
+    }
 }

@@ -36,6 +36,52 @@ public static class Models
         return wheel;
     }
 
+    /// <summary>
+    /// The four robots of the shop, each with its own build: Striker lean and quick (head fin, back thrusters),
+    /// Vanguard broad and plated (shoulder shields, chest plate), Titan huge (backpack, shoulder cannons),
+    /// Phantom tall and slim (crest, back fins).
+    /// </summary>
+    public static SceneObject ShopRobot(int kind, string name, Color primary, Color secondary, SceneObject? parent = null)
+    {
+        var (height, bulk) = kind switch { 0 => (1.15f, 1.0f), 1 => (1.25f, 1.4f), 2 => (1.36f, 1.7f), _ => (1.38f, 1.02f) };
+        var look = new HumanoidLook
+        {
+            Robot = true, Head = secondary, Torso = primary, Arms = secondary, Hands = Palette.Gunmetal, Legs = secondary, Feet = Palette.Gunmetal,
+            Height = height, Bulk = bulk, Visor = kind == 3 ? Palette.FireCore : Palette.Energy,
+        };
+        var root = HumanoidRig.Build(name, look, parent);
+        var t = root.transform;
+        var head = t.FindDeep("Head")!.gameObject;
+        var torso = t.FindDeep("Torso")!.gameObject;
+        var armL = t.FindDeep("UpperArm.L")!.gameObject;
+        var armR = t.FindDeep("UpperArm.R")!.gameObject;
+        switch (kind)
+        {
+            case 0:
+                ModelBuilder.Part("Fin", Shapes.Wedge, primary, new Vector3(0, 0.3f, -0.02f), VectorMath.Euler(0, 180, 0), new Vector3(0.04f, 0.14f, 0.26f), head);
+                foreach (var x in new[] { -0.08f, 0.08f })
+                    ModelBuilder.Part("Thruster", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(x, 0.3f, -0.17f), Quaternion.Identity, new Vector3(0.08f, 0.22f, 0.08f), torso);
+                break;
+            case 1:
+                foreach (var arm in new[] { armL, armR })
+                    ModelBuilder.Box("ShoulderShield", new Vector3(0.2f, 0.08f, 0.24f), primary, new Vector3(0, 0.04f, 0), arm);
+                ModelBuilder.Box("ChestPlate", new Vector3(0.3f, 0.2f, 0.05f), Palette.Chrome, new Vector3(0, 0.36f, 0.13f), torso);
+                break;
+            case 2:
+                ModelBuilder.Box("Backpack", new Vector3(0.34f, 0.32f, 0.18f), Palette.Gunmetal, new Vector3(0, 0.33f, -0.2f), torso);
+                foreach (var arm in new[] { armL, armR })
+                    ModelBuilder.Part("Cannon", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, 0.1f, 0.05f), VectorMath.Euler(90, 0, 0), new Vector3(0.07f, 0.3f, 0.07f), arm);
+                break;
+            default:
+                ModelBuilder.Part("Crest", Shapes.UnitCone, primary, new Vector3(0, 0.3f, -0.06f), VectorMath.Euler(-30, 0, 0), new Vector3(0.06f, 0.3f, 0.06f), head);
+                foreach (var side in new[] { -1f, 1f })
+                    ModelBuilder.Box("BackFin", new Vector3(0.03f, 0.34f, 0.2f), primary, new Vector3(side * 0.1f, 0.4f, -0.18f), torso, VectorMath.Euler(-20, 0, side * 25));
+                break;
+        }
+        ModelBuilder.AddShadow(root, 0.7f * bulk);
+        return root;
+    }
+
     /// <summary>The hero robot: a humanoid rig in team colours with a glowing visor.</summary>
     public static SceneObject Robot(string name = "Robot", Color? primary = null, Color? secondary = null, SceneObject? parent = null)
     {

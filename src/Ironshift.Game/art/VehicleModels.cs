@@ -102,7 +102,7 @@ public static class VehicleModels
         bike.bikeWheels.wheels = new ConnectWheel { wheelFront = frontSpin, AxleFront = frontAxle, wheelBack = rearSpin, AxleBack = rearAxle };
         bike.bikeWheels.setting.Radius = BikeWheelRadius;
         bike.bikeWheels.setting.Weight = 40f;
-        bike.bikeSetting.stiffness = 2f;
+        bike.bikeSetting.stiffness = 3.5f;
         bike.bikeLights.brakeLights = new[] { brakeLight };
         bike.bikeSounds = new BikeSounds { IdleEngine = engine, nitro = nitro, horn = horn, crash = crash };
         bike.bikeParticles = new BikeParticles { brakeParticlePrefab = GroundEffect, shiftParticle1 = flame1, shiftParticle2 = flame2 };
@@ -169,6 +169,8 @@ public static class VehicleModels
         record.status = status;
         var car = root.AddComponent<CarController>();
         car.wheels = wheels;
+        // a sports car: about 100 km/h in 5 s (the kit's default engine is a saloon's)
+        car.settings.engineTorque = 320f;
         car.brakeLights = new[] { brakeL, brakeR };
         car.engineSound = Sound(root, "EngineSound", "engine", loop: true, volume: 0.4f);
         car.crashSound = Sound(root, "CrashSound", "crash", loop: false, volume: 1f);
@@ -197,7 +199,7 @@ public static class VehicleModels
         side.stiffness = drive ? 1.35f : 1.1f;
         col.sidewaysFriction = side;
         var fwd = col.forwardFriction;
-        fwd.stiffness = 1.2f;
+        fwd.stiffness = drive ? 1.9f : 1.2f;
         col.forwardFriction = fwd;
         var skids = drive ? holder.AddComponent<WheelSkidMarks>() : null;
 

@@ -70,6 +70,7 @@ public class GameManager : Behaviour
 
     public void robotToCar(int player)
     {
+        if (!CanSwitch()) return;
         AllHide();
         robot_to_car_number = player;
         if (player == 0)
@@ -79,6 +80,7 @@ public class GameManager : Behaviour
             PlaceAt(_carPlayer, _robotPlayer, 1f, true);
             _carPlayer.SetActive(true);
             PlaceAt(_carPlayer, _robotPlayer, 1f, true);
+            Settle(_carPlayer, _robotPlayer.transform.position, VehicleLift);
             activePlayer = _carPlayer;
             TellEnemies();
             whenCarPlayerOn();
@@ -90,6 +92,7 @@ public class GameManager : Behaviour
             PlaceAt(_robotPlayer, _carPlayer, 1f, true);
             _robotPlayer.SetActive(true);
             PlaceAt(_robotPlayer, _carPlayer, 1f, true);
+            Settle(_robotPlayer, _carPlayer.transform.position, RobotLift);
             activePlayer = _robotPlayer;
             TellEnemies();
             whenCarPlayerOff();
@@ -120,6 +123,7 @@ public class GameManager : Behaviour
 
     public void robotToBike(int player)
     {
+        if (!CanSwitch()) return;
         AllHide();
         robot_to_bike_number = player;
         if (player == 0)
@@ -132,6 +136,7 @@ public class GameManager : Behaviour
             _BikePlayer.SetActive(true);
             PlaceAt(_BikePlayer, _robotPlayer, 1f, false);
             _BikePlayer.transform.rotation = _robotPlayer.transform.rotation;
+            Settle(_BikePlayer, _robotPlayer.transform.position, VehicleLift);
             activePlayer = _BikePlayer;
             whenBikePlayerOn();
         }
@@ -141,6 +146,7 @@ public class GameManager : Behaviour
             SetActivePlayer(_robotPlayer);
             _robotPlayer.SetActive(true);
             PlaceAt(_robotPlayer, _BikePlayer, 1f, true);
+            Settle(_robotPlayer, _BikePlayer.transform.position, RobotLift);
             activePlayer = _robotPlayer;
             whenBikePlayerOff();
         }
@@ -174,6 +180,7 @@ public class GameManager : Behaviour
 
     public void robotToDragon(int player)
     {
+        if (!CanSwitch()) return;
         AllHide();
         StartSequence(nameof(waitforRobotParticle), waitforRobotParticle(player));
         StartSequence(nameof(transformationDragonActive), transformationDragonActive(player));
@@ -211,6 +218,7 @@ public class GameManager : Behaviour
             _dragonPlayer.transform.position = at;
             _dragonPlayer.SetActive(true);
             PlaceAt(_dragonPlayer, _robotPlayer, 2.2f, true);
+            Settle(_dragonPlayer, at, DragonLift);
             activePlayer = _dragonPlayer;
             whenDragonPlayerOn();
             TellEnemies();
@@ -220,6 +228,7 @@ public class GameManager : Behaviour
             _robotPlayer.transform.position = _dragonPlayer.transform.position;
             _robotPlayer.SetActive(true);
             PlaceAt(_robotPlayer, _dragonPlayer, 0f, true);
+            Settle(_robotPlayer, _dragonPlayer.transform.position, RobotLift);
             activePlayer = _robotPlayer;
             whenDragonPlayerOff();
             TellEnemies();
@@ -259,6 +268,7 @@ public class GameManager : Behaviour
 
     public void robotToSpider(int player)
     {
+        if (!CanSwitch()) return;
         AllHide();
         StartSequence(nameof(waitforSpiderParticle), waitforSpiderParticle(player));
         StartSequence(nameof(transformationSpiderActive), transformationSpiderActive(player));
@@ -300,6 +310,7 @@ public class GameManager : Behaviour
             var r = _robotPlayer.transform;
             spider.transform.position = new Vector3(r.position.X, spider.transform.position.Y + 1f, r.position.Z);
             spider.transform.rotation = r.rotation;
+            Settle(spider, r.position, SpiderLift);
             activePlayer = spider;
             whenSpiderPlayerOn();
             TellEnemies();
@@ -311,6 +322,7 @@ public class GameManager : Behaviour
             _robotPlayer.transform.position = from.transform.position;
             _robotPlayer.SetActive(true);
             PlaceAt(_robotPlayer, from, 0f, true);
+            Settle(_robotPlayer, from.transform.position, RobotLift);
             activePlayer = _robotPlayer;
             whenSpiderPlayerOff();
             TellEnemies();
@@ -390,6 +402,31 @@ public class GameManager : Behaviour
     {
         activePlayer = form;
         if (miniMapCanvas.Exists()) miniMapCanvas!.target = form.Exists() ? form.transform : null;
+    }
+
+    // Heights above the ground found under a form that takes over: the placement heights of the switches on flat ground.
+    private const float RobotLift = 0.05f, VehicleLift = 1f, SpiderLift = 3f, DragonLift = 2.2f;
+
+    /// <summary>No form changes once the level is lost or over (a spider must not walk out of "Mission Failed").</summary>
+    private bool CanSwitch() => !gameOver && deadOnce;
+
+    /// <summary>
+    /// After the placement above: a form that takes over stands upright on dry, walkable ground near where the
+    /// old one was — never in the river, in a wall or sunk into a kerb. Where the placement already stands
+    /// clear of the ground found below it, that height is kept (it drops onto the ground as before).
+    /// </summary>
+    private static void Settle(SceneObject form, Vector3 from, float lift)
+    {
+        var p = form.transform.position;
+        if (!SafeGround.Find(from, form.transform, out var ground))
+        {
+            Debug.Log($"{form.name}: no safe ground near {from}; left where it was placed.");
+            SafeGround.Place(form, p);
+            return;
+        }
+        bool sameSpot = MathF.Abs(ground.X - p.X) < 0.01f && MathF.Abs(ground.Z - p.Z) < 0.01f;
+        float y = sameSpot ? MathF.Max(p.Y, ground.Y + lift) : ground.Y + lift;
+        SafeGround.Place(form, new Vector3(ground.X, y, ground.Z));
     }
 
     /// <summary>Puts <paramref name="obj"/> at <paramref name="from"/>'s x and z at a fixed world height.</summary>

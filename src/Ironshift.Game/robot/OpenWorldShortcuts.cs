@@ -1,11 +1,12 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Audio;
 
 namespace Ironshift.Game.robot;
 
 /// <summary>
 /// Keyboard and gamepad shortcuts for the open world's HUD buttons: 1–5 (or the d-pad and B) leave the
 /// robot for a form or launch the drone, the same key again or Backspace (pad Back) returns, Escape
-/// (pad Start) pauses and resumes, F1 shows the help. A shortcut works only while its button's HUD is
+/// (pad Start) pauses and resumes, F1 shows the help and stops the world while it is up. A shortcut works only while its button's HUD is
 /// up, exactly as a tap would.
 /// </summary>
 public class OpenWorldShortcuts : Behaviour
@@ -17,6 +18,8 @@ public class OpenWorldShortcuts : Behaviour
     public SceneObject? droneCanvas;
     /// <summary>The lose panel's way out; Escape presses it while that panel is up, as it backs out of every other screen.</summary>
     public Ironshift.Engine.UI.Button? loseBack;
+    /// <summary>The pause's settings; Escape closes it before anything else.</summary>
+    public SceneObject? settingsPanel;
 
     /// <summary>
     /// The pad's Back returns to the robot here, so the spider's camera change moves to the right stick's
@@ -33,17 +36,18 @@ public class OpenWorldShortcuts : Behaviour
 
     public override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.F1)) helpOverlay?.SetActive(!(helpOverlay.activeSelf));
+        if (Input.GetKeyDown(Key.F1)) ShowHelp(!HelpUp);
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
-            if (helpOverlay != null && helpOverlay.activeSelf) helpOverlay.SetActive(false);
+            if (HelpUp) ShowHelp(false);
+            else if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();
             else if (director.gameOver) { if (loseBack.Exists() && loseBack!.gameObject.ActiveInHierarchy) loseBack.Press(); }
             else if (CanPause) hud.OnPause();
             return;
         }
-        if (hud.IsPaused || director.gameOver) return;
+        if (hud.IsPaused || director.gameOver || HelpUp) return;
 
         bool back = Input.GetKeyDown(Key.Backspace) || Input.GetPadButtonDown(PadButton.Back);
         for (int i = 0; i < FormKeys.Length; i++)
@@ -53,6 +57,29 @@ public class OpenWorldShortcuts : Behaviour
             back = true;
         }
         if (back) Return();
+    }
+
+    private bool HelpUp => helpOverlay != null && helpOverlay.activeSelf;
+    private bool _helpStopped;
+
+    /// <summary>The help stops the world while it is read (unless a panel had stopped it already) and lets it go on after.</summary>
+    public void ShowHelp(bool show)
+    {
+        if (helpOverlay == null || show == HelpUp) return;
+        helpOverlay.SetActive(show);
+        if (show)
+        {
+            _helpStopped = Time.timeScale > 0f;
+            if (!_helpStopped) return;
+            Time.timeScale = 0f;
+            AudioListener.pause = true;
+        }
+        else if (_helpStopped)
+        {
+            _helpStopped = false;
+            Time.timeScale = 1f;
+            AudioListener.pause = false;
+        }
     }
 
     private bool CanPause => !director.gameOver && director._GeneralCanvas.activeSelf;

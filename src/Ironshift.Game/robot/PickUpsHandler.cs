@@ -11,16 +11,17 @@ public class PickUpsHandler : Behaviour
     public AudioSource? audioSource;
     public AudioClip? pickUpSounds;
 
-    private bool _used;
+    private bool _paid, _going;
 
     public override void OnTriggerEnter(Collider other)
     {
-        // One pickup pays once, even when a form touches it with several colliders. Volumes (the robot's beam,
+        // Pays the player once, even when a form touches it with several colliders, and still pays a player who
+        // reaches it in the half second after a passing car or soldier touched it first. Volumes (the robot's beam,
         // flame and kick, its shots) are not things that touch: they neither collect nor sweep pickups away.
-        if (_used || other.isTrigger) return;
-        _used = true;
-        if (PlayerContact.Is(other))
+        if (other.isTrigger) return;
+        if (PlayerContact.Is(other) && !_paid)
         {
+            _paid = true;
             if (audioSource != null && pickUpSounds != null) audioSource.PlayOneShot(pickUpSounds);
             var hud = UIManagerRobot.instance;
             if (hud.Exists())
@@ -30,6 +31,8 @@ public class PickUpsHandler : Behaviour
                 else if (isMissile) hud!.StartSequence(hud.show_missile_messages());
             }
         }
+        if (_going) return;
+        _going = true;
         Invoke(nameof(DestoryThis), 0.5f);
     }
 

@@ -2,6 +2,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Animation;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Rendering;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 using Ironshift.Kits.Weapons;
@@ -351,7 +352,8 @@ public class UIManagerRobot : Behaviour
         pauseScreen.SetActive(true);
         canvas.SetActive(false);
         canvas2?.SetActive(false);
-        Director?.activePlayer?.SetActive(false);
+        HideFormHud();
+        HidePlayer();
         Time.timeScale = 0f;
     }
 
@@ -365,6 +367,7 @@ public class UIManagerRobot : Behaviour
         pauseScreen.SetActive(false);
         canvas.SetActive(true);
         canvas2?.SetActive(true);
+        ShowFormHud();
         foreach (var s in sounds) if (s.Exists()) s!.mute = false;
     }
 
@@ -375,13 +378,13 @@ public class UIManagerRobot : Behaviour
     public void GoToMainMenu()
     {
         PlayOneShot(clickSound);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
     }
 
     public void NextLevel()
     {
         PlayOneShot(nextSound);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
         StartSequence(nameof(Loading), Loading("Level Selection"));
     }
 
@@ -424,18 +427,20 @@ public class UIManagerRobot : Behaviour
             gameLoseScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
-            Director?.activePlayer?.SetActive(false);
+            HideFormHud();
+            HidePlayer();
             EngineHost.Current.Analytics.Log("LevelFailed" + level);
             yield break;
         }
 
         StartResultMusic(Win_Bg);
-        Director?.activePlayer?.SetActive(false);
+        HidePlayer();
         if (level <= 12)
         {
             gameWinScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
+            HideFormHud();
             EngineHost.Current.Analytics.Log("LevelCompleted" + level);
             UnlockNextLevel();
         }
@@ -445,6 +450,7 @@ public class UIManagerRobot : Behaviour
             gameWinScreen.SetActive(true);
             canvas.SetActive(false);
             canvas2?.SetActive(false);
+            HideFormHud();
         }
         levelCompleteCash = Progress.GetInt("LevelPoints");
         winCash = levelCompleteCash - levelStartCash;
@@ -466,6 +472,35 @@ public class UIManagerRobot : Behaviour
     }
 
     // ---------------------------------------------------------------- helpers
+
+    private readonly List<SceneObject> _hiddenHuds = new();
+
+    // The form's own controls go with the shared HUD under a panel (the panel covers them, but they showed
+    // through it); a resume brings back the ones it hid.
+    private void HideFormHud()
+    {
+        var gm = Director;
+        if (gm == null) return;
+        foreach (var hud in new[] { gm._robotCanvas, gm._carCanvas, gm._BikeCanvas, gm._dragonCanvas, gm._SpiderCanvas })
+            if (hud.Exists() && hud.activeSelf) { hud.SetActive(false); _hiddenHuds.Add(hud); }
+    }
+
+    private void ShowFormHud()
+    {
+        foreach (var hud in _hiddenHuds) if (hud.Exists()) hud.SetActive(true);
+        _hiddenHuds.Clear();
+    }
+
+    // Hides the form in play under a panel but keeps the view of the world behind it: a form that owns its
+    // cameras (the spider) takes them down with it, and the panel would stand on a blank grey screen.
+    private void HidePlayer()
+    {
+        var player = Director?.activePlayer;
+        if (!player.Exists()) return;
+        var view = Camera.main?.gameObject;
+        player!.SetActive(false);
+        if (view.Exists() && !view!.activeSelf) view.SetActive(true);   // the form's own camera shows again when it does
+    }
 
     private void PlayOneShot(AudioClip? clip)
     {

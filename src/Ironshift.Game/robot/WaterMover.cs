@@ -25,4 +25,10 @@ public class WaterMover : Behaviour
     {
         if (PlayerContact.Is(collision.collider)) GameManager.instance?.ReducePlayerHealth(Damage);
     }
+
+    // the river in the city is a volume (nothing stands on its surface)
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (PlayerContact.Is(other)) GameManager.instance?.ReducePlayerHealth(Damage);
+    }
 }

@@ -99,22 +99,25 @@ public static class GamePlayCity
         bool alongZ = size.Z > size.X;
         var kerb = alongZ ? new Vector3(0.4f, 0.12f, size.Z) : new Vector3(size.X, 0.12f, 0.4f);
         var off = alongZ ? new Vector3(size.X / 2f + 0.2f, 0, 0) : new Vector3(0, 0, size.Z / 2f + 0.2f);
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent);
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent);
+        // the raised layers (kerbs, pavements, lawns, paths) are solid, so feet stand on them instead of sinking in
+        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
+        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
     }
 
     // ---------------------------------------------------------------- river
+
+    private const float WaterThickness = 0.4f, BedTop = WaterLevel - 2f;
 
     private static SceneObject River(SceneObject root)
     {
         var river = new SceneObject("River", root);
         float width = RiverNorth - RiverSouth, mid = (RiverNorth + RiverSouth) / 2f;
-        Slab(river, "RiverBed", new Vector3(0, WaterLevel - 3f, mid), new Vector3(2 * Half + 20f, 2f, width), Palette.Dirt, null);
+        Slab(river, "RiverBed", new Vector3(0, BedTop - 1f, mid), new Vector3(2 * Half + 20f, 2f, width), Palette.Dirt, null);
         // stone banks
         ModelBuilder.Box("Bank.South", new Vector3(2 * Half + 20f, 1.6f, 0.8f), Palette.Rock, new Vector3(0, -0.8f, RiverSouth + 0.4f), river);
         ModelBuilder.Box("Bank.North", new Vector3(2 * Half + 20f, 1.6f, 0.8f), Palette.Rock, new Vector3(0, -0.8f, RiverNorth - 0.4f), river);
 
-        var water = ModelBuilder.Box("Water", new Vector3(2 * Half + 20f, 0.4f, width), Palette.Water, new Vector3(0, WaterLevel - 0.2f, mid), river);
+        var water = ModelBuilder.Box("Water", new Vector3(2 * Half + 20f, WaterThickness, width), Palette.Water, new Vector3(0, WaterLevel - WaterThickness / 2f, mid), river);
         water.tag = WaterTag;
         var mr = water.GetComponent<MeshRenderer>()!;
         var m = mr.material;
@@ -123,7 +126,13 @@ public static class GamePlayCity
         m.textureScale = new Vector2(40f, 3f);
         m.smoothness = 0.8f;
         mr.castShadows = false;
-        water.AddComponent<BoxCollider>();
+        // The water is a volume down to the bed, not a floor: wheels, the spider's feet and the dragon's ground
+        // probe pass through its surface, so nothing drives, walks or hovers on it, and whatever sinks in is seen.
+        var volume = water.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        float depth = WaterLevel - BedTop + 0.05f;
+        volume.size = new Vector3(1f, depth / WaterThickness, 1f);
+        volume.center = new Vector3(0, (WaterThickness / 2f + 0.05f - depth / 2f) / WaterThickness, 0);
         MapBlock(water, new Vector2(2 * Half + 20f, width), RadarWater);
         var mover = water.AddComponent<WaterMover>();
         mover.speed = 0.08f;
@@ -168,7 +177,7 @@ public static class GamePlayCity
                 float w = x1 - x0, d = z1 - z0;
                 if (w < 10f || d < 10f) { Promenade(city, x0, x1, z0, z1, rng); continue; }
                 // pavement, then buildings in a 2×2 arrangement with gaps
-                ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city);
+                ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city).AddComponent<BoxCollider>();
                 int nx = w > 30f ? 2 : 1, nz = d > 30f ? 2 : 1;
                 float cw = (w - 6f) / nx, cd = (d - 6f) / nz;
                 for (int i = 0; i < nx; i++)
@@ -222,9 +231,9 @@ public static class GamePlayCity
     private static void Park(SceneObject root, Vector3 centre, Random rng)
     {
         var park = new SceneObject("Park", root);
-        ModelBuilder.Box("Lawn", new Vector3(46f, 0.08f, 46f), Palette.Grass, centre + new Vector3(0, 0.04f, 0), park);
-        ModelBuilder.Box("Path.A", new Vector3(3f, 0.1f, 46f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park);
-        ModelBuilder.Box("Path.B", new Vector3(46f, 0.1f, 3f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park);
+        ModelBuilder.Box("Lawn", new Vector3(46f, 0.08f, 46f), Palette.Grass, centre + new Vector3(0, 0.04f, 0), park).AddComponent<BoxCollider>();
+        ModelBuilder.Box("Path.A", new Vector3(3f, 0.1f, 46f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park).AddComponent<BoxCollider>();
+        ModelBuilder.Box("Path.B", new Vector3(46f, 0.1f, 3f), Palette.Sand, centre + new Vector3(0, 0.06f, 0), park).AddComponent<BoxCollider>();
         // fountain in the middle
         var basin = ModelBuilder.Part("Fountain", Shapes.UnitCylinder, Palette.Concrete, centre + new Vector3(0, 0.4f, 0), Quaternion.Identity, new Vector3(7f, 0.8f, 7f), park);
         basin.AddComponent<BoxCollider>().size = new Vector3(0.75f, 1f, 0.75f);
@@ -245,6 +254,8 @@ public static class GamePlayCity
 
     // ---------------------------------------------------------------- edge
 
+    private const float EdgeHeight = 220f;
+
     private static Boundary[] Edge(SceneObject root, SceneObject message)
     {
         var edge = new SceneObject("MapEdge", root);
@@ -260,7 +271,10 @@ public static class GamePlayCity
         {
             var wall = new SceneObject(name, edge);
             wall.transform.position = pos;
-            wall.AddComponent<BoxCollider>().size = size;
+            // the wall stands higher than anything flies, so it holds the dragon and the flying robot too
+            var solid = wall.AddComponent<BoxCollider>();
+            solid.size = size with { Y = EdgeHeight };
+            solid.center = new Vector3(0, EdgeHeight / 2f - 8f, 0);
             var b = wall.AddComponent<Boundary>();
             b.message = message;
             list.Add(b);

@@ -35,7 +35,7 @@ internal static class GamePlayControls
 
     private static void RobotHud(GameManager gm, UIManagerRobot hud, WeaponLauncher launcher)
     {
-        var robot = Canvas("RobotCanvas", 5);
+        var robot = Canvas("RobotCanvas", 5, steers: true);
         gm._robotCanvas = robot;
         Stick(robot);
 
@@ -117,7 +117,7 @@ internal static class GamePlayControls
 
     private static SceneObject FormCanvas(string name, string back, Action toRobot)
     {
-        var c = Canvas(name, 5, active: false);
+        var c = Canvas(name, 5, active: false, steers: true);
         Button(back, c, "Robot", Anchor.Right, new Vector2(ColumnX, ColumnY[0]), new Vector2(FormButton, FormButton), toRobot, AccentButton, HudIcons.Robot, ImageShape.Circle, 15f);
         return c;
     }

@@ -86,7 +86,12 @@ internal static class GamePlayForms
         gm._carCamera = Camera("CarCamera", car.transform, 7.5f, 2.8f, 1.0f, false);
         gm._BikeCamera = Camera("BikeCamera", bike.transform, 5f, 2.1f, 1.0f, false);
         gm._dragonCamera = Camera("DragonCamera", dragon.transform, 11f, 4.2f, 1.0f, false);
+        // the view widens while the nitro burns
+        gm._carCamera.AddComponent<BoostView>().car = car.GetComponent<CarController>();
+        gm._BikeCamera.AddComponent<BoostView>().bike = bike.GetComponent<Ironshift.Game.robot.transformer.TransformerBikeController>();
         walker.cameraTransform = gm._robotCamera.transform;
+        // the robot faces where it walks; its view keeps its own heading so a strafe or a step back walks straight
+        gm._robotCamera.GetComponent<FollowCamera>()!.followHeading = false;
         // the dragon's camera trails its heading closely: a flying turn must not leave the view behind
         gm._dragonCamera.GetComponent<FollowCamera>()!.headingSharpness = 3f;
 
@@ -157,7 +162,9 @@ internal static class GamePlayForms
         rb.mass = 200f;
         d.AddComponent<SphereCollider>().radius = 1.2f;
         var fly = d.AddComponent<DragonFlight>();
+        fly.minAltitude = GamePlayCity.WaterLevel + 1f;   // skims the river, never dips into it
         fly.wings = new[] { d.transform.Find("Wing.L")!, d.transform.Find("Wing.R")! };
+        FormModels.DragonJoints(d, fly);
         Loop(d, SoundNames.Flame, 0.18f, 0.6f);   // the rush of air under the wings
         return d;
     }

@@ -15,11 +15,14 @@ internal static class GamePlayHud
     public static readonly Color ButtonColor = new(0.12f, 0.15f, 0.2f, 0.82f);
     public static readonly Color AccentButton = new(0.98f, 0.62f, 0.12f);
 
-    public static SceneObject Canvas(string name, int order, bool active = true)
+    /// <summary>A canvas; a HUD whose keys steer the player (<paramref name="steers"/>) keeps arrows, Enter and the pad off its buttons.</summary>
+    public static SceneObject Canvas(string name, int order, bool active = true, bool steers = false)
     {
         var o = new SceneObject(name);
         var c = o.AddComponent<Canvas>();
         c.sortingOrder = order;
+        c.keyboardNavigation = !steers;
+        if (steers) o.AddComponent<TouchControlsFade>();   // faint while the keyboard or a pad drives
         o.AddComponent<RectTransform>().Stretch();
         o.SetActive(active);
         return o;

@@ -8,6 +8,7 @@ using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
 using Ironshift.Game.robot;
+using Ironshift.Game.shell;
 using Ironshift.Game.sound;
 using Ironshift.Kits.Minimap;
 using static Ironshift.Game.scenes.GamePlayHud;
@@ -27,6 +28,7 @@ public static class GamePlayScene
     public static void Build()
     {
         Sky();
+        PlayerSettings.ApplyStored();
         OpenWorldShortcuts.BindCameraSwitch();
         AttackControls.Bind();
         var director = new SceneObject("GameManager");
@@ -50,7 +52,7 @@ public static class GamePlayScene
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
-        var loseBack = Panels(gm, hud);
+        var loseBack = Panels(gm, hud, out var settingsPanel);
         Pickups();
         Sounds(hud, hudObj);
 
@@ -60,6 +62,16 @@ public static class GamePlayScene
         keys.helpOverlay = HelpOverlay();
         keys.droneCanvas = droneCanvas;
         keys.loseBack = loseBack;
+        keys.settingsPanel = settingsPanel;
+
+        TransformationEffect(director, gm);
+
+        // a form that gets past the edge walls is held on the edge, one that falls out of the world is put back
+        var bounds = director.AddComponent<MapBounds>();
+        bounds.director = gm;
+        float edge = GamePlayCity.Half + 3f;
+        bounds.min = new Vector2(-edge, -edge);
+        bounds.max = new Vector2(edge, edge);
     }
 
     // ---------------------------------------------------------------- look
@@ -82,7 +94,7 @@ public static class GamePlayScene
 
     private static void GeneralHud(GameManager gm, UIManagerRobot hud, out SceneObject edgeMessage)
     {
-        var c = Canvas("GeneralCanvas", 10);
+        var c = Canvas("GeneralCanvas", 10, steers: true);
         gm._GeneralCanvas = c;
         hud.canvas = c;
 
@@ -150,20 +162,60 @@ public static class GamePlayScene
         return Text(name, p, "0", Anchor.Right, new Vector2(-12, 0), new Vector2(100, 40), 24f, true, TextAnchor.MiddleRight);
     }
 
+    // ---------------------------------------------------------------- transformation
+
+    /// <summary>The flash, sparks and sound of every form switch.</summary>
+    private static void TransformationEffect(SceneObject director, GameManager gm)
+    {
+        var fx = director.AddComponent<FormSwitchEffect>();
+        fx.director = gm;
+        var c = Canvas("EffectsCanvas", 300);
+        var flash = Screen("transformFlash", c).GetComponent<Image>()!;
+        flash.color = new Color(0.75f, 0.93f, 1f, 0f);
+        flash.raycastTarget = false;
+        fx.flash = flash;
+        var sparks = new SceneObject("TransformSparks").AddComponent<ParticleSystem>();
+        sparks.loop = false;
+        sparks.playOnAwake = false;
+        sparks.emissionRate = 0f;
+        sparks.shape = ParticleShape.Sphere;
+        sparks.shapeRadius = 1.1f;
+        sparks.startSpeed = new ParticleRange(2f, 7f);
+        sparks.startLifetime = new ParticleRange(0.35f, 0.8f);
+        sparks.startSize = new ParticleRange(0.12f, 0.34f);
+        sparks.startColor = new Color(0.55f, 0.9f, 1f);
+        sparks.startColorAlt = new Color(1f, 0.85f, 0.35f);
+        sparks.sizeOverLifetime = new ParticleRange(1f, 0f);
+        sparks.gravityModifier = 0.4f;
+        sparks.additive = true;
+        sparks.maxParticles = 120;
+        fx.sparks = sparks;
+        fx.source = director.AddComponent<AudioSource>();
+        fx.source.playOnAwake = false;
+        fx.clip = GameSounds.Get(SoundNames.Transform);
+    }
+
     // ---------------------------------------------------------------- panels
 
     /// <summary>The pause, win, lose and loading panels; returns the lose panel's way out for the Escape key.</summary>
-    private static Button Panels(GameManager gm, UIManagerRobot hud)
+    private static Button Panels(GameManager gm, UIManagerRobot hud, out SceneObject settingsPanel)
     {
         var c = Canvas("PanelsCanvas", 500);
 
         var pause = Screen("pauseScreen", c);
-        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 380)).gameObject;
+        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 460)).gameObject;
         Text("Title", pp, "Paused", Anchor.Top, new Vector2(0, -28), new Vector2(400, 60), 44f, true);
         Button("OnResume", pp, "Resume", Anchor.Top, new Vector2(0, -110), new Vector2(300, 64), hud.OnResume, AccentButton, fontSize: 26f);
         Button("OnRestart", pp, "Restart", Anchor.Top, new Vector2(0, -190), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, fontSize: 26f);
         Button("GoToMainMenu", pp, "Main Menu", Anchor.Top, new Vector2(0, -270), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Menu"); }, fontSize: 26f);
         hud.pauseScreen = pause;
+
+        // the settings over the pause: the same panel as the main menu's
+        var (settings, sbox) = ShellUi.Dialog(c, "settingsPanel", "SETTINGS", new Vector2(800, 520));
+        SettingsUi.Build(sbox);
+        ShellUi.Button(sbox, "CloseSettings", "CLOSE", Anchor.Bottom, new Vector2(0, 24), new Vector2(240, 64), ShellUi.Primary, () => settings.SetActive(false));
+        Button("OpenSettings", pp, "Settings", Anchor.Top, new Vector2(0, -350), new Vector2(300, 64), () => settings.SetActive(true), fontSize: 26f);
+        settingsPanel = settings;
 
         var win = Screen("gameWinScreen", c);
         var wp = Panel("Box", win, Anchor.Center, Vector2.Zero, new Vector2(520, 400)).gameObject;

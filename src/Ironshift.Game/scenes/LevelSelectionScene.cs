@@ -34,6 +34,7 @@ public static class LevelSelectionScene
         ls.LevelPanels = new SceneObject?[pages];
         ls.levelBtns = new SceneObject?[LevelCount];
         ls.levelButtonsRotate = new SceneObject?[LevelCount];
+        ls.newBadges = new SceneObject?[LevelCount];
         for (int p = 0; p < pages; p++)
         {
             var page = Node(canvas, $"LevelPage{p + 1}", Anchor.Center, new Vector2(0, -30), new Vector2(1000, 420));
@@ -49,8 +50,9 @@ public static class LevelSelectionScene
             }
             page.SetActive(p == 0);
         }
-        RoundButton(canvas, "CounterLeft", ShellIcons.Left, Anchor.Left, new Vector2(40, -30), 84, Secondary, ls.CounterLeft);
-        RoundButton(canvas, "CounterRight", ShellIcons.Right, Anchor.Right, new Vector2(-40, -30), 84, Secondary, ls.CounterRight);
+        ls.leftArrow = RoundButton(canvas, "CounterLeft", ShellIcons.Left, Anchor.Left, new Vector2(40, -30), 84, Secondary, ls.CounterLeft).gameObject;
+        ls.rightArrow = RoundButton(canvas, "CounterRight", ShellIcons.Right, Anchor.Right, new Vector2(-40, -30), 84, Secondary, ls.CounterRight).gameObject;
+        ls.pageText = Label(canvas, "PageIndicator", "1 / 2", 26, Anchor.Bottom, new Vector2(0, 62), new Vector2(200, 36), Text, bold: true);
         Label(canvas, "Hint", "Finish a level to unlock the next one", 22, Anchor.Bottom, new Vector2(0, 24), new Vector2(600, 34), TextDim);
 
         var (dialog, box) = Dialog(canvas, "LoadingDailog", "LOADING LEVEL", new Vector2(620, 260));
@@ -81,6 +83,11 @@ public static class LevelSelectionScene
         spinner.speed = 90f;
         spinner.enabled = false;
         ls.levelButtonsRotate[i] = star.gameObject;
+        var badge = Panel(o, "NewBadge", Anchor.TopRight, new Vector2(-8, -10), new Vector2(62, 30), Good, ImageShape.Pill, outline: false);
+        badge.raycastTarget = false;
+        Label(badge.gameObject, "Text", "NEW", 18, Anchor.Stretch, Vector2.Zero, Vector2.Zero, Text, bold: true);
+        badge.gameObject.SetActive(false);
+        ls.newBadges[i] = badge.gameObject;
 
         // The lock sits over the button as a sibling and lets the tap through: the button itself turns a locked
         // level away with a notice, by pointer, keyboard or pad alike.

@@ -11,13 +11,14 @@ namespace Ironshift.Game.scenes;
 
 /// <summary>
 /// "Menu": the hero robot turning on its pedestal, the coin balance, play, the robot shop, the coin store,
-/// settings with the volume slider, the profile, rate, more games and exit.
+/// settings (quality, full screen, look, volume), the profile, rate, more games and exit.
 /// </summary>
 public static class MenuScene
 {
     public static void Build()
     {
         ShellSounds.Music(SoundNames.MusicExplore);
+        PlayerSettings.ApplyStored();
         ShellStage.Build(new Vector3(1.4f, 2.1f, -6.6f), new Vector3(1.4f, 1.3f, 0f), new Vector3(-1.2f, 0f, 0f));
         var robot = Models.Robot("HeroRobot", Palette.HeroRed, Palette.Steel);
         robot.transform.position = new Vector3(-1.2f, 0.25f, 0f);
@@ -98,15 +99,14 @@ public static class MenuScene
         card.GetComponent<Button>()!.onClick.AddListener(() => { menu.ClickSound(); profilePanel.SetActive(true); });
 
         // ---- settings ----
-        var (settings, sbox) = Dialog(canvas, "settingsPanel", "SETTINGS", new Vector2(700, 440));
-        IconImage(sbox, "VolumeIcon", ShellIcons.Speaker, Anchor.Top, new Vector2(-270, -120), new Vector2(56, 56));
-        Label(sbox, "VolumeCaption", "Volume", 28, Anchor.Top, new Vector2(-170, -120), new Vector2(140, 50), Text, TextAnchor.MiddleLeft, bold: true);
-        menu.sound = Slider(sbox, "sound", Anchor.Top, new Vector2(110, -124), new Vector2(360, 36));
-        profile.settingPlayerIcon = IconImage(sbox, "settingPlayerIcon", ShellIcons.Avatars[0], Anchor.Left, new Vector2(60, -40), new Vector2(110, 110));
-        profile.settingLevelsText = Label(sbox, "settingLevelsText", "LV.1", 30, Anchor.Left, new Vector2(190, -20), new Vector2(200, 44), Gold, TextAnchor.MiddleLeft, bold: true);
-        IconImage(sbox, "CoinIcon", ShellIcons.Coin, Anchor.Left, new Vector2(190, -70), new Vector2(36, 36));
-        menu.settingTextCoins = Label(sbox, "settingTextCoins", "0", 28, Anchor.Left, new Vector2(234, -70), new Vector2(200, 40), Text, TextAnchor.MiddleLeft, bold: true);
+        var (settings, sbox) = Dialog(canvas, "settingsPanel", "SETTINGS", new Vector2(800, 600));
+        profile.settingPlayerIcon = IconImage(sbox, "settingPlayerIcon", ShellIcons.Avatars[0], Anchor.TopLeft, new Vector2(40, -70), new Vector2(72, 72));
+        profile.settingLevelsText = Label(sbox, "settingLevelsText", "LV.1", 26, Anchor.TopLeft, new Vector2(124, -72), new Vector2(160, 34), Gold, TextAnchor.MiddleLeft, bold: true);
+        IconImage(sbox, "CoinIcon", ShellIcons.Coin, Anchor.TopLeft, new Vector2(124, -110), new Vector2(30, 30));
+        menu.settingTextCoins = Label(sbox, "settingTextCoins", "0", 24, Anchor.TopLeft, new Vector2(160, -108), new Vector2(200, 34), Text, TextAnchor.MiddleLeft, bold: true);
         profile.settingCoinsText = menu.settingTextCoins;
+        // the volume row is the menu's own slider: the menu keeps "Sound" and the master volume in step with it
+        menu.sound = SettingsUi.Build(sbox, top: -170f).volume;
         var closeSettings = Button(sbox, "CloseSettings", "CLOSE", Anchor.Bottom, new Vector2(0, 28), new Vector2(240, 68), Primary, () => { menu.ClickSound(); settings.SetActive(false); });
         settingsBtn.onClick.AddListener(() => { menu.ClickSound(); settings.SetActive(true); });
 
@@ -122,7 +122,8 @@ public static class MenuScene
         column.transform.Find("OpenStore")!.gameObject.GetComponent<Button>()!.onClick.AddListener(() => { menu.ClickSound(); store.SetActive(true); });
 
         // ---- exit, update offer, pop-ups ----
-        var (exitPanel, ebox) = Dialog(canvas, "exitPanel", "LEAVE IRONSHIFT?", new Vector2(560, 280));
+        var (exitPanel, ebox) = Dialog(canvas, "exitPanel", "LEAVE IRONSHIFT?", new Vector2(560, 300));
+        Label(ebox, "Message", "Your robots, coins and levels are saved. See you soon, pilot!", 24, Anchor.Center, new Vector2(0, 18), new Vector2(480, 80), Text);
         var stay = Button(ebox, "CloseExit", "STAY", Anchor.Bottom, new Vector2(-130, 34), new Vector2(220, 70), Secondary, () => { menu.ClickSound(); exitPanel.SetActive(false); });
         Button(ebox, "exit", "EXIT", Anchor.Bottom, new Vector2(130, 34), new Vector2(220, 70), Danger, menu.exit);
         exitBtn.onClick.AddListener(() => { menu.ClickSound(); exitPanel.SetActive(true); });

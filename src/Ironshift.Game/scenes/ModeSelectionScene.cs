@@ -50,9 +50,9 @@ public static class ModeSelectionScene
         // ---- side modes, unlocked by the story mode ----
         Label(canvas, "SideModesTitle", "SIDE MODES", 28, Anchor.Center, new Vector2(0, -134), new Vector2(400, 40), TextDim, bold: true);
         var side = Node(canvas, "SideModes", Anchor.Center, new Vector2(0, -224), new Vector2(1200, 120));
-        (ms.unlockedSecretMode, ms.lockedSecretMode) = SideMode(side, "SecretMode", "WRESTLING", ShellIcons.Fist, -400, GameScenes.Wrestling);
-        (ms.unlockedChasingMode, ms.lockedChasingMode) = SideMode(side, "ChasingMode", "CHASE RACE", ShellIcons.Car, 0, GameScenes.Racing);
-        (ms.unlockedDeltaMode, ms.lockedDeltaMode) = SideMode(side, "DeltaMode", "SHOOTING", ShellIcons.Crosshair, 400, GameScenes.Shooting);
+        (ms.unlockedSecretMode, ms.lockedSecretMode) = SideMode(ms, side, "SecretMode", "WRESTLING", ShellIcons.Fist, -400, GameScenes.Wrestling);
+        (ms.unlockedChasingMode, ms.lockedChasingMode) = SideMode(ms, side, "ChasingMode", "CHASE RACE", ShellIcons.Car, 0, GameScenes.Racing);
+        (ms.unlockedDeltaMode, ms.lockedDeltaMode) = SideMode(ms, side, "DeltaMode", "SHOOTING", ShellIcons.Crosshair, 400, GameScenes.Shooting);
 
         // ---- survival offer ----
         var (offer, box) = Dialog(canvas, "survivalOffer", "SURVIVAL MODE", new Vector2(680, 420));
@@ -68,6 +68,9 @@ public static class ModeSelectionScene
 
         ms.unAableToPurchase = Popup(canvas, "unAableToPurchase", "Not enough coins!", ShellIcons.Warning, Color.white);
         ms.purchasesccessfully = Popup(canvas, "purchasesccessfully", "Survival mode unlocked!", ShellIcons.Check, Color.white);
+        ms.sideModeLocked = Popup(canvas, "sideModeLocked", "", ShellIcons.Lock, Color.white);
+        ms.sideModeLockedText = ms.sideModeLocked.transform.FindDeep("Message")!.gameObject.GetComponent<Label>();
+        ms.sideModeLockedText!.fontSize = 26;
 
         msObj.AddComponent<BackKey>().buttons = new Button?[] { close, back };
     }
@@ -112,13 +115,18 @@ public static class ModeSelectionScene
         return b;
     }
 
-    private static (SceneObject unlocked, SceneObject locked) SideMode(SceneObject parent, string mode, string title, Icon icon, float x, string scene)
+    private static (SceneObject unlocked, SceneObject locked) SideMode(ModeSelection ms, SceneObject parent, string mode, string title, Icon icon, float x, string scene)
     {
         var open = Button(parent, "unlocked" + mode, title, Anchor.Center, new Vector2(x, 0), new Vector2(360, 110), Primary, () => Scenes.LoadAsync(scene), icon, 30);
         var shut = Panel(parent, "locked" + mode, Anchor.Center, new Vector2(x, 0), new Vector2(360, 110), new Color(1, 1, 1, 0.07f), ImageShape.RoundedRect);
         IconImage(shut.gameObject, "Lock", ShellIcons.Lock, Anchor.Left, new Vector2(18, 0), new Vector2(60, 60), TextDim);
         Label(shut.gameObject, "Title", title, 28, Anchor.TopLeft, new Vector2(94, -14), new Vector2(250, 40), TextDim, TextAnchor.MiddleLeft, bold: true);
         Label(shut.gameObject, "Hint", "Play the story to unlock", 20, Anchor.BottomLeft, new Vector2(94, 16), new Vector2(250, 34), TextDim, TextAnchor.MiddleLeft);
+        // a tap on the lock says how the mode opens
+        var tap = shut.gameObject.AddComponent<Button>();
+        tap.targetGraphic = shut;
+        string name = System.Globalization.CultureInfo.InvariantCulture.TextInfo.ToTitleCase(title.ToLowerInvariant());
+        tap.onClick.AddListener(() => ms.lockedSideMode(name));
         open.gameObject.SetActive(false);
         return (open.gameObject, shut.gameObject);
     }

@@ -23,7 +23,12 @@ public static class RobotShopScene
     {
         (Palette.HeroRed, Palette.Steel), (Palette.HeroBlue, Palette.Chrome), (Palette.HeroYellow, Palette.Gunmetal), (Palette.Purple, Palette.SteelDark),
     };
-    private static readonly int[,] Stats = { { 5, 5, 5 }, { 7, 6, 7 }, { 6, 9, 8 }, { 9, 7, 9 } };
+    private static readonly int[,] Stats = { { 8, 4, 5 }, { 5, 8, 6 }, { 3, 9, 9 }, { 9, 6, 8 } };
+    private static readonly string[] Blurbs =
+    {
+        "Light and quick: runs and turns fastest.", "Heavy plating: shrugs off the most hits.",
+        "Slow giant: every blow lands hardest.", "Top of the line: fast and strong.",
+    };
     private static readonly string[] StatNames = { "SPEED", "ARMOR", "POWER" };
 
     public static void Build()
@@ -37,6 +42,7 @@ public static class RobotShopScene
         camObj.transform.LookAt(new Vector3(0f, 1.15f, 0f));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 42f;
+        camObj.AddComponent<Ironshift.Kits.Cameras.KeepHorizontalView>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Backdrop;
 
@@ -66,7 +72,7 @@ public static class RobotShopScene
 
         for (int i = 0; i < CharacterSelection.RobotCount; i++)
         {
-            var r = Models.Robot($"Robot{i}", Paint[i].main, Paint[i].trim, turntable);
+            var r = Models.ShopRobot(i, $"Robot{i}", Paint[i].main, Paint[i].trim, turntable);
             r.transform.localPosition = Vector3.Zero;
             shop.Robots[i] = r;
         }
@@ -106,6 +112,9 @@ public static class RobotShopScene
         diaBtn.gameObject.tag = "Diamond";
         diaBtn.transform.GetChild(0).gameObject.name = "DiamondsPrice";
         shop.diamondButton = diaBtn;
+        shop.coinButton = coinBtn;
+        shop.coinsOnly = Label(box, "CoinsOnly", "Sold for coins only", 24, Anchor.Center, new Vector2(150, 10), new Vector2(270, 84), TextDim).gameObject;
+        shop.coinsOnly.SetActive(false);
         Button(box, "UnlockByVideo", "WATCH A VIDEO TO UNLOCK", Anchor.Center, new Vector2(0, -86), new Vector2(560, 60), Good,
                () => { var ads = AdsHandler.Find(); if (RewardedReady()) ads!.ShowRewardedAdsBoth(shop.getplayerByVideo); else shop.watch_vedio(); }, ShellIcons.Video, 24);
         var cancel = Button(box, "cancel_buy", "CANCEL", Anchor.Bottom, new Vector2(0, 26), new Vector2(240, 64), Muted, shop.cancel_buy);
@@ -134,11 +143,12 @@ public static class RobotShopScene
 
     private static SceneObject StatPanel(SceneObject canvas, int robot)
     {
-        var p = Panel(canvas, $"StatPanels{robot}", Anchor.Right, new Vector2(-30, 40), new Vector2(300, 250));
-        Label(p.gameObject, "RobotName", Names[robot], 34, Anchor.Top, new Vector2(0, -16), new Vector2(270, 46), Primary, bold: true);
+        var p = Panel(canvas, $"StatPanels{robot}", Anchor.Right, new Vector2(-30, 50), new Vector2(300, 270));
+        Label(p.gameObject, "RobotName", Names[robot], 34, Anchor.Top, new Vector2(0, -12), new Vector2(270, 46), Primary, bold: true);
+        Label(p.gameObject, "Blurb", Blurbs[robot], 18, Anchor.Top, new Vector2(0, -56), new Vector2(270, 44), TextDim);
         for (int s = 0; s < StatNames.Length; s++)
         {
-            float y = -82 - s * 54;
+            float y = -112 - s * 50;
             Label(p.gameObject, StatNames[s], StatNames[s], 20, Anchor.TopLeft, new Vector2(20, y), new Vector2(100, 30), TextDim, TextAnchor.MiddleLeft, bold: true);
             var track = Panel(p.gameObject, StatNames[s] + "Bar", Anchor.TopLeft, new Vector2(120, y - 6), new Vector2(160, 18), new Color(0, 0, 0, 0.5f), ImageShape.Pill, outline: false);
             var fill = new SceneObject("Fill", track.gameObject);

@@ -29,6 +29,7 @@ public static class ShellStage
         camObj.transform.LookAt(lookAt);
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 45f;
+        camObj.AddComponent<Ironshift.Kits.Cameras.KeepHorizontalView>();   // a 4:3 window must not cut the robot off
 
         var set = new SceneObject("Set");
         ModelBuilder.Part("Floor", Shapes.UnitCylinder, new Color(0.16f, 0.17f, 0.21f), new Vector3(pedestal.X, -0.05f, pedestal.Z), Quaternion.Identity, new Vector3(40f, 0.1f, 40f), set);

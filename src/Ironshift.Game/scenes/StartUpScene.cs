@@ -13,6 +13,7 @@ public static class StartUpScene
 
     public static void Build()
     {
+        PlayerSettings.ApplyStored();   // the player's quality, look and volume from the first frame of a launch
         var canvas = Canvas("StartUpCanvas");
         Background(canvas);
         IconImage(canvas, "Emblem", ShellIcons.Avatars[0], Anchor.Center, new Vector2(0, 150), new Vector2(200, 200));

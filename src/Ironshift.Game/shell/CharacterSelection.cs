@@ -35,6 +35,11 @@ public class CharacterSelection : Behaviour
     public SceneObject? Canvas;
     /// <summary>The dialog's diamond button: robot 3 is not sold for diamonds.</summary>
     public Button? diamondButton;
+    /// <summary>The dialog's coin button, and the plain note that stands where the diamond button would be.</summary>
+    public Button? coinButton;
+    public SceneObject? coinsOnly;
+    /// <summary>Each way to pay keeps its colour when the player can pay it and is greyed when not.</summary>
+    public Color coinsColor = Color.FromHex("#F28A30"), diamondsColor = Color.FromHex("#3B7DD9"), cannotPayColor = new(0.32f, 0.36f, 0.44f);
     public AudioClip? clickSound, nextSound, backSound;
 
     public int GunCounter;
@@ -151,6 +156,16 @@ public class CharacterSelection : Behaviour
         bool forDiamonds = DiamondPrice[r] > 0;
         if (diamonds != null) diamonds.text = forDiamonds ? $"{DiamondPrice[r]} Diamonds" : "Coins only";
         if (diamondButton.Exists()) diamondButton!.interactable = forDiamonds;
+        // a price the player cannot pay is not the highlighted one; a robot not sold for diamonds says so in plain text
+        Tint(coinButton, Progress.GetInt("LevelPoints") >= CoinPrice[r] ? coinsColor : cannotPayColor);
+        Tint(diamondButton, forDiamonds && Progress.GetInt("Total_Dimond") >= DiamondPrice[r] ? diamondsColor : cannotPayColor);
+        if (diamondButton.Exists()) diamondButton!.gameObject.SetActive(forDiamonds);
+        if (coinsOnly.Exists()) coinsOnly!.SetActive(!forDiamonds);
+    }
+
+    private static void Tint(Button? b, Color c)
+    {
+        if (b.Exists() && b!.targetGraphic != null) b.targetGraphic.color = c;
     }
 
     private static Label? PriceLabel(string tag)

@@ -18,6 +18,12 @@ public class LevelSelection : Behaviour
     /// <summary>Per level, the object whose spinner turns for unlocked levels.</summary>
     public SceneObject?[] levelButtonsRotate = Array.Empty<SceneObject?>();
     public SceneObject?[] LevelPanels = Array.Empty<SceneObject?>();
+    /// <summary>Per level, the mark of the level to play next; its star (the spinner) shows once it is done.</summary>
+    public SceneObject?[] newBadges = Array.Empty<SceneObject?>();
+    /// <summary>The page arrows, shown only where they lead somewhere, and the page indicator ("1 / 2").</summary>
+    public SceneObject? leftArrow, rightArrow;
+    public Label? pageText;
+    private int _shownPage = -1;
     public Label? TotalCoins;
     public SceneObject? LoadingDailog;
     public Image? LoadingFiller;
@@ -51,6 +57,12 @@ public class LevelSelection : Behaviour
                 if (spinner != null) spinner.enabled = true;
             }
         }
+        // the level to play next is new, not won: its star waits until it is done
+        if (unlocklevels >= 0 && unlocklevels < levelBtns.Length)
+        {
+            if (unlocklevels < levelButtonsRotate.Length && levelButtonsRotate[unlocklevels].Exists()) levelButtonsRotate[unlocklevels]!.SetActive(false);
+            if (unlocklevels < newBadges.Length && newBadges[unlocklevels].Exists()) newBadges[unlocklevels]!.SetActive(true);
+        }
 
         Time.timeScale = 1f;
         myAudio = GetComponent<AudioSource>() ?? myAudio;
@@ -65,6 +77,15 @@ public class LevelSelection : Behaviour
     {
         if (levelsContainer >= 0 && levelsContainer < LevelPanels.Length && LevelPanels[levelsContainer].Exists())
             LevelPanels[levelsContainer]!.SetActive(true);
+        if (levelsContainer != _shownPage) ShowPageControls();
+    }
+
+    private void ShowPageControls()
+    {
+        _shownPage = levelsContainer;
+        if (leftArrow.Exists()) leftArrow!.SetActive(levelsContainer > 0);
+        if (rightArrow.Exists()) rightArrow!.SetActive(levelsContainer < LevelPanels.Length - 1);
+        if (pageText.Exists()) pageText!.text = $"{levelsContainer + 1} / {LevelPanels.Length}";
     }
 
     public override void OnPhysicsStep()

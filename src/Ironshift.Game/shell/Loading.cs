@@ -37,8 +37,9 @@ public class Loading : Behaviour
         if (Progress.GetInt("FirstTime") != -1)
         {
             MainMenuScript.leveltoload = 1;
-            Progress.SetInt("quality", 1);
-            Progress.SetFloat("sensitivity", 5f);
+            // a quality and look speed the player already chose in the settings are kept, not reset to the defaults
+            if (!Progress.HasKey(PlayerSettings.QualityKey)) Progress.SetInt(PlayerSettings.QualityKey, 1);
+            if (!Progress.HasKey(PlayerSettings.SensitivityKey)) Progress.SetFloat(PlayerSettings.SensitivityKey, 5f);
             Progress.SetFloat("volume", AudioListener.volume);
             Progress.SetInt("nextmission", 1);
             Progress.SetInt("practice", 1);

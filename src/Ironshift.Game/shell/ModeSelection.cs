@@ -20,6 +20,9 @@ public class ModeSelection : Behaviour
     public SceneObject? unlockedSecretMode, lockedSecretMode;
     public SceneObject? unlockedChasingMode, lockedChasingMode;
     public SceneObject? unlockedDeltaMode, lockedDeltaMode;
+    /// <summary>The pop-up a tap on a locked side mode shows, and its message.</summary>
+    public SceneObject? sideModeLocked;
+    public Label? sideModeLockedText;
     public SceneObject? unAableToPurchase, purchasesccessfully;
     /// <summary>The survival offer and the survival button's bought and not-bought faces (optional).</summary>
     public SceneObject? survivalOffer, survivalBought, survivalLocked;
@@ -92,6 +95,15 @@ public class ModeSelection : Behaviour
     public void SurvivalMode() => Pick(2, 2, "FightingMode");
     public void MechMode() => Pick(2, 3, "RacingMode");
     public void RFPSMode() => Pick(3, 3, "ShootingMode");
+
+    /// <summary>Says how a side mode opens when its locked face is tapped.</summary>
+    public void lockedSideMode(string title)
+    {
+        Play(clickSound);
+        if (sideModeLockedText.Exists()) sideModeLockedText!.text = $"{title} opens as you play the story mode: one side mode every five minutes.";
+        StopSequence(nameof(sideModeLocked));
+        StartSequence(ShowFor(sideModeLocked), nameof(sideModeLocked));
+    }
 
     public void unlock_SurvivalMode() => Play(clickSound);
     public void unlock_survivalMode_off() => Play(clickSound);

@@ -57,10 +57,14 @@ public class profileHandler : Behaviour
 
     private InputField? Field => inputName.Exists() ? inputName!.GetComponent<InputField>() : null;
 
+    // The default name is not put in the field: typing would append to it ("Player NameTeste"). The field then
+    // stands empty with its placeholder, and what the player types is the whole name.
     private void ShowNameInField()
     {
         var f = Field;
-        if (f != null) f.text = TextElements.Clip(Progress.GetString("userName", ProfileWidgets.DefaultName), NameLimit);
+        if (f == null) return;
+        string name = Progress.GetString("userName", ProfileWidgets.DefaultName);
+        f.text = name == ProfileWidgets.DefaultName ? "" : TextElements.Clip(name, NameLimit);
     }
 
     /// <summary>Stores the typed name. A blank entry keeps the old name (and puts it back in the field).</summary>

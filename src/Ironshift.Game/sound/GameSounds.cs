@@ -45,6 +45,7 @@ public static class GameSounds
         ["hurt"] = () => Sfx(b => { Synth.Tone(b, 0, 0.25f, 220, 0.6f, Wave.SoftSaw, 0.005f, 0.1f, 8, toFreq: 150); Synth.Noise(b, 0, 0.1f, 0.3f, 37, 0.4f, decay: 30); }, 0.3f),
         ["death_cry"] = () => Sfx(b => Synth.Tone(b, 0, 0.7f, 330, 0.5f, Wave.SoftSaw, 0.02f, 0.3f, 2.5f, toFreq: 160, vibrato: 0.02f), 0.75f),
         // the open world
+        ["transform"] = () => Sfx(b => { Synth.Noise(b, 0, 0.5f, 0.45f, 61, tone: 0.2f, toTone: 0.85f, attack: 0.04f, release: 0.2f); Synth.Tone(b, 0, 0.45f, 196, 0.35f, Wave.Triangle, 0.01f, 0.15f, 3, toFreq: 784); Tick(b, 0.1f, 2000, 62); Tick(b, 0.22f, 1500, 63); Tick(b, 0.36f, 2500, 64); }, 0.55f),
         ["footstep_l"] = () => Sfx(b => Step(b, 41, 95), 0.16f),
         ["footstep_r"] = () => Sfx(b => Step(b, 42, 105), 0.16f),
         ["engine"] = () => Loop(b =>
@@ -187,7 +188,7 @@ public static class SoundNames
     public const string NoAmmo = "no_ammo", Ready = "ready", ZoomIn = "zoom_in", ZoomOut = "zoom_out", BulletFly = "bullet_fly", Missile = "missile";
     public const string Explosion = "explosion", Impact = "impact", Stomp = "stomp", Flame = "flame", Beam = "beam", Hurt = "hurt", DeathCry = "death_cry";
     public const string FootstepLeft = "footstep_l", FootstepRight = "footstep_r", Engine = "engine", Horn = "horn", Crash = "crash", Nitro = "nitro";
-    public const string Alarm = "alarm", Heartbeat = "heartbeat";
+    public const string Alarm = "alarm", Heartbeat = "heartbeat", Transform = "transform";
     public const string MusicExplore = "music_explore", MusicFight = "music_fight", MusicWin = "music_win", MusicLose = "music_lose";
     public const string MusicSniperMenu = "music_sniper_menu", MusicSniperCalm = "music_sniper_calm", MusicSniperAlarm = "music_sniper_alarm";
 }

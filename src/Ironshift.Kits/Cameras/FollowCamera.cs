@@ -26,6 +26,19 @@ public class FollowCamera : Behaviour
     /// <summary>How fast the heading follows the target's turns (per second).</summary>
     public float headingSharpness = 6f;
     public bool useTargetUp;
+    /// <summary>
+    /// False keeps the camera's own heading, turned only by orbit input, instead of swinging behind the
+    /// target's every turn: a character that faces where it walks would otherwise turn the view with it and
+    /// walk in circles. While the target moves roughly away from the camera the view still eases round
+    /// behind it (<see cref="lazyFollowAngle"/>, <see cref="lazyFollowSharpness"/>).
+    /// </summary>
+    public bool followHeading = true;
+    /// <summary>Degrees off the view's heading within which a moving target draws the view round behind it.</summary>
+    public float lazyFollowAngle = 60f;
+    /// <summary>How fast (per second) the view eases behind a target moving away from it.</summary>
+    public float lazyFollowSharpness = 1.2f;
+    /// <summary>Slowest speed (units per second) at which the target draws the view round.</summary>
+    public float lazyFollowMinSpeed = 1f;
 
     public bool allowOrbit = true;
     /// <summary>Degrees per second at full stick.</summary>
@@ -44,6 +57,9 @@ public class FollowCamera : Behaviour
     /// <summary>Units per second the camera eases back out once a building no longer blocks it (it always snaps in).</summary>
     public float recoverSpeed = 8f;
 
+    /// <summary>Seconds a camera switched on takes to glide from the view that was on just before (a form switch); 0 cuts.</summary>
+    public float easeInTime = 0.45f;
+
     /// <summary>True when the last update had to pull the camera in front of something.</summary>
     public bool IsObstructed { get; private set; }
 
@@ -54,7 +70,18 @@ public class FollowCamera : Behaviour
     private Quaternion _frame = Quaternion.Identity;
     private ShakeObject? _shake;
     private Transform? _lastTarget;
+    private Vector3 _lastTargetPos;
     private float _allowed = float.PositiveInfinity;
+    private Vector3 _easeFromPos;
+    private Quaternion _easeFromRot;
+    private float _ease = -1f;
+
+    // the view the last follow camera showed, for the next one to glide from
+    private static Vector3 s_lastPos;
+    private static Quaternion s_lastRot;
+    private static int s_lastFrame = int.MinValue;
+    private static FollowCamera? s_lastCam;
+    private static EngineHost? s_lastHost;
 
     public override void OnCreated()
     {
@@ -63,17 +90,28 @@ public class FollowCamera : Behaviour
         _shake?.DrivenByRig();
     }
 
-    public override void OnActivated() => SnapToTarget();
+    public override void OnActivated()
+    {
+        bool glide = easeInTime > 0f && s_lastCam != this && s_lastHost == EngineHost.Current && Time.frameCount - s_lastFrame <= 2;
+        var (pos, rot) = (s_lastPos, s_lastRot);
+        SnapToTarget();
+        if (!glide) return;
+        _easeFromPos = pos;
+        _easeFromRot = rot;
+        _ease = 0f;
+    }
 
     /// <summary>Puts the camera straight where it belongs behind the target, with no smoothing.</summary>
     public void SnapToTarget()
     {
         _lastTarget = target;
+        _ease = -1f;
         if (target == null || target.gameObject.IsDestroyed) return;
         _yawOffset = _pitchOffset = 0f;
         _heading = HeadingOf(target.forward, 0f);
         _frame = target.rotation;
         _up = useTargetUp ? target.up : Vector3.UnitY;
+        _lastTargetPos = target.position;
         _smoothed = WantedPosition();
         _velocity = Vector3.Zero;
         _allowed = float.PositiveInfinity;
@@ -94,11 +132,13 @@ public class FollowCamera : Behaviour
             _frame = Quaternion.Slerp(_frame, target.rotation, follow);
             _up = Vector3.Normalize(Vector3.Lerp(_up, target.up, follow));
         }
-        else
+        else if (followHeading)
         {
             float h = HeadingOf(target.forward, _heading);
             _heading += Mathf.DeltaAngle(_heading, h) * follow;
         }
+        else LazyFollow(dt);
+        _lastTargetPos = target.position;
 
         var wanted = WantedPosition();
         if (positionSmoothTime <= 0f) _smoothed = wanted;
@@ -122,9 +162,13 @@ public class FollowCamera : Behaviour
             x += Input.GetAxis(KitInput.LookX) * mouseOrbitSpeed;
             y += Input.GetAxis(KitInput.LookY) * mouseOrbitSpeed;
         }
+        x = LookSettings.Horizontal(x);
+        y = LookSettings.Vertical(y);
         if (MathF.Abs(x) + MathF.Abs(y) > 1e-4f)
         {
-            _yawOffset = Mathf.Repeat(_yawOffset + x + 180f, 360f) - 180f;
+            // a free view keeps where it was turned; one that follows the heading swings back later
+            if (!followHeading && !useTargetUp) _heading = Mathf.Repeat(_heading + x, 360f);
+            else _yawOffset = Mathf.Repeat(_yawOffset + x + 180f, 360f) - 180f;
             _pitchOffset = Mathf.Clamp(_pitchOffset - y, minPitchOffset, maxPitchOffset);
             _idle = 0f;
             return;
@@ -135,6 +179,18 @@ public class FollowCamera : Behaviour
             _yawOffset = Mathf.MoveTowards(_yawOffset, 0f, recenterSpeed * dt);
             _pitchOffset = Mathf.MoveTowards(_pitchOffset, 0f, recenterSpeed * 0.5f * dt);
         }
+    }
+
+    // The view comes round behind a target that walks away from it, never behind one that walks across or toward it.
+    private void LazyFollow(float dt)
+    {
+        var moved = target!.position - _lastTargetPos;
+        var flat = new Vector2(moved.X, moved.Z);
+        if (flat.LengthSquared() < lazyFollowMinSpeed * lazyFollowMinSpeed * dt * dt) return;
+        float h = MathF.Atan2(flat.X, flat.Y) * Mathf.Rad2Deg;
+        float off = Mathf.DeltaAngle(_heading + _yawOffset, h);
+        if (MathF.Abs(off) > lazyFollowAngle) return;
+        _heading += off * (1f - MathF.Exp(-lazyFollowSharpness * dt));
     }
 
     private Vector3 Focus => target!.position + _up * lookHeight;
@@ -160,6 +216,19 @@ public class FollowCamera : Behaviour
         if (free > _allowed && free > 1e-4f) pos = focus + (pos - focus) * (_allowed / free);
         var look = focus - pos;
         var rot = look.LengthSquared() > 1e-8f ? VectorMath.LookRotation(look, _up) : transform.rotation;
+        if (_ease >= 0f && dt > 0f)
+        {
+            _ease = MathF.Min(1f, _ease + dt / easeInTime);
+            float k = _ease * _ease * (3f - 2f * _ease);
+            pos = Vector3.Lerp(_easeFromPos, pos, k);
+            rot = Quaternion.Slerp(_easeFromRot, rot, k);
+            if (_ease >= 1f) _ease = -1f;
+        }
+        s_lastPos = pos;
+        s_lastRot = rot;
+        s_lastFrame = Time.frameCount;
+        s_lastCam = this;
+        s_lastHost = EngineHost.Current;
         transform.SetPositionAndRotation(pos + (_shake != null && _shake.isActiveAndEnabled ? _shake.offset : Vector3.Zero), rot);
     }
 

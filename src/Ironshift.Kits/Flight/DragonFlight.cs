@@ -24,6 +24,8 @@ public class DragonFlight : Behaviour
     public float maxPitch = 55f;
     public float maxBank = 35f;
     public float minHeight = 1.2f;
+    /// <summary>A world height it keeps <see cref="minHeight"/> above as if it were ground (a water surface the ground probe sees through).</summary>
+    public float minAltitude = float.NegativeInfinity;
     public float maxHeight = 160f;
     /// <summary>How far ahead it looks for walls to turn away from.</summary>
     public float lookAhead = 4f;
@@ -31,6 +33,10 @@ public class DragonFlight : Behaviour
     /// <summary>Wing joints (left, right) flapped about their local Z axis.</summary>
     public Transform[] wings = Array.Empty<Transform>();
     public float flapAngle = 35f;
+    /// <summary>The outer halves of the wings (left, right), beating behind the inner ones so the wing bends.</summary>
+    public Transform[] wingTips = Array.Empty<Transform>();
+    /// <summary>Tail joints from the rump out; they sway and swing into turns.</summary>
+    public Transform[] tail = Array.Empty<Transform>();
     /// <summary>False ignores the sticks and buttons (another form or the drone has the controls); it keeps standing, hovering or flying on.</summary>
     public bool acceptInput = true;
 
@@ -40,6 +46,7 @@ public class DragonFlight : Behaviour
 
     private Rigidbody? _body;
     private float _yaw, _pitch, _bank, _flap;
+    private Quaternion[] _tipRest = Array.Empty<Quaternion>(), _tailRest = Array.Empty<Quaternion>();
     private bool _boostButton, _brakeButton;
     private Quaternion[] _wingRest = Array.Empty<Quaternion>();
     private Quaternion _written;
@@ -52,6 +59,10 @@ public class DragonFlight : Behaviour
         if (_body != null) { _body.useGravity = false; _body.freezeRotation = true; }
         _wingRest = new Quaternion[wings.Length];
         for (int i = 0; i < wings.Length; i++) _wingRest[i] = wings[i].localRotation;
+        _tipRest = new Quaternion[wingTips.Length];
+        for (int i = 0; i < wingTips.Length; i++) _tipRest[i] = wingTips[i].localRotation;
+        _tailRest = new Quaternion[tail.Length];
+        for (int i = 0; i < tail.Length; i++) _tailRest[i] = tail[i].localRotation;
     }
 
     public override void OnActivated()
@@ -83,11 +94,9 @@ public class DragonFlight : Behaviour
         var pos = transform.position;
 
         // keep off the ground below
-        if (SurfaceProbe.Raycast(pos, -Vector3.UnitY, minHeight + 2f, obstacleMask, transform, out var below))
-        {
-            float clearance = below.distance;
-            if (clearance < minHeight + 1f) wantedPitch = MathF.Min(wantedPitch, -20f * (1f - clearance / (minHeight + 1f)));
-        }
+        float clearance = pos.Y - minAltitude;
+        if (SurfaceProbe.Raycast(pos, -Vector3.UnitY, minHeight + 2f, obstacleMask, transform, out var below)) clearance = MathF.Min(clearance, below.distance);
+        if (clearance < minHeight + 1f) wantedPitch = MathF.Min(wantedPitch, -20f * (1f - MathF.Max(clearance, 0f) / (minHeight + 1f)));
         if (pos.Y > maxHeight) wantedPitch = MathF.Max(wantedPitch, 10f);
         _pitch = Mathf.MoveTowards(_pitch, wantedPitch, pitchRate * dt);
         _bank = Mathf.Lerp(_bank, -input.X * maxBank, 1f - MathF.Exp(-4f * dt));
@@ -124,6 +133,18 @@ public class DragonFlight : Behaviour
         {
             float side = i % 2 == 0 ? 1f : -1f;
             wings[i].localRotation = _wingRest[i] * VectorMath.Euler(0, 0, a * side);
+        }
+        // the outer wing follows a beat later and further: the wing bends on the down stroke
+        float tipA = MathF.Sin(_flap - 0.7f) * flapAngle * 0.6f;
+        for (int i = 0; i < wingTips.Length; i++)
+        {
+            float side = i % 2 == 0 ? 1f : -1f;
+            wingTips[i].localRotation = _tipRest[i] * VectorMath.Euler(0, 0, tipA * side);
+        }
+        for (int i = 0; i < tail.Length; i++)
+        {
+            float sway = MathF.Sin(_flap * 0.5f - i * 0.7f) * 5f;
+            tail[i].localRotation = _tailRest[i] * VectorMath.Euler(MathF.Sin(_flap - i * 0.5f) * 3f, sway + _bank * 0.25f, 0);
         }
     }
 }

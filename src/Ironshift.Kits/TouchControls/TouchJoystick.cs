@@ -22,13 +22,29 @@ public sealed class TouchJoystick : Behaviour, IPointerTarget
     public Vector2 value { get; private set; }
     public bool isHeld { get; private set; }
 
-    void IPointerTarget.OnPointerDown(PointerEvent e) { isHeld = true; Follow(e.position); }
+    void IPointerTarget.OnPointerDown(PointerEvent e) { InputDevices.NotePointer(); isHeld = true; Follow(e.position); }
     bool IPointerTarget.WantsDrag => true;
     void IPointerTarget.OnDrag(PointerEvent e) { if (isHeld) Follow(e.position); }
     void IPointerTarget.OnPointerUp(PointerEvent e) => Release();
     void IPointerTarget.OnPointerCancel(PointerEvent e) => Release();
 
     public override void OnDeactivated() => Release();
+
+    private Vector2 _shown;
+
+    // Not held: the knob shows where the keys or the pad's stick push, so the stick reads as the same control.
+    public override void OnFrame()
+    {
+        if (isHeld || knob == null) return;
+        var v = new Vector2(Input.GetAxis(horizontalAxis), Input.GetAxis(verticalAxis));
+        if (v.LengthSquared() > 1f) v = Vector2.Normalize(v);
+        if (v == _shown) return;
+        _shown = v;
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt == null) return;
+        float reach = MathF.Min(rt.sizeDelta.X, rt.sizeDelta.Y) / 2f * range;
+        knob.anchoredPosition = v * reach;
+    }
 
     private void Follow(Vector2 p)
     {
@@ -51,6 +67,7 @@ public sealed class TouchJoystick : Behaviour, IPointerTarget
     private void Release()
     {
         isHeld = false;
+        _shown = new Vector2(float.NaN);
         Set(Vector2.Zero);
         if (knob != null) knob.anchoredPosition = Vector2.Zero;
     }
@@ -85,6 +102,7 @@ public sealed class TouchButton : Behaviour, IPointerTarget
 
     void IPointerTarget.OnPointerDown(PointerEvent e)
     {
+        InputDevices.NotePointer();
         if (_presses++ > 0) return;
         var img = gameObject.GetComponent<Image>();
         if (img != null) { _color = img.color; img.color = new Color(_color.r * pressedDim, _color.g * pressedDim, _color.b * pressedDim, _color.a); }

@@ -216,6 +216,24 @@ public class HudTests
     }
 
     [Fact]
+    public void A_pickup_a_car_touched_first_still_pays_the_player_who_reaches_it_before_it_goes_once()
+    {
+        using var f = OpenWorldFixture.Start();
+        var diamond = new SceneObject("Diamond").AddComponent<PickUpsHandler>();
+        diamond.isDimond = true;
+        var traffic = new SceneObject("TrafficCar") { tag = "TrafficCar" }.AddComponent<BoxCollider>();
+        f.Frames(1);
+        diamond.OnTriggerEnter(traffic);
+        f.Seconds(0.3f);
+        diamond.OnTriggerEnter(f.RobotBody);
+        diamond.OnTriggerEnter(f.RobotBody);
+        f.Seconds(0.3f);
+        Assert.True(diamond.IsDestroyed);   // still half a second after the first touch
+        f.Seconds(0.3f);
+        Assert.Equal(200, Progress.GetInt("Total_Dimond"));
+    }
+
+    [Fact]
     public void The_map_edge_message_shows_while_the_player_touches_it()
     {
         using var f = OpenWorldFixture.Start();

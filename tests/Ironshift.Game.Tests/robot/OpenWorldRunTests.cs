@@ -79,16 +79,7 @@ public class OpenWorldRunTests
     public void The_spider_walks_up_the_wall_of_a_building_it_meets()
     {
         using var host = Start();
-        var gm = GameManager.instance!;
-        // on the pavement of the block west of the middle street, facing one of its buildings
-        gm._robotPlayer.transform.SetPositionAndRotation(new Vector3(-3, 0, 41), VectorMath.Euler(0, -90, 0));
-        host.RunFrames(2);
-        Tap(host, "robotToSpider");
-        host.RunFrames(30);
-        Input.SetVirtualAxis("Vertical", 1f);
-        host.RunSeconds(3f);
-        Input.SetVirtualAxis("Vertical", 0f);
-        var spider = gm._spiderPlayerInstantiate!.transform;
+        var spider = OpenWorldGame.ClimbWallAsSpider(host);
         Assert.True(spider.position.Y > 5f, $"the spider is at {spider.position}");
         Assert.True(spider.up.X > 0.9f, $"its back faces the street, up is {spider.up}");
         Assert.StartsWith("spiderCamera", SceneObject.FindWithTag("MainCamera")!.name);
@@ -136,7 +127,7 @@ public class OpenWorldRunTests
 
     // ---------------------------------------------------------------- whole runs from the command line
 
-    private static JsonElement Run(string script, int frames)
+    private static JsonElement Run(string script, int frames, string fixedDt = "")
     {
         var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -144,7 +135,9 @@ public class OpenWorldRunTests
         var report = Path.Combine(dir, "report.json");
         File.WriteAllText(scriptFile, script);
         var err = new StringWriter();
-        var options = CommandLine.Parse(new[] { "--headless", "--scene", GamePlayScene.Name, "--store", dir, "--script", scriptFile, "--frames", frames.ToString(), "--report", report });
+        var args = new List<string> { "--headless", "--scene", GamePlayScene.Name, "--store", dir, "--script", scriptFile, "--frames", frames.ToString(), "--report", report };
+        if (fixedDt != "") args.AddRange(new[] { "--fixed-dt", fixedDt });
+        var options = CommandLine.Parse(args.ToArray());
         int code = GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err);
         Assert.True(code == 0, err.ToString());
         var root = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
@@ -174,10 +167,15 @@ public class OpenWorldRunTests
         Assert.True(Shows(report, "CarCanvas/carToRobot"));
     }
 
-    [Fact]
-    public void The_tour_of_forms_visits_each_and_ends_on_the_robot_with_its_hud()
+    [Theory]
+    [InlineData("")]
+    [InlineData("0.0666667")]
+    [InlineData("0.0333333")]
+    [InlineData("0.025")]
+    [InlineData("0.0166667")]
+    public void The_tour_of_forms_visits_each_and_ends_on_the_robot_with_its_hud(string fixedDt)
     {
-        var report = Run(DocScript("openworld-tour.txt"), 30);
+        var report = Run(DocScript("openworld-tour.txt"), 30, fixedDt);
         Assert.Equal(new[] { "RobotPlayer" }, Players(report));
         Assert.True(Shows(report, "RobotCanvas/robotToDragon"));
         Assert.False(Shows(report, "gameLoseScreen"));

@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Rendering;
 using Ironshift.Engine.Persistence;
 using Ironshift.Engine.UI;
 using Ironshift.Game.scenes;
@@ -30,5 +31,27 @@ public class LayoutTests
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
                 Assert.False(rects[i].r.Overlaps(rects[j].r), $"{rects[i].name} {rects[i].r} overlaps {rects[j].name} {rects[j].r}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void The_menu_robot_stands_wholly_in_view_on_a_narrow_window(int w, int h)
+    {
+        Screen.SetResolution(w, h, false);
+        try
+        {
+            using var host = Start("Menu", () => Progress.SetString("userName", "Ann"));
+            host.RunFrames(2);
+            var cam = Ironshift.Engine.Rendering.Camera.main!;
+            var robot = SceneObject.Find("HeroRobot")!.transform.position;
+            foreach (var dx in new[] { -0.8f, 0.8f })
+            {
+                var v = cam.WorldToViewportPoint(robot + new System.Numerics.Vector3(dx, 1.2f, 0));
+                Assert.True(v.X > 0.02f && v.X < 0.98f, $"at {w}x{h} the robot's side {dx} is at viewport x {v.X:0.00}");
+            }
+        }
+        finally { Screen.ResetToDefaults(); }
     }
 }

@@ -75,12 +75,31 @@ public class LevelAndProfileTests
         using var host = Start(GameScenes.LevelSelection);
         Assert.True(Visible("SelectLevel1"));
         Assert.False(Visible("SelectLevel13"));
+        Assert.False(Visible("CounterLeft"));   // an arrow shows only where it leads somewhere
+        Assert.Equal("1 / 2", Text("PageIndicator"));
         Tap(host, "CounterRight");
-        Tap(host, "CounterRight");
+        Assert.False(Visible("CounterRight"));
+        The<LevelSelection>().CounterRight();   // on the last page it stays
+        host.RunFrames(1);
         Assert.True(Visible("SelectLevel13"));
         Assert.False(Visible("SelectLevel1"));
+        Assert.Equal("2 / 2", Text("PageIndicator"));
         Tap(host, "CounterLeft");
         Assert.True(Visible("SelectLevel1"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Only_finished_levels_show_a_star_and_the_next_one_reads_new(int levelsDone)
+    {
+        using var host = Start(GameScenes.LevelSelection, () => Progress.SetInt("LevelsDone", levelsDone));
+        var ls = The<LevelSelection>();
+        for (int i = 0; i <= levelsDone; i++)
+        {
+            Assert.Equal(i < levelsDone, ls.levelButtonsRotate[i]!.activeSelf);
+            Assert.Equal(i == levelsDone, ls.newBadges[i]!.activeSelf);
+        }
     }
 
     [Fact]
@@ -105,6 +124,20 @@ public class LevelAndProfileTests
         Assert.Equal(3, Progress.GetInt("PlayerIcon"));
         foreach (var img in new[] { p._playerIcon, p.storePlayerIcon, p.settingPlayerIcon, p.profileIcon })
             Assert.Same(p.playerIcons[3]!.icon, img!.icon);
+    }
+
+    [Fact]
+    public void A_first_name_typed_into_the_field_replaces_the_default_instead_of_joining_it()
+    {
+        using var host = Start(GameScenes.Menu);
+        var p = The<profileHandler>();
+        var field = p.inputName!.GetComponent<InputField>()!;
+        Assert.Equal("", field.text);   // the placeholder shows, not the default name
+        field.ActivateInputField();
+        Input.Device.Type("Teste");
+        host.RunFrames(2);
+        p.getName();
+        Assert.Equal("Teste", Progress.GetString("userName"));
     }
 
     [Theory]

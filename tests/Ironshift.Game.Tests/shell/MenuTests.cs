@@ -102,6 +102,17 @@ public class MenuTests
         }
     }
 
+    [Fact]
+    public void A_tap_on_a_locked_side_mode_says_how_it_opens()
+    {
+        using var host = Start(GameScenes.ModeSelection);
+        Tap(host, "lockedChasingMode");
+        Assert.True(Visible("sideModeLocked"));
+        Assert.StartsWith("Chase Race opens as you play the story mode", The<ModeSelection>().sideModeLockedText!.text);
+        host.RunSeconds(3f);
+        Assert.False(Visible("sideModeLocked"));
+    }
+
     [Theory]
     [InlineData("MechMode", "Mech Arena is coming soon")]
     [InlineData("unlockedDeltaMode", "Shooting is coming soon")]

@@ -79,6 +79,17 @@ public class SceneFlowTests
             Assert.Equal(Loading.SniperMenu, The<Loading>().chosenScene);
     }
 
+    [Fact]
+    public void The_loaders_first_launch_defaults_keep_the_quality_and_look_speed_the_player_chose()
+    {
+        using var host = Start(GameScenes.Loading, () => { PlayerSettings.SetQuality(3); PlayerSettings.SetSensitivity(8f); });
+        Assert.Equal(3, Progress.GetInt("quality"));
+        Assert.Equal(8f, Progress.GetFloat("sensitivity"));
+        Assert.Equal(-1, Progress.GetInt("FirstTime"));
+        Ironshift.Engine.Rendering.QualitySettings.SetQualityLevel(2);
+        Ironshift.Kits.Common.LookSettings.sensitivity = 1f;
+    }
+
     [Theory]
     [InlineData(0, 2)]   // the armory's back buttons: the loader must not open itself
     [InlineData(3, 3)]

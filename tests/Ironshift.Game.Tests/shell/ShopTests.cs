@@ -51,6 +51,23 @@ public class ShopTests
     }
 
     [Theory]
+    [InlineData(1, 9999, 5000, false, true)]
+    [InlineData(1, 10000, 0, true, false)]
+    [InlineData(3, 99999, 99999, true, false)]
+    public void The_buy_dialog_greys_a_price_the_player_cannot_pay_and_says_coins_only_in_plain_text(int robot, int coins, int diamonds, bool coinsLit, bool diamondsLit)
+    {
+        using var host = OpenShopAt(robot, () => { Progress.SetInt("LevelPoints", coins); Progress.SetInt("Total_Dimond", diamonds); });
+        Tap(host, "open_dialog");
+        var shop = The<CharacterSelection>();
+        Assert.Equal(coinsLit ? shop.coinsColor : shop.cannotPayColor, shop.coinButton!.targetGraphic!.color);
+        bool forDiamonds = robot != 3;
+        Assert.Equal(forDiamonds, Visible("btn_buy_diamonds"));
+        Assert.Equal(!forDiamonds, Visible("CoinsOnly"));
+        Assert.Null(Widget("buyPanel").transform.FindDeep("CoinsOnly")!.gameObject.GetComponent<Button>());
+        if (forDiamonds) Assert.Equal(diamondsLit ? shop.diamondsColor : shop.cannotPayColor, shop.diamondButton!.targetGraphic!.color);
+    }
+
+    [Theory]
     [InlineData(1, "Purchased")]
     [InlineData(2, "purchased")]
     [InlineData(3, "purchased")]

@@ -48,7 +48,8 @@ public static class GamePlayScene
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
-        GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        bool story = GamePlayStory.IsStory;   // the story places its own soldiers, mission by mission
+        GamePlayEnemies.Build(city, story ? 0 : GamePlayEnemies.SquadCopies);
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -65,6 +66,7 @@ public static class GamePlayScene
         keys.settingsPanel = settingsPanel;
 
         TransformationEffect(director, gm);
+        if (story) GamePlayStory.Build(new GamePlayStory.Parts(gm, hud, city, droneCanvas, keys, loseBack));
 
         // a form that gets past the edge walls is held on the edge, one that falls out of the world is put back
         var bounds = director.AddComponent<MapBounds>();
@@ -247,7 +249,7 @@ public static class GamePlayScene
     }
 
     /// <summary>Loads a scene if the game has it built; otherwise stays and says so.</summary>
-    private static void LoadOrStay(string scene)
+    internal static void LoadOrStay(string scene)
     {
         Time.timeScale = 1f;
         var e = Scenes.Catalogue.Find(scene);

@@ -3,21 +3,38 @@ using Ironshift.Engine;
 
 namespace Ironshift.Game.story;
 
-/// <summary>Keeps the player's form out of a cut scene's picture while it plays (scaled to nothing), and ends it.</summary>
+/// <summary>
+/// Keeps the player's form out of a cut scene's picture while it plays (scaled to nothing), and ends it. Each
+/// object gets back the scale it had: a model drawn at its own size must not come back at 1.
+/// </summary>
 public class sniperCutScene : Behaviour
 {
     public SceneObject?[] excludeObjects = Array.Empty<SceneObject?>();
 
-    public override void OnActivated() => Scale(Vector3.Zero);
+    private Vector3[] _scales = Array.Empty<Vector3>();
+    private bool _hidden;
+
+    public override void OnActivated()
+    {
+        if (_scales.Length != excludeObjects.Length) _scales = new Vector3[excludeObjects.Length];
+        for (int i = 0; i < excludeObjects.Length; i++)
+        {
+            var o = excludeObjects[i];
+            if (!o.Exists()) continue;
+            if (!_hidden) _scales[i] = o!.transform.localScale;
+            o!.transform.localScale = Vector3.Zero;
+        }
+        _hidden = true;
+    }
 
     public void onCutSceneComplete()
     {
-        Scale(Vector3.One);
+        for (int i = 0; i < excludeObjects.Length; i++)
+        {
+            var o = excludeObjects[i];
+            if (_hidden && o.Exists()) o!.transform.localScale = _scales[i];
+        }
+        _hidden = false;
         gameObject.SetActive(false);
-    }
-
-    private void Scale(Vector3 s)
-    {
-        foreach (var o in excludeObjects) if (o.Exists()) o!.transform.localScale = s;
     }
 }

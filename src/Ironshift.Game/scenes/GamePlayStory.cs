@@ -34,9 +34,9 @@ internal static class GamePlayStory
 
     private static readonly Mission[] Missions =
     {
-        new(GamePlayScene.RobotStart, new(3f, 0f, 12f),
-            new Vector3[] { new(22f, 0f, -2f), new(27f, 0f, 2f), new(32f, 0f, -2f), new(37f, 0f, 2f) }, new(50f, 0f, -1f),
-            "Meet the informer down the street", "Destroy the weapon van"),
+        new(GamePlayScene.RobotStart, new(-3f, 0f, 45f),
+            new Vector3[] { new(-3f, 0f, 56f), new(3f, 0f, 58f), new(-3f, 0f, 62f), new(3f, 0f, 64f) }, new(-4f, 0f, 70f),
+            "Meet the informer up the street", "Destroy the weapon van"),
         new(new(60f, 0.05f, -25f), new(62f, 0f, -38f),
             new Vector3[] { new(70f, 0f, -58f), new(76f, 0f, -62f), new(82f, 0f, -58f), new(88f, 0f, -62f), new(94f, 0f, -58f) }, new(82f, 0f, -60f),
             "Meet the informer by the south-east crossing", "Clear the convoy's guards"),
@@ -81,7 +81,11 @@ internal static class GamePlayStory
         d.loadingScreen = p.Hud.loadingScreen;
 
         Forms(d, gm, p.DroneCanvas);
+        // the forms' way back to the robot has nothing to do while the training switches the forms itself
+        d.tutorialHidden = new[] { (gm._carCanvas, "carToRobot"), (gm._BikeCanvas, "bikeToRobot"), (gm._SpiderCanvas, "spiderToRobot"), (p.DroneCanvas, "batActive") }
+            .Select(b => b.Item1.transform.Find(b.Item2)?.gameObject).Where(o => o != null).ToArray();
         var canvas = Canvas("StoryCanvas", 300);
+        canvas.GetComponent<Canvas>()!.keyboardNavigation = false;   // Enter and pad A belong to the story's keys (one press, one action)
         var tutorial = Tutorial(d, canvas);
         var call = CallDialogue(d, canvas, out var answer);
         Objective(d, canvas);
@@ -235,23 +239,25 @@ internal static class GamePlayStory
 
     private static void Objective(BatGameManager d, SceneObject canvas)
     {
-        var panel = Panel("ObjectivePanel", canvas, Anchor.Top, new Vector2(0, -20), new Vector2(460, 56)).gameObject;
+        // under the top bar's counters; shown by the first objective (the training has none)
+        var panel = Panel("ObjectivePanel", canvas, Anchor.Top, new Vector2(0, -80), new Vector2(460, 56)).gameObject;
         Text("Caption", panel, "OBJECTIVE", Anchor.Left, new Vector2(14, 0), new Vector2(110, 40), 16f, true, colour: Palette.HeroYellow);
         d.levelObjective = Text("levelObjective", panel, "", Anchor.Right, new Vector2(-12, 0), new Vector2(320, 50), 19f, align: TextAnchor.MiddleLeft);
-        panel.SetActive(true);
-        var (informer, _) = Message("informerPopUp", canvas, "Reach the informer: follow the blue route", new Vector2(0, -92), new Color(0.1f, 0.35f, 0.55f, 0.92f), 520f);
+        panel.SetActive(false);
+        var (informer, _) = Message("informerPopUp", canvas, "Reach the informer: follow the blue route", new Vector2(0, -150), new Color(0.1f, 0.35f, 0.55f, 0.92f), 520f);
         d.informerPopUp = informer;
-        var (goal, _) = Message("levelObjectivePopUp", canvas, "New objective: see the top of the screen", new Vector2(0, -92), new Color(0.5f, 0.3f, 0.08f, 0.92f), 520f);
+        var (goal, _) = Message("levelObjectivePopUp", canvas, "Enemies ahead: take them all down", new Vector2(0, -150), new Color(0.5f, 0.3f, 0.08f, 0.92f), 520f);
         d.levelObjectivePopUp = goal;
         goal.AddComponent<HideAfter>().seconds = 4f;
     }
 
     private static void Timers(BatGameManager d, SceneObject canvas, UIManagerRobot hud)
     {
-        var box = Panel("secretModePanel", canvas, Anchor.TopRight, new Vector2(-20, -76), new Vector2(250, 70), active: false).gameObject;
-        Text("Caption", box, "Side mode unlocks in", Anchor.Top, new Vector2(0, -4), new Vector2(240, 26), 17f);
+        // under the radar, clear of the form buttons down the right edge
+        var box = Panel("secretModePanel", canvas, Anchor.TopLeft, new Vector2(20, -312), new Vector2(180, 64), active: false).gameObject;
+        Text("Caption", box, "Side mode unlocks in", Anchor.Top, new Vector2(0, -3), new Vector2(176, 24), 14f);
         var unlock = box.AddComponent<secretMode>();
-        unlock.timerSecretMode = Text("timerSecretMode", box, "", Anchor.Bottom, new Vector2(0, 4), new Vector2(240, 38), 28f, true);
+        unlock.timerSecretMode = Text("timerSecretMode", box, "", Anchor.Bottom, new Vector2(0, 3), new Vector2(176, 36), 26f, true);
         unlock.loadingScreen = hud.loadingScreen;
         d.secretMode = box;
 
@@ -277,7 +283,7 @@ internal static class GamePlayStory
     {
         var o = new SceneObject("mapLine", gm._robotPlayer);
         var lr = o.AddComponent<LineRenderer>();
-        lr.widthMultiplier = 1.2f;
+        lr.widthMultiplier = 0.8f;
         lr.startColor = lr.endColor = new Color(0.3f, 0.8f, 1f, 0.85f);
         lr.positionCount = 0;
         o.AddComponent<MapLine>().line = lr;
@@ -424,7 +430,7 @@ internal static class GamePlayStory
 
     private static readonly string[][] InformerLines =
     {
-        new[] { "Informer: The dealer's men guard the east crossing.", "Informer: Take them out and his van has nowhere to hide." },
+        new[] { "Informer: The dealer's men guard the crossing by the river.", "Informer: Take them out and his van has nowhere to hide." },
         new[] { "Informer: A convoy stops at the south-east crossing.", "Informer: Five guards. Clear them and it's finished." },
         new[] { "Informer: They stole a file from the harbour office.", "Informer: Beat the guards on the west road and get it back." },
         new[] { "Informer: Their boss is on the south road tonight.", "Informer: Get through his men and bring him down." },
@@ -439,7 +445,7 @@ internal static class GamePlayStory
         blip.clampToEdge = true;
         var zone = person.AddComponent<SphereCollider>();
         zone.isTrigger = true;
-        zone.radius = 2.5f;
+        zone.radius = 3f;
         zone.center = new Vector3(0, 1f, 0);
         var t = person.AddComponent<triggerCollide>();
         t.InformerAnim = person.GetComponent<Animator>();
@@ -478,7 +484,7 @@ internal static class GamePlayStory
 
     private static SceneObject WeaponVan(SceneObject lvl, Vector3 at, SceneObject mapLine)
     {
-        var van = GamePlayEnemies.TrafficCar(lvl, "weaponVan", at, 90f, 1);
+        var van = GamePlayEnemies.TrafficCar(lvl, "weaponVan", at, 0f, 1);
         var dmg = van.GetComponent<CarDamage>()!;
         dmg.levelCompleted = true;
         dmg.health = 60f;

@@ -32,7 +32,7 @@ public static class ModeSelectionScene
 
         // ---- the five modes ----
         var modes = Node(canvas, "Modes", Anchor.Center, new Vector2(0, 60), new Vector2(1220, 310));
-        ModeCard(modes, "StoryMode", "STORY", "Four missions, one informer at a time", ShellIcons.Star, new Color(0.85f, 0.5f, 0.1f), -488,
+        ModeCard(modes, "StoryMode", "STORY", "Four missions, one informer at a time", ShellIcons.Star, new Color(0.55f, 0.3f, 0.78f), -488,
                  () => { ms.StoryMode(); ms.Loading(GameScenes.GamePlay); });
         ModeCard(modes, "openWorld", "OPEN WORLD", "Transform, fight and explore the city", ShellIcons.City, Secondary, -244,
                  () => { ms.openWorld(); ms.Loading(GameScenes.LevelSelection); });

@@ -26,6 +26,8 @@ public class BatGameManager : Behaviour, IStoryDirector
     // tutorial
     public SceneObject? tutorialInstruction, tutorialRobotCanvas, tutorialOj, laserBeam, fadeIn, fadeOut, loadingScreen;
     public SceneObject?[] allTutorialScreens = Array.Empty<SceneObject?>();
+    /// <summary>Buttons hidden while the training runs (the forms' way back, which it holds).</summary>
+    public SceneObject?[] tutorialHidden = Array.Empty<SceneObject?>();
 
     // the forms the tutorial switches itself
     public SceneObject? robotController, robotCanvas, robotCamera;
@@ -121,7 +123,11 @@ public class BatGameManager : Behaviour, IStoryDirector
         var root = At(levels, level);
         root?.SetActive(true);
         var mission = root?.GetComponent<batMissionManager>();
-        if (levelObjective != null && mission != null) levelObjective.text = mission.levelInformation;
+        if (levelObjective != null && mission != null)
+        {
+            levelObjective.text = mission.levelInformation;
+            levelObjective.transform.parent?.gameObject.SetActive(true);
+        }
         if (level == 1 && callConversation.Exists())
         {
             // mission 1: the caller talks on; the call's end gives the HUD back and its opening cut scene follows
@@ -242,6 +248,7 @@ public class BatGameManager : Behaviour, IStoryDirector
         if (tutorialRunning) return;
         tutorialRunning = true;
         if (director.Exists()) director!.switchesLocked = true;
+        foreach (var o in tutorialHidden) o?.SetActive(false);
         tutorialRobotCanvas?.SetActive(true);
         tutorialInstruction?.SetActive(false);
         StartSequence(nameof(OpeningScreens), OpeningScreens());
@@ -318,6 +325,7 @@ public class BatGameManager : Behaviour, IStoryDirector
         Progress.SetInt(LevelsKey, 1);
         tutorialRunning = false;
         if (director.Exists()) director!.switchesLocked = false;
+        foreach (var o in tutorialHidden) o?.SetActive(true);
         // the robot stands where the drone came down, so the player is never left without a form or camera
         if (robotController.Exists())
         {

@@ -97,7 +97,7 @@ internal static class GamePlayStory
         Water(p.Hud, p.City, root);
 
         // the lose panel leads back to the mode choice; "Try Again" reloads the same mission
-        var caption = p.LoseBack.gameObject.GetComponentInChildren<Label>();
+        var caption = p.LoseBack.gameObject.GetComponentInChildren<Label>(true);
         if (caption != null) caption.text = "Mode Selection";
         p.LoseBack.onClick.RemoveAllListeners();
         p.LoseBack.onClick.AddListener(() => { p.Hud.GoToMainMenu(); GamePlayScene.LoadOrStay(GameScenes.ModeSelection); });

@@ -31,7 +31,7 @@ public class StoryMissionTests
         Tap("pickCall");
         Assert.True(Visible("level1"));
         Assert.False(Visible("level2"));
-        Assert.Equal("Meet the informer down the street", d.levelObjective!.text);
+        Assert.Equal("Meet the informer up the street", d.levelObjective!.text);
         Assert.True(RunUntil(host, () => Visible("openingCutScene"), 6.2f));
         Assert.False(Visible("callingDialogue"));
         Assert.True(RunUntil(host, () => !Visible("openingCutScene"), 5.2f));

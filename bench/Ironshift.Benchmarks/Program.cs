@@ -1,9 +1,22 @@
 using BenchmarkDotNet.Running;
+using Ironshift.Benchmarks.Rendering;
 
 namespace Ironshift.Benchmarks;
 
 public static class Program
 {
     // dotnet run -c Release --project bench/Ironshift.Benchmarks -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // interleaved ratios in one run: -- --window-ratios (WindowFrameRatios), -- --physics-ratios (InterleavedRatios);
+    // -- --cold-start (ColdStart), -- --alloc-probe (AllocationProbe)
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--window-ratios") return WindowFrameRatios.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--physics-ratios") return Physics.InterleavedRatios.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--cold-start") return Engine.ColdStart.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--cold-start-child") return Engine.ColdStart.RunChild(args[1..]);
+        if (args.Length > 0 && args[0] == "--alloc-probe") return AllocationProbe.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--yardstick") return WindowFrameRatios.RunYardstick();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -33,6 +33,12 @@ public sealed class GameWindow : IDisposable
     private bool _displaySizeWarned;
 
     public SceneRenderer Renderer { get; }
+    /// <summary>The GL renderer's name ("llvmpipe (LLVM ...)" on Mesa's software rasteriser).</summary>
+    public string GlRenderer { get; } = "";
+    /// <summary>The context rasterises on the CPU: every pixel drawn costs frame time.</summary>
+    public bool SoftwareRenderer { get; }
+    /// <summary>The window's framebuffer is multisampled (only on a GPU).</summary>
+    public bool Multisampled { get; }
     public int Width => RL.GetScreenWidth();
     public int Height => RL.GetScreenHeight();
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode) || RL.IsWindowFullscreen();
@@ -56,25 +62,40 @@ public sealed class GameWindow : IDisposable
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (s.Vsync) flags |= ConfigFlags.VSyncHint;
-        if (s.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        // The context decides whether multisampling pays: on a software rasteriser 4× MSAA triples even an
+        // empty frame. Open hidden and single-sampled, look at the renderer, and reopen with MSAA only on a GPU.
+        OpenNative(s, flags | ConfigFlags.HiddenWindow);
+        GlRenderer = GpuInfo.RendererName();
+        SoftwareRenderer = GpuInfo.IsSoftware(GlRenderer);
+        if (s.Antialias && !SoftwareRenderer)
+        {
+            RL.CloseWindow();
+            OpenNative(s, flags | ConfigFlags.Msaa4xHint);
+            Multisampled = true;
+        }
+        else RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        RL.SetWindowMinSize(320, 240);
+        // Escape is the game's back key, not a way out of the program
+        RL.SetExitKey(KeyboardKey.Null);
+        _windowedW = s.Width; _windowedH = s.Height;
+        Renderer = new SceneRenderer { HoldToPixelBudget = SoftwareRenderer };
+        if (!Renderer.ShaderValid) _log("The world shader did not compile; drawing may look flat.");
+        ReadDisplaySize();
+        if (s.Fullscreen) ToggleFullscreen();
+        UpdateScreen();
+    }
+
+    private static void OpenNative(WindowSettings s, ConfigFlags flags)
+    {
         // a virtual X server resets when its last window closes and refuses connections for a moment: try again
         for (int attempt = 0; attempt < 5; attempt++)
         {
             RL.SetConfigFlags(flags);
             RL.InitWindow(s.Width, s.Height, s.Title);
-            if (RL.IsWindowReady()) break;
+            if (RL.IsWindowReady()) return;
             Thread.Sleep(100 * (attempt + 1));
         }
-        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no usable display).");
-        RL.SetWindowMinSize(320, 240);
-        // Escape is the game's back key, not a way out of the program
-        RL.SetExitKey(KeyboardKey.Null);
-        _windowedW = s.Width; _windowedH = s.Height;
-        Renderer = new SceneRenderer();
-        if (!Renderer.ShaderValid) _log("The world shader did not compile; drawing may look flat.");
-        ReadDisplaySize();
-        if (s.Fullscreen) ToggleFullscreen();
-        UpdateScreen();
+        throw new InvalidOperationException("The window could not be opened (no usable display).");
     }
 
     private void ReadDisplaySize()

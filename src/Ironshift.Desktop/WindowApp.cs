@@ -1,4 +1,5 @@
 using Ironshift.Desktop.Audio;
+using Ironshift.Desktop.Rendering;
 using Ironshift.Desktop.Ui;
 using Ironshift.Engine;
 using Ironshift.Engine.Hosting;
@@ -35,6 +36,10 @@ public static class WindowApp
             FitToDisplay(window, settings, host);
             UiPainter.Init();
             AudioOutput.Init(host);
+            // a first run on a software rasteriser picks the quality that holds 60 fps (not in runs driven by
+            // --frames, --fixed-dt or a script: their timing is not a player's); a stored choice the scenes apply
+            bool automated = options.Frames != null || options.FixedDt != null || options.ScriptFile != null;
+            var qualityPick = automated ? null : FirstRunQuality.Start(window.SoftwareRenderer, host.Log.Info);
             bool screenshotOk = true;
             try
             {
@@ -55,6 +60,7 @@ public static class WindowApp
                     last = session.Done;
                     f12 = RL.IsKeyPressed(KeyboardKey.F12);
                     window.Draw(host, beforePresent);
+                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes);
                     if (f12) captures.Clear();
                     drewAny = true;
                 }

@@ -117,6 +117,40 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void A_camera_wholly_covered_by_a_later_one_draws_nothing_and_a_partly_covered_one_still_draws()
+    {
+        using var g = new GalleryWindow(1280, 720);
+        // on the software rasteriser the window is single-sampled: multisampling would triple every frame
+        Assert.Equal(g.Window.SoftwareRenderer, !g.Window.Multisampled);
+        var o = new SceneObject("Cover Camera");
+        o.transform.position = new Vector3(0, 40, 0);
+        o.transform.LookAt(Vector3.Zero);
+        var cover = o.AddComponent<Camera>();
+        cover.depth = 50; cover.clearFlags = CameraClearFlags.SolidColor; cover.backgroundColor = Color.FromHex("#20C040");
+        cover.cullingMask = 1 << 30;   // its background alone
+        var drawn = new List<Camera>();
+        void Heard(CameraPass p) => drawn.Add(p.Camera);
+        Rendering.SceneRenderer.CameraDrawn += Heard;
+        try
+        {
+            g.Frames(2);
+            Assert.Equal(new[] { cover }, drawn.TakeLast(1));
+            Assert.DoesNotContain(Camera.main!, drawn.Skip(drawn.Count / 2));
+            Assert.True(g.Window.Renderer.SkippedCameras >= 1);
+            Near(cover.backgroundColor, g.At(640, 360), "covering camera");
+
+            // half the screen: the cameras under it show in the other half
+            cover.rect = new Rect(0, 0, 0.5f, 1f);
+            drawn.Clear();
+            g.Frames(2);
+            Assert.Contains(Camera.main!, drawn);
+            Assert.Equal(0, g.Window.Renderer.SkippedCameras);
+            Near(cover.backgroundColor, g.At(320, 360), "left half");
+        }
+        finally { Rendering.SceneRenderer.CameraDrawn -= Heard; }
+    }
+
+    [WindowFact]
     public void Texture_cameras_fill_their_texture_and_painters_hear_of_every_camera()
     {
         using var g = new GalleryWindow(1280, 720);
@@ -260,6 +294,29 @@ public class WindowTests
             // the orange PLAY button on the left, under the shade of the welcome dialog a first visit opens
             var play = Raylib_cs.Raylib.GetImageColor(img, 112, 320);
             Assert.True(play.R > 70 && play.R > 1.5f * play.G && play.G > 1.5f * play.B, $"no PLAY button at the left: {play.R},{play.G},{play.B}");
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void The_sniper_mission_draws_its_street_under_the_intro()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "sniper-level.png");
+        var options = CommandLine.Parse(new[] { "--scene", "SniperLevel", "--frames", "150", "--fixed-dt", "0.02", "--window", "960x540", "--screenshot", shot, "--store", dir });
+        Assert.Equal(0, WindowApp.Run(options, GameScenes.Create(), GameScenes.StartScene));
+        var img = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            // the intro camera sees the street, its blocks and the sky: many colours, not a cleared frame
+            var seen = new HashSet<(int, int, int)>();
+            for (int y = 40; y < 540; y += 100)
+                for (int x = 40; x < 960; x += 120)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(img, x, y);
+                    seen.Add((c.R / 24, c.G / 24, c.B / 24));
+                }
+            Assert.True(seen.Count >= 6, $"only {seen.Count} colours in the intro");
         }
         finally { Raylib_cs.Raylib.UnloadImage(img); }
     }

@@ -1,51 +1,51 @@
 using BenchmarkDotNet.Attributes;
 using Ironshift.Engine;
-using Ironshift.Game.robot;
-using Ironshift.Game.scenes;
 
 namespace Ironshift.Benchmarks.OpenWorld;
 
 /// <summary>
-/// One frame of the whole open world ("GamePlay": the city, the HUD and radar, the pickups and music) while the
-/// player moves in each form. Allocated bytes per frame should read 0 once the scene has warmed up.
+/// One headless frame of the whole open world ("GamePlay": the city, the HUD and radar, the pickups and music)
+/// while the player moves north along a road in each form (<see cref="OpenWorldDrive"/>), measured right after
+/// the load (one second in: the transformation just done, the form starting off) and settled (five seconds in, at speed).
+/// Setup throws if the form is not moving on the road, so a figure always belongs to a form that is.
+/// Each iteration loads the level afresh and measures 120 frames from that state, so the figures stay
+/// "right after load" and "settled" and the form never runs out of road. Allocated bytes per frame should read 0.
 /// </summary>
 [MemoryDiagnoser]
+[WarmupCount(2), IterationCount(8), InvocationCount(120, 1)]
 public class OpenWorldFrameBenchmarks
 {
     private EngineHost _host = null!;
 
-    [Params("robot", "car", "dragon", "spider")]
+    [Params("robot", "car", "bike", "dragon", "spider", "drone")]
     public string Form = "robot";
 
-    [GlobalSetup]
+    [Params("after load", "settled")]
+    public string State = "settled";
+
+    [IterationSetup]
     public void Setup()
     {
-        _host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        _host.Start(GamePlayScene.Name);
-        _host.RunFrames(2);
-        var gm = GameManager.instance!;
-        // every form heads south, away from the river: the frames measured are of a player alive and moving
-        // (the river now drowns whatever drives into it, and a lose panel is a much cheaper frame)
-        gm._robotPlayer.transform.rotation = VectorMath.Euler(0, 180, 0);
-        switch (Form)
-        {
-            case "car": gm.robotToCar(0); Input.SetVirtualButton("Gas", true); break;
-            case "dragon": gm.robotToDragon(0); break;
-            case "spider": gm.robotToSpider(0); Input.SetVirtualAxis("Vertical", 1f); break;
-            default: Input.SetVirtualAxis("Vertical", -0.5f); break;   // toward the camera: south
-        }
-        _host.RunFrames(120);
+        _host = new EngineHost(new HostOptions { Catalogue = Ironshift.Game.scenes.GameScenes.Create() });
+        OpenWorldDrive.Begin(_host, Form);
+        int frames = State == "settled" ? 300 : 60;
+        for (int i = 0; i < frames; i++) Frame();
+        OpenWorldDrive.CheckOnRoad(Form, State == "settled" ? 5f : -1f);
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void Cleanup()
     {
-        // the player must still be in play at the end, or the frames measured were partly of the lose panel
-        bool died = GameManager.instance is { gameOver: true };
+        // the measured frames moved it on: it must still be on the road
+        OpenWorldDrive.CheckOnRoad(Form, -1f);
+        OpenWorldDrive.End();
         _host.Dispose();
-        if (died) throw new InvalidOperationException($"the {Form} died during the run");
     }
 
     [Benchmark]
-    public void Frame() => _host.RunFrames(1);
+    public void Frame()
+    {
+        OpenWorldDrive.Steer(Form);
+        _host.RunFrame(1 / 60f);
+    }
 }

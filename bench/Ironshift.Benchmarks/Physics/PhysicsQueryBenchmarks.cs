@@ -19,7 +19,8 @@ using Physics = Ironshift.Engine.Physics.Physics;
 [MemoryDiagnoser]
 public class PhysicsQueryBenchmarks
 {
-    private const int Colliders = 5000, Queries = 1000;
+    private const int Colliders = 5000;
+    public const int Queries = 1000;
     private EngineHost _host = null!;
     private World _plain = null!;
     private Vector3[] _origins = null!, _directions = null!;

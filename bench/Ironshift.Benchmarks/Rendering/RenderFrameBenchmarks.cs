@@ -1,17 +1,15 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Ironshift.Desktop;
 using Ironshift.Engine;
 using Ironshift.Engine.Rendering;
 using Ironshift.Game.art;
-using RL = Raylib_cs.Raylib;
 
 namespace Ironshift.Benchmarks.Rendering;
 
 /// <summary>
-/// One frame of a 1 000-object scene, drawn in a window and run headless, against a bare window loop that
-/// draws nothing (the baseline: the Ratio column is the scene's cost in bare frames), at quality 0 and 2.
-/// Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
+/// One headless frame of a 1 000-object scene at quality 0 and 2. Its drawn frame is measured against the bare
+/// window loop by <see cref="WindowFrameRatios"/> (case "Thousand"), which interleaves blocks of both in one run:
+/// separate benchmark processes for the drawn and the bare frame gave ratios that swung 3.8–12× between runs.
 /// </summary>
 [MemoryDiagnoser]
 public class RenderFrameBenchmarks
@@ -20,7 +18,6 @@ public class RenderFrameBenchmarks
     public int Quality;
 
     private EngineHost _host = null!;
-    private GameWindow? _window;
 
     private sealed class Spinner : Behaviour
     {
@@ -64,51 +61,17 @@ public class RenderFrameBenchmarks
         _host.Start("Thousand");
     }
 
-    private void OpenWindow()
-    {
-        if (!GameWindow.DisplayAvailable(out var why)) throw new InvalidOperationException("Render benchmarks need a display: " + why);
-        _window = GameWindow.Open(new WindowSettings { Width = 1280, Height = 720, Vsync = false }, _ => { });
-    }
-
-    [GlobalSetup(Target = nameof(BareWindow))]
-    public void SetupBare() { OpenHost(true); OpenWindow(); }
-
-    [GlobalSetup(Target = nameof(SceneDrawn))]
-    public void SetupDrawn()
-    {
-        OpenHost(false); OpenWindow();
-        for (int i = 0; i < 30; i++) SceneDrawn();   // uploads and pools warmed up
-    }
-
-    [GlobalSetup(Target = nameof(SceneHeadless))]
+    [GlobalSetup]
     public void SetupHeadless() { OpenHost(true); _host.RunFrames(30); }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _window?.Dispose();
         _host.Dispose();
         QualitySettings.SetQualityLevel(2);
     }
 
-    /// <summary>A window frame that draws nothing: what the window and buffer swap cost by themselves.</summary>
-    [Benchmark(Baseline = true)]
-    public void BareWindow()
-    {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        RL.EndDrawing();
-    }
-
-    /// <summary>The scene's frame and its drawing.</summary>
-    [Benchmark]
-    public void SceneDrawn()
-    {
-        _host.RunFrame(1 / 60f);
-        _window!.Draw(_host);
-    }
-
-    /// <summary>The same frame with no window.</summary>
+    /// <summary>The scene's frame with no window.</summary>
     [Benchmark]
     public void SceneHeadless() => _host.RunFrame(1 / 60f);
 }

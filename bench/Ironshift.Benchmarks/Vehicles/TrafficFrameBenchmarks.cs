@@ -9,14 +9,20 @@ namespace Ironshift.Benchmarks.Vehicles;
 
 /// <summary>
 /// One headless frame (one physics step) of 20 traffic cars on their route drivers and 5 AI motorbikes,
-/// controllers, sounds, lights and effects included. Should allocate nothing once the drive has settled.
+/// controllers, sounds, lights and effects included, right after the level loads (the cars settling onto the
+/// ground and meeting its colliders for the first time) and settled (six seconds in). Each iteration loads the
+/// level afresh and measures 60 frames from that state. Should allocate nothing in either.
 /// </summary>
 [MemoryDiagnoser]
+[WarmupCount(2), IterationCount(8), InvocationCount(60, 1)]
 public class TrafficFrameBenchmarks
 {
     private EngineHost _host = null!;
 
-    [GlobalSetup]
+    [Params("after load", "settled")]
+    public string State = "settled";
+
+    [IterationSetup]
     public void Setup()
     {
         _host = new EngineHost(new HostOptions
@@ -49,10 +55,10 @@ public class TrafficFrameBenchmarks
         });
         Time.fixedDeltaTime = 0.02f;
         _host.Start("Traffic");
-        _host.RunFrames(300, 0.02f);
+        _host.RunFrames(State == "settled" ? 300 : 2, 0.02f);
     }
 
-    [GlobalCleanup]
+    [IterationCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark]

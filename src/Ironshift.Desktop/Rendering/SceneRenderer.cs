@@ -20,8 +20,9 @@ namespace Ironshift.Desktop.Rendering;
 public readonly record struct CameraPass(Camera Camera, Rect Viewport, bool IntoTexture, int TargetWidth, int TargetHeight);
 
 /// <summary>
-/// Draws every camera of the render index: sky, opaque meshes, contact shadows, transparent meshes,
-/// particles, lines and world markers, in that order, then raises <see cref="CameraDrawn"/> for painters
+/// Draws every camera of the render index: opaque meshes near to far, the sky where none drew, contact
+/// shadows, transparent meshes, particles, lines and world markers, in that order (a camera covered whole by a
+/// later one draws nothing), then raises <see cref="CameraDrawn"/> for painters
 /// that draw between cameras. Window cameras draw at the quality level's render scale and are scaled up.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -29,24 +30,36 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Raised after each camera's 3D pass, in 2D mode over that camera's picture (camera-space UI).</summary>
     public static event Action<CameraPass>? CameraDrawn;
     /// <summary>
-    /// Raised after a camera has cleared and drawn its sky, before its 3D objects, in 2D mode: canvases drawn
-    /// through a camera go here, so the camera's objects stand in front of them.
+    /// Raised in each camera's pass, in 2D mode, for what stands behind the camera's 3D objects (canvases drawn
+    /// through a camera): after the sky, and drawn only where no opaque object is, so the objects stand in front.
     /// </summary>
     public static event Action<CameraPass>? CameraBackdrop;
 
     private static SceneRenderer? _current;
 
-    private readonly SceneShader _shader, _instancedShader;
+    // one compiled shader per surface kind (pattern, light, fog), single and instanced, made on first use
+    private readonly Dictionary<int, SceneShader> _shaders = new(), _instancedShaders = new();
+    private readonly SceneShader _baseShader;
     private Raylib_cs.Material _material, _instancedMaterial;
+    private int _pass;
+    private Vector3 _passEye, _passSun, _passSunColor, _passSky, _passGround;
     // visible opaque renderers grouped by mesh and material: a group of several draws as one instanced call
-    private sealed class Batch { public Mesh Mesh = null!; public EMaterial Material = null!; public Matrix4x4[] Transforms = new Matrix4x4[8]; public int Count; public int LastUsed; }
+    private sealed class Batch
+    {
+        public Mesh Mesh = null!; public EMaterial Material = null!; public Matrix4x4[] Transforms = new Matrix4x4[8]; public int Count; public int LastUsed;
+        /// <summary>Distance from the eye to the nearest instance's bounding sphere this pass (negative: the eye is inside).</summary>
+        public float Nearest;
+        /// <summary>When the group was first seen: ties keep that order, so coplanar parts built later stay on top.</summary>
+        public int Order;
+    }
+    private int _nextBatchOrder;
+    // near to far: the depth test then rejects hidden pixels before they are shaded
+    private static readonly Comparison<Batch> NearFirst = static (a, b) => a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Order.CompareTo(b.Order);
     private readonly Dictionary<(Mesh, EMaterial), Batch> _batches = new();
     private readonly List<Batch> _activeBatches = new();
     private readonly List<(Mesh, EMaterial)> _staleBatches = new();
     private int _frameNumber;
     private const int InstancingFrom = 4;
-    private SurfaceUniforms _lastInstancedSurface;
-    private bool _instancedSurfaceValid;
     private readonly GpuMeshCache _meshes = new(static m => { if (EngineHost.HasCurrent) EngineHost.Current.Log.Warning(m); });
     private readonly Texture2D _softDot;
     private readonly Dictionary<int, (RenderTexture Engine, RenderTexture2D Gpu)> _targets = new();
@@ -61,8 +74,6 @@ public sealed class SceneRenderer : IDisposable
         MathF.Abs(MathF.Sqrt(a.d) - MathF.Sqrt(b.d)) < 1f && a.p.drawOrder != b.p.drawOrder ? a.p.drawOrder.CompareTo(b.p.drawOrder) : b.d.CompareTo(a.d);
     private readonly Vector3[] _skyDirs;
     private const int SkySegments = 24, SkyRings = 12;
-    private SurfaceUniforms _lastSurface;
-    private bool _surfaceValid;
     private bool _glClearWorks = true;
     private Vector3 _fogColor;
     private Vector4 _fogParams;
@@ -70,16 +81,19 @@ public sealed class SceneRenderer : IDisposable
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
     public int CulledMeshes { get; private set; }
-    public bool ShaderValid => _shader.Valid;
+    /// <summary>Window cameras skipped this frame because a later camera covered them whole.</summary>
+    public int SkippedCameras { get; private set; }
+    public bool ShaderValid => _baseShader.Valid;
+    /// <summary>Hold the 3D view to the quality level's pixel budget (on a software rasteriser, where pixels cost CPU time).</summary>
+    public bool HoldToPixelBudget { get; set; }
 
     public SceneRenderer()
     {
-        _shader = new SceneShader();
+        _baseShader = new SceneShader(new ShaderVariant(0, false, false, false, 3));
+        _shaders[_baseShader.Variant.Key] = _baseShader;
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
-        _instancedShader = new SceneShader(instanced: true);
+        _material.Shader = _baseShader.Shader;
         _instancedMaterial = RL.LoadMaterialDefault();
-        _instancedMaterial.Shader = _instancedShader.Valid ? _instancedShader.Shader : _shader.Shader;
         var img = RL.GenImageGradientRadial(64, 64, 0f, new RColor(255, 255, 255, 255), new RColor(255, 255, 255, 0));
         _softDot = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
@@ -111,7 +125,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Render(EngineHost host, int screenW, int screenH)
     {
-        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0;
+        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; SkippedCameras = 0;
         var world = host.FindSystem<RenderWorld>();
         ReleaseTargets();
         if (world == null || world.Cameras.Count == 0)
@@ -134,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
             cam.targetTexture.MarkRendered(Time.frameCount);
         }
 
-        float scale = QualitySettings.RenderScale;
+        float scale = QualitySettings.ViewScale(screenW, screenH, HoldToPixelBudget);
         int sw = Math.Max(1, (int)(screenW * scale)), sh = Math.Max(1, (int)(screenH * scale));
         bool scaled = scale < 0.999f;
         if (scaled)
@@ -148,6 +162,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var cam = cams[i];
             if (cam.targetTexture != null) continue;
+            if (CoveredLater(cams, i)) { SkippedCameras++; continue; }
             if (scaled) DrawCamera(world, cam, sw, sh, (float)sw / screenW, false);
             else DrawCamera(world, cam, screenW, screenH, 1f, false);
         }
@@ -157,6 +172,29 @@ public sealed class SceneRenderer : IDisposable
             RL.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         }
         _meshes.EndFrame();
+    }
+
+    /// <summary>
+    /// True when a window camera drawn after this one clears all of this one's viewport: its picture would be
+    /// painted over whole, so it draws nothing (the drone's camera over the player's, for one).
+    /// </summary>
+    internal static bool CoveredLater(IReadOnlyList<Camera> cams, int index)
+    {
+        var r = Clamped(cams[index].rect);
+        for (int j = index + 1; j < cams.Count; j++)
+        {
+            var c = cams[j];
+            if (c.targetTexture != null || c.clearFlags is not (CameraClearFlags.Skybox or CameraClearFlags.SolidColor)) continue;
+            var o = Clamped(c.rect);
+            if (o.x <= r.x && o.y <= r.y && o.xMax >= r.xMax && o.yMax >= r.yMax) return true;
+        }
+        return false;
+    }
+
+    private static Rect Clamped(Rect r)
+    {
+        float x0 = Mathf.Clamp01(r.x), y0 = Mathf.Clamp01(r.y);
+        return new Rect(x0, y0, Mathf.Clamp01(r.x + r.width) - x0, Mathf.Clamp01(r.y + r.height) - y0);
     }
 
     private void PrepareFrameUniforms()
@@ -187,8 +225,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(proj));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(glView));
 
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(view);
-        if (CameraBackdrop != null) DrawBackdrop(cam, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture);
+        // the sky and the backdrop go where no opaque object drew, so each pixel is shaded once; without direct
+        // GL access (no depth range) they go first and the objects paint over them
+        bool skyLast = _glDepthRangeWorks && cam.clearFlags != CameraClearFlags.Nothing;
+        if (!skyLast) SkyAndBackdrop(cam, view, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, false);
         WorldWinding(true);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -196,11 +236,18 @@ public sealed class SceneRenderer : IDisposable
         var sc = RenderSettings.sunColor * RenderSettings.sunIntensity;
         var sky = RenderSettings.ambientSkyColor * RenderSettings.ambientIntensity;
         var gnd = RenderSettings.ambientGroundColor * RenderSettings.ambientIntensity;
-        _shader.SetFrame(view.Position, _fogParams, sun, V3(sc), V3(sky), V3(gnd), _fogColor);
-        if (_instancedShader.Valid) _instancedShader.SetFrame(view.Position, _fogParams, sun, V3(sc), V3(sky), V3(gnd), _fogColor);
-        _surfaceValid = false; _instancedSurfaceValid = false;
+        _pass++;
+        _passEye = view.Position; _passSun = sun; _passSunColor = V3(sc); _passSky = V3(sky); _passGround = V3(gnd);
 
         DrawOpaque(world, cam, view);
+        if (skyLast && FarPlaneOnly(true))
+        {
+            SkyAndBackdrop(cam, view, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, true);
+            FarPlaneOnly(false);
+            WorldWinding(true);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+        }
         if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view);
         DrawTransparent(cam, view);
         DrawParticles(world, cam, view);
@@ -224,21 +271,33 @@ public sealed class SceneRenderer : IDisposable
         RL.EndMode2D();
     }
 
-    /// <summary>Lets backdrop painters draw in 2D between the sky and the 3D objects, then puts the 3D view back.</summary>
+    private void SkyAndBackdrop(Camera cam, in ViewMath.View view, Matrix4x4 proj, Matrix4x4 glView, Matrix4x4 saved2d, int vx, int vy, int vw, int vh,
+                                int targetW, int targetH, float pixelScale, bool intoTexture, bool farOnly)
+    {
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(view, farOnly);
+        if (CameraBackdrop != null) DrawBackdrop(cam, proj, glView, saved2d, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, farOnly);
+    }
+
+    /// <summary>Lets backdrop painters draw in 2D behind the 3D objects (after the sky), then puts the 3D view back.</summary>
     private void DrawBackdrop(Camera cam, Matrix4x4 proj, Matrix4x4 glView, Matrix4x4 saved2d, int vx, int vy, int vw, int vh,
-                              int targetW, int targetH, float pixelScale, bool intoTexture)
+                              int targetW, int targetH, float pixelScale, bool intoTexture, bool farOnly)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, targetW, targetH);
         Rlgl.SetMatrixProjection(saved2d);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();   // nothing drawn here writes depth, so every 3D object lands in front
+        WorldWinding(false);
+        Rlgl.DisableBackfaceCulling();
+        // drawn after the opaque objects at the far plane and without depth writes, so every 3D object is in front
+        if (farOnly) { Rlgl.EnableDepthTest(); Rlgl.DisableDepthMask(); }
+        else Rlgl.DisableDepthTest();
         RL.BeginMode2D(new Camera2D { Zoom = pixelScale });
         var vp = new Rect(vx / pixelScale, vy / pixelScale, vw / pixelScale, vh / pixelScale);
         try { CameraBackdrop?.Invoke(new CameraPass(cam, vp, intoTexture, (int)(targetW / pixelScale), (int)(targetH / pixelScale))); }
         catch (Exception ex) { if (EngineHost.HasCurrent) EngineHost.Current.ReportError(ex, cam, "camera backdrop painter"); }
         RL.EndMode2D();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         Rlgl.Viewport(vx, targetH - vy - vh, vw, vh);
         Rlgl.SetMatrixProjection(ViewMath.ToRaylib(proj));
         Rlgl.SetMatrixModelView(ViewMath.ToRaylib(glView));
@@ -283,9 +342,24 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawSky(in ViewMath.View view)
+    [DllImport("libGL.so.1", EntryPoint = "glDepthRange")] private static extern void GlDepthRange(double near, double far);
+    private bool _glDepthRangeWorks = true;
+
+    /// <summary>
+    /// Maps everything drawn next onto the far plane, so with the depth test on it lands only where nothing
+    /// nearer drew (the depth buffer still holds its cleared value). False when GL cannot be reached directly.
+    /// </summary>
+    private bool FarPlaneOnly(bool on)
     {
-        Rlgl.DisableDepthTest();
+        if (!_glDepthRangeWorks) return false;
+        Rlgl.DrawRenderBatchActive();
+        try { GlDepthRange(on ? 1.0 : 0.0, 1.0); return true; }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _glDepthRangeWorks = false; return false; }
+    }
+
+    private void DrawSky(in ViewMath.View view, bool farOnly)
+    {
+        if (farOnly) Rlgl.EnableDepthTest(); else Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         float radius = Math.Clamp(view.Far * 0.5f, view.Near * 4f, 500f);
@@ -356,17 +430,20 @@ public sealed class SceneRenderer : IDisposable
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
-            if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat };
-            if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; _activeBatches.Add(b); }
+            if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
+            float near = Vector3.Distance(centre, view.Position) - radius;
+            if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
+            else if (near < b.Nearest) b.Nearest = near;
             if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
             b.Transforms[b.Count++] = m;
         }
+        _activeBatches.Sort(NearFirst);
         bool culling = true;
         foreach (var b in _activeBatches)
         {
             var mat = b.Material;
             if (mat.doubleSided == culling) { Rlgl.DrawRenderBatchActive(); culling = !mat.doubleSided; if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling(); }
-            if (b.Count >= InstancingFrom && _instancedShader.Valid) DrawInstanced(b);
+            if (b.Count >= InstancingFrom && ShaderFor(mat, true) is { } inst) DrawInstanced(b, inst);
             else for (int i = 0; i < b.Count; i++) DrawMesh(b.Mesh, mat, b.Transforms[i]);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
@@ -379,17 +456,46 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private unsafe void DrawInstanced(Batch b)
+    private unsafe void DrawInstanced(Batch b, SceneShader shader)
     {
         if (!_meshes.TryGet(b.Mesh, out var gpu)) return;
         var mat = b.Material;
-        var s = Surface(mat);
-        if (!_instancedSurfaceValid || s != _lastInstancedSurface) { _instancedShader.SetSurface(s); _lastInstancedSurface = s; _instancedSurfaceValid = true; }
+        Bind(shader, mat);
+        _instancedMaterial.Shader = shader.Shader;
         _instancedMaterial.Maps[0].Color = ToR(mat.color * mat.tint);
         for (int i = 0; i < b.Count; i++) b.Transforms[i] = ViewMath.ToRaylib(b.Transforms[i]);
         RL.DrawMeshInstanced(gpu, _instancedMaterial, b.Transforms, b.Count);
         DrawnMeshes += b.Count;
         DrawCalls++;
+    }
+
+    /// <summary>The shader compiled for this material's surface at the current quality and fog, or null if it would not compile.</summary>
+    private SceneShader? ShaderFor(EMaterial mat, bool instanced)
+    {
+        bool lit = !mat.unlit;
+        var v = new ShaderVariant(Math.Clamp((int)mat.pattern, 0, 5), !lit, lit && mat.smoothness > 0f, lit && mat.doubleSided,
+                                  ShaderVariant.FogMode(RenderSettings.fog, QualitySettings.FogDetail));
+        var cache = instanced ? _instancedShaders : _shaders;
+        if (!cache.TryGetValue(v.Key, out var sh))
+        {
+            sh = new SceneShader(v, instanced);
+            if (!sh.Valid && EngineHost.HasCurrent) EngineHost.Current.Log.Warning($"A world shader variant did not compile ({v}); those surfaces draw plainer.");
+            cache[v.Key] = sh;
+        }
+        return sh.Valid ? sh : null;
+    }
+
+    /// <summary>Gives the shader this camera pass's light and fog (once per pass) and the material's surface (when it changed).</summary>
+    private void Bind(SceneShader shader, EMaterial mat)
+    {
+        if (shader.PassStamp != _pass)
+        {
+            shader.SetFrame(_passEye, _fogParams, _passSun, _passSunColor, _passSky, _passGround, _fogColor);
+            shader.PassStamp = _pass;
+            shader.HasSurface = false;
+        }
+        var s = Surface(mat);
+        if (!shader.HasSurface || s != shader.LastSurface) { shader.SetSurface(s); shader.LastSurface = s; shader.HasSurface = true; }
     }
 
     private static SurfaceUniforms Surface(EMaterial mat) => new(
@@ -420,8 +526,9 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawMesh(Mesh mesh, EMaterial mat, Matrix4x4 world)
     {
         if (!_meshes.TryGet(mesh, out var gpu)) return;
-        var s = Surface(mat);
-        if (!_surfaceValid || s != _lastSurface) { _shader.SetSurface(s); _lastSurface = s; _surfaceValid = true; }
+        var shader = ShaderFor(mat, false) ?? _baseShader;
+        Bind(shader, mat);
+        _material.Shader = shader.Shader;
         _material.Maps[0].Color = ToR(mat.color * mat.tint);
         RL.DrawMesh(gpu, _material, ViewMath.ToRaylib(world));
         DrawnMeshes++;
@@ -695,8 +802,9 @@ public sealed class SceneRenderer : IDisposable
         _targets.Clear();
         if (_hasScaled) RL.UnloadRenderTexture(_scaled);
         RL.UnloadTexture(_softDot);
-        _shader.Dispose();
-        _instancedShader.Dispose();
+        foreach (var sh in _shaders.Values) sh.Dispose();
+        foreach (var sh in _instancedShaders.Values) sh.Dispose();
+        _shaders.Clear(); _instancedShaders.Clear();
         if (_current == this) _current = null;
     }
 }

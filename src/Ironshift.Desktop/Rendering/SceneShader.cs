@@ -66,7 +66,9 @@ void main() {
     gl_Position = mvp * wp;
 }";
 
-    private const string Fragment = @"#version 330
+    // Compiled once per surface kind with its features as constants: the software rasteriser runs both sides of
+    // every branch for every pixel, so a material pays only for the pattern, light and fog it uses.
+    private const string Fragment = @"
 in vec3 fragPos;
 in vec2 fragUV;
 in vec3 fragNormal;
@@ -87,53 +89,64 @@ uniform vec4 patternUV;     // scale.xy, offset.xy
 uniform vec4 patternColor;
 out vec4 finalColor;
 
-float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+#if PATTERN == 3
+// arithmetic hash (no sin): every transcendental costs per pixel
+float hash(vec2 p) { vec3 q = fract(vec3(p.xyx) * 0.1031); q += dot(q, q.yzx + 33.33); return fract((q.x + q.y) * q.z); }
 float noise(vec2 p) {
     vec2 i = floor(p), f = fract(p);
     vec2 u = f * f * (3.0 - 2.0 * f);
     return mix(mix(hash(i), hash(i + vec2(1, 0)), u.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), u.x), u.y);
 }
+#endif
 
 void main() {
     vec4 albedo = colDiffuse * fragColor;
-    int kind = int(patternInfo.x + 0.5);
-    if (kind > 0) {
-        vec2 uv = fragUV * patternUV.xy + patternUV.zw;
-        float k = 0.0;
-        if (kind == 1) k = mod(floor(uv.x) + floor(uv.y), 2.0);
-        else if (kind == 2) k = step(0.5, fract(uv.x));
-        else if (kind == 3) k = noise(uv * 4.0) * 0.65 + noise(uv * 13.0) * 0.35;
-        else if (kind == 4) { vec2 g = abs(fract(uv) - 0.5); k = step(0.46, max(g.x, g.y)); }
-        else if (kind == 5) k = smoothstep(0.55, 1.0, 0.5 + 0.25 * sin(uv.x * 6.2831 + sin(uv.y * 3.1) * 1.7) + 0.25 * sin(uv.y * 6.2831 * 1.3 + uv.x * 2.0));
-        albedo = mix(albedo, patternColor * vec4(fragColor.rgb, 1.0), k * patternColor.a);
-    }
-    vec3 color;
-    if (surface.x > 0.5) {
-        color = albedo.rgb;
-    } else {
-        vec3 n = normalize(fragNormal);
-        if (surface.z > 0.5 && !gl_FrontFacing) n = -n;
-        float ndl = dot(n, -sunDir);
-        float diffuse = max(ndl, 0.0) * 0.88 + max(ndl + 0.35, 0.0) / 1.35 * 0.12;
-        vec3 ambient = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
-        vec3 viewDir = normalize(camPos - fragPos);
-        vec3 halfV = normalize(viewDir - sunDir);
-        float spec = pow(max(dot(n, halfV), 0.0), mix(8.0, 64.0, surface.y)) * surface.y * step(0.0, ndl);
-        color = albedo.rgb * (ambient + sunColor * diffuse) + sunColor * spec * 0.35;
-    }
+#if PATTERN > 0
+    vec2 uv = fragUV * patternUV.xy + patternUV.zw;
+#if PATTERN == 1
+    float k = mod(floor(uv.x) + floor(uv.y), 2.0);
+#elif PATTERN == 2
+    float k = step(0.5, fract(uv.x));
+#elif PATTERN == 3
+    float k = noise(uv * 4.0) * 0.65 + noise(uv * 13.0) * 0.35;
+#elif PATTERN == 4
+    vec2 g = abs(fract(uv) - 0.5); float k = step(0.46, max(g.x, g.y));
+#else
+    float k = smoothstep(0.55, 1.0, 0.5 + 0.25 * sin(uv.x * 6.2831 + sin(uv.y * 3.1) * 1.7) + 0.25 * sin(uv.y * 6.2831 * 1.3 + uv.x * 2.0));
+#endif
+    albedo = mix(albedo, patternColor * vec4(fragColor.rgb, 1.0), k * patternColor.a);
+#endif
+#if UNLIT
+    vec3 color = albedo.rgb;
+#else
+    vec3 n = normalize(fragNormal);
+#if TWO_SIDED
+    if (!gl_FrontFacing) n = -n;
+#endif
+    float ndl = dot(n, -sunDir);
+    float diffuse = max(ndl, 0.0) * 0.88 + max(ndl + 0.35, 0.0) / 1.35 * 0.12;
+    vec3 ambient = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
+    vec3 color = albedo.rgb * (ambient + sunColor * diffuse);
+#if SPEC
+    vec3 halfV = normalize(normalize(camPos - fragPos) - sunDir);
+    color += sunColor * (pow(max(dot(n, halfV), 0.0), mix(8.0, 64.0, surface.y)) * surface.y * step(0.0, ndl) * 0.35);
+#endif
+#endif
     color += emission;
-    if (fogParams.z > 0.5) {
-        float f;
-        if (fogParams.w > 0.5) f = vertexFog;
-        else {
-            float d = length(fragPos - camPos);
-            f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            f = f * f * (3.0 - 2.0 * f);
-            if (surface.w > 0.5) f = clamp(f + exp(-max(fragPos.y, 0.0) * 0.35) * 0.12 * clamp(d / fogParams.y * 3.0, 0.0, 1.0), 0.0, 1.0);
-        }
-        float keep = max(dot(emission, vec3(0.333)), 0.0);
-        color = mix(color, fogColor, f * (1.0 - 0.5 * clamp(keep, 0.0, 1.0)));
-    }
+#if FOG == 1
+    float f = vertexFog;
+#elif FOG >= 2
+    float d = length(fragPos - camPos);
+    float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+    f = f * f * (3.0 - 2.0 * f);
+#if FOG == 3
+    f = clamp(f + exp(-max(fragPos.y, 0.0) * 0.35) * 0.12 * clamp(d / fogParams.y * 3.0, 0.0, 1.0), 0.0, 1.0);
+#endif
+#endif
+#if FOG > 0
+    float keep = max(dot(emission, vec3(0.333)), 0.0);
+    color = mix(color, fogColor, f * (1.0 - 0.5 * clamp(keep, 0.0, 1.0)));
+#endif
     finalColor = vec4(color, albedo.a);
 }";
 
@@ -142,11 +155,18 @@ void main() {
     private readonly int _camPos, _fogParams, _emission, _sunDir, _sunColor, _ambSky, _ambGround, _fogColor, _surface, _patternInfo, _patternUV, _patternColor;
 
     public bool Instanced { get; }
+    public ShaderVariant Variant { get; }
+    /// <summary>The camera pass whose frame uniforms this shader holds.</summary>
+    public int PassStamp = -1;
+    /// <summary>The surface uniforms last uploaded (valid when <see cref="HasSurface"/>), so repeats are skipped.</summary>
+    public SurfaceUniforms LastSurface;
+    public bool HasSurface;
 
-    public SceneShader(bool instanced = false)
+    public SceneShader(ShaderVariant variant, bool instanced = false)
     {
         Instanced = instanced;
-        Shader = RL.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, Fragment);
+        Variant = variant;
+        Shader = RL.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, variant.Defines() + Fragment);
         Valid = RL.IsShaderValid(Shader);
         _camPos = Loc("camPos"); _fogParams = Loc("fogParams"); _emission = Loc("emission"); _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround"); _fogColor = Loc("fogColor");
@@ -180,6 +200,18 @@ void main() {
     private void Set(int loc, Vector4 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
 
     public void Dispose() { if (Valid) RL.UnloadShader(Shader); }
+}
+
+/// <summary>The features a surface's shader is compiled with.</summary>
+internal readonly record struct ShaderVariant(int Pattern, bool Unlit, bool Specular, bool TwoSided, int Fog)
+{
+    /// <summary>Fog 0 none, 1 per vertex, 2 per pixel, 3 per pixel with low height haze.</summary>
+    public static int FogMode(bool fogOn, int fogDetail) => !fogOn ? 0 : fogDetail <= 0 ? 1 : fogDetail == 1 ? 2 : 3;
+
+    public string Defines() =>
+        $"#version 330\n#define PATTERN {Pattern}\n#define UNLIT {(Unlit ? 1 : 0)}\n#define SPEC {(Specular ? 1 : 0)}\n#define TWO_SIDED {(TwoSided ? 1 : 0)}\n#define FOG {Fog}\n";
+
+    public int Key => Pattern | (Unlit ? 8 : 0) | (Specular ? 16 : 0) | (TwoSided ? 32 : 0) | (Fog << 6);
 }
 
 /// <summary>What a material sets on the shader besides its colour; compared to skip repeated uploads.</summary>

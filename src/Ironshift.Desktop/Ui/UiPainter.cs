@@ -96,6 +96,7 @@ public static class UiPainter
         var full = new Rect(0, 0, ui.CanvasSize.X, ui.CanvasSize.Y);
         var items = ui.Items;
         if (camera != null) _drawnBehind.Add(camera);
+        ShapesFromFontAtlas(true);
         try
         {
             for (int i = 0; i < items.Count; i++)
@@ -133,7 +134,23 @@ public static class UiPainter
             SetScissor(null);
             // hand everything to the GPU now, so a screenshot taken before the frame is shown has it all
             Rlgl.DrawRenderBatchActive();
+            ShapesFromFontAtlas(false);
         }
+    }
+
+    /// <summary>
+    /// Shapes take their white from the regular font's atlas (raylib leaves a white 3×3 block in its corner), so
+    /// panels, icons and regular text share one texture and go to the GPU in one draw instead of one per switch.
+    /// </summary>
+    private static void ShapesFromFontAtlas(bool on)
+    {
+        if (_fonts == null || _fonts.IsBuiltIn) return;
+        if (on)
+        {
+            var t = _fonts.Regular.Texture;
+            RL.SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
+        }
+        else RL.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0, 0, 1, 1));
     }
 
     // ---------------------------------------------------------------- helpers

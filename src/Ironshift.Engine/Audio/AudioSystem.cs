@@ -11,8 +11,9 @@ public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioListener> _listeners = new();
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _pool = new();
+    // room for a full mix made up front: a sound starting mid-game (a street of cars skidding at once) allocates nothing
+    private readonly List<AudioVoice> _voices = new(MaxVoices);
+    private readonly Stack<AudioVoice> _pool = new(MaxVoices);
     private double _lastAudioTime = double.NaN;
     private bool _allMuted;
     private Transform? _fallbackEars;
@@ -25,7 +26,11 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>Renders the voices into samples; the desktop output pulls from it.</summary>
     public AudioMixer Mixer { get; }
 
-    public AudioSystem() { Mixer = new AudioMixer(this); }
+    public AudioSystem()
+    {
+        Mixer = new AudioMixer(this);
+        for (int i = 0; i < MaxVoices; i++) _pool.Push(new AudioVoice());
+    }
 
     public override int Order => 100;
 

@@ -125,6 +125,10 @@ public sealed class InputScript : EngineSystem, IInputScript
             case ScriptCommand.KeyDown: _heldKeys.Add(s.Key); Input.Device.SetKey(s.Key, true); break;
             case ScriptCommand.KeyUp: _heldKeys.Remove(s.Key); Input.Device.SetKey(s.Key, false); break;
             case ScriptCommand.Axis: Input.SetVirtualAxis(s.Name, s.Value); break;
+            case ScriptCommand.Mouse: Input.Device.MouseDelta += s.Point; break;
+            case ScriptCommand.Custom:
+                if (s.Run?.Invoke() is { } problem) Fail(s, problem);
+                break;
             case ScriptCommand.Clock: Host.Clock.Advance(s.Shift); break;
             case ScriptCommand.Type:
             {
@@ -174,16 +178,29 @@ public sealed class InputScript : EngineSystem, IInputScript
     }
 }
 
-public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene, Clock }
+public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitScene, Clock, Mouse, Custom }
 
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
                                 Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0,
-                                TimeSpan Shift = default);
+                                TimeSpan Shift = default, Func<string?>? Run = null);
+
+/// <summary>
+/// A step a game adds to scripts (the engine knows nothing of its words): <see cref="Parse"/> reads the rest of the
+/// line when the script is loaded — throwing <see cref="FormatException"/> with the reason refuses the line — and
+/// returns what to do when the step is due, which answers null when done or the reason it could not be done.
+/// </summary>
+public sealed record ScriptExtension(string Usage, Func<string, Func<string?>> Parse);
 
 /// <summary>Reads script lines; a line it cannot read is a <see cref="FormatException"/> naming the line.</summary>
 public static class ScriptParser
 {
+    /// <summary>The largest mouse movement one step may give, in pixels.</summary>
+    public const float MaxMouseStep = 2000f;
+
+    /// <summary>Steps the game adds, by their first word.</summary>
+    public static readonly Dictionary<string, ScriptExtension> Extensions = new(StringComparer.Ordinal);
+
     public static List<ScriptStep> Parse(IReadOnlyList<string> lines, SceneCatalogue? catalogue = null)
     {
         var steps = new List<ScriptStep>();
@@ -253,8 +270,23 @@ public static class ScriptParser
                     if (!TryClockShift(args.Rest, out var shift)) throw Bad($"clock wants +N or -N and a unit s, m, h or d, at most {MaxClockShiftDays} days (like 'clock +1d')");
                     step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Clock, Shift: shift);
                     break;
+                case "mouse":
+                {
+                    float dx = args.Number("mouse's DX", -MaxMouseStep, MaxMouseStep), dy = args.Number("mouse's DY", -MaxMouseStep, MaxMouseStep);
+                    args.End();
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Mouse, Point: new Vector2(dx, dy));
+                    break;
+                }
                 default:
-                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, type, wait-scene, clock)");
+                    if (Extensions.TryGetValue(cmd, out var ext))
+                    {
+                        Func<string?> run;
+                        try { run = ext.Parse(args.Rest); }
+                        catch (FormatException e) { throw Bad($"{e.Message} ({ext.Usage})"); }
+                        step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.Custom, Name: cmd, Run: run);
+                        break;
+                    }
+                    throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, mouse, type, wait-scene, clock{string.Concat(Extensions.Keys.Order().Select(k => ", " + k))})");
             }
             steps.Add(step);
         }

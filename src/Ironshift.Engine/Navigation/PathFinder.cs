@@ -6,8 +6,9 @@ public enum NavPathStatus { PathComplete, PathPartial, PathInvalid }
 
 /// <summary>
 /// A* over a <see cref="NavGrid"/> with 8 neighbours and no corner cutting, then string-pulled so paths run straight.
-/// Searches are bounded: a goal in another connected region of the grid is answered at once (partial, no search),
-/// and a search stops after <see cref="MaxExpanded"/> cells with a partial path towards the goal.
+/// Searches are bounded: a goal in another connected region of the grid, or off it, is swapped for the start region's
+/// cell nearest to it (found from region labels kept per grid version, without flooding the region) and the path to
+/// that cell is partial; and a search stops after <see cref="MaxExpanded"/> cells with a partial path towards the goal.
 /// </summary>
 public sealed class PathFinder
 {
@@ -81,7 +82,13 @@ public sealed class PathFinder
 
         EnsureRegions();
         bool cutOff = false;
-        if (goalOnGrid && _region[startIdx] != _region[goalIdx])
+        if (!goalOnGrid)
+        {
+            // off the grid or in the middle of something solid: head for the reachable cell nearest to it
+            gx = Math.Clamp(gx, 0, w - 1); gz = Math.Clamp(gz, 0, _grid.Depth - 1);
+            goalIdx = gz * w + gx;
+        }
+        if (!goalOnGrid || _region[startIdx] != _region[goalIdx])
         {
             // no step leads there: head for the start region's cell nearest the goal instead of flooding the region
             cutOff = true;
@@ -130,7 +137,7 @@ public sealed class PathFinder
     {
         nearest = -1;
         int w = _grid.Width, looked = 0, bestD = int.MaxValue;
-        for (int r = 1; looked < MaxExpanded && r < Math.Max(w, _grid.Depth); r++)
+        for (int r = 0; looked < MaxExpanded && r < Math.Max(w, _grid.Depth); r++)
         {
             for (int z = cz - r; z <= cz + r; z++)
                 for (int x = cx - r; x <= cx + r; x++)

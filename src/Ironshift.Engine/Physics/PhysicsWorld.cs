@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<Collider> _movedColliders = new();
     private readonly List<Collider> _rebuildQueue = new();
     private readonly List<WheelCollider> _wheels = new();
+    private readonly List<Joint> _joints = new();
     private readonly List<RigidBodyShape> _shapeScratch = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly Action<Collider> _rebuild, _follow;
@@ -68,6 +69,7 @@ public sealed class PhysicsWorld : EngineSystem
     {
         if (dt <= 0f) return;
         Flush();
+        SyncJoints();
         RememberPoses(before: true);
         RunWheels(dt);
         for (int i = 0; i < _bodies.Count; i++)
@@ -132,6 +134,8 @@ public sealed class PhysicsWorld : EngineSystem
         // Components may outlive the run (tests read them after): cut them loose before the unmanaged world goes.
         foreach (var rb in _bodies) { rb.JBody = null; rb.InWorld = false; }
         _bodies.Clear();
+        foreach (var j in _joints) { j.Constraints.Clear(); j.Built1 = j.Built2 = null; }
+        _joints.Clear();
         _disposed = true;
         World.Dispose();
     }
@@ -328,6 +332,50 @@ public sealed class PhysicsWorld : EngineSystem
         rb.ForgetMotion();
         _bodies.Remove(rb);
         foreach (var w in _wheels) if (w.Body == rb) w.Bind(null);
+    }
+
+    // ------------------------------------------------------------------ joints
+
+    /// <summary>Joints in the world whose constraints are built, for tests and tools.</summary>
+    public int BuiltJointCount { get { int n = 0; foreach (var j in _joints) if (j.IsBuilt) n++; return n; } }
+
+    internal void AddJoint(Joint j) { if (!_disposed && !_joints.Contains(j)) _joints.Add(j); }
+
+    internal void RemoveJoint(Joint j)
+    {
+        _joints.Remove(j);
+        DropConstraints(j);
+    }
+
+    private void DropConstraints(Joint j)
+    {
+        if (!_disposed) foreach (var c in j.Constraints) if (c.IsValid) World.Remove(c);
+        j.Constraints.Clear();
+        j.Built1 = j.Built2 = null;
+    }
+
+    /// <summary>
+    /// Builds a joint's constraints once one of its bodies is dynamic, drops them when both are kinematic, and
+    /// rebuilds them when a body was replaced (it left the world and came back). One pass over the joints a step.
+    /// </summary>
+    private void SyncJoints()
+    {
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            var own = j.OwnBody;
+            var other = j.connectedBody;
+            var b1 = own?.JBody;
+            var b2 = other == null ? World.NullBody : other.JBody;
+            bool want = b1 != null && b2 != null && (!own!.isKinematic || (other != null && !other.isKinematic));
+            bool stale = j.Constraints.Count > 0 && (j.Built1 != b1 || j.Built2 != b2 || !j.Constraints[0].IsValid);
+            if (stale || (!want && j.Constraints.Count > 0)) DropConstraints(j);
+            if (want && j.Constraints.Count == 0)
+            {
+                j.Build(World, b1!, b2!, j.WorldAnchor, j.WorldAxis);
+                j.Built1 = b1; j.Built2 = b2;
+            }
+        }
     }
 
     internal void AddWheel(WheelCollider w)

@@ -150,6 +150,10 @@ public class ParticleSystem : Behaviour, IIndexed
         if (playOnAwake) Play();
     }
 
+    // the pool is made before the first frame (its size is set by then), not when the effect first plays
+    // mid-game: a city of cars starting to skid would otherwise allocate megabytes in one frame
+    public override void OnFirstFrame() => EnsurePool();
+
     public override void OnDeactivated()
     {
         if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Particles.Remove(this);

@@ -86,6 +86,20 @@ public static class QualitySettings
     public static int FogDetail => _level;
     /// <summary>The 3D view is drawn at this share of the window's resolution and scaled up.</summary>
     public static float RenderScale => _level switch { 0 => 0.6f, 1 => 0.8f, _ => 1f };
+    /// <summary>
+    /// Most 3D pixels a frame may shade where every pixel costs CPU time (a software rasteriser): a larger
+    /// window draws its 3D view below window size, never more pixels than these (1600×900, 1280×720, 960×540).
+    /// </summary>
+    public static int RenderPixelBudget => _level switch { 0 => 960 * 540, 1 => 1280 * 720, _ => 1600 * 900 };
+
+    /// <summary>The share of the window's resolution the 3D view is drawn at: the level's scale, held to the pixel budget when asked.</summary>
+    public static float ViewScale(int windowWidth, int windowHeight, bool holdToBudget)
+    {
+        float scale = RenderScale;
+        long pixels = (long)windowWidth * windowHeight;
+        if (!holdToBudget || pixels <= 0) return scale;
+        return MathF.Min(scale, MathF.Sqrt(RenderPixelBudget / (float)pixels));
+    }
     /// <summary>Segments of round primitives the kit builds (the low level uses fewer).</summary>
     public static int RoundSegments => _level switch { 0 => 8, 1 => 10, _ => 12 };
 }

@@ -58,6 +58,7 @@ public class Bullet : Behaviour
             return;
         }
         transform.position = from + velocity * dt;
+        if (!SpiderActive()) return;   // the trigger volume hurts only the spider: no need to look round otherwise
         int n = Physics.OverlapSphereNonAlloc(transform.position, triggerRadius, Near, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
         for (int i = 0; i < n; i++)
         {

@@ -15,10 +15,11 @@ public class PickUpsHandler : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        // Pays the player once, even when a form touches it with several colliders, and still pays a player who
-        // reaches it in the half second after a passing car or soldier touched it first. Volumes (the robot's beam,
-        // flame and kick, its shots) are not things that touch: they neither collect nor sweep pickups away.
+        // Volumes (the robot's beam, flame and kick, its shots) are not things that touch: they neither collect
+        // nor sweep pickups away.
         if (other.isTrigger) return;
+        // Pays the player once, even when a form touches it with several colliders, and still pays a player who
+        // reaches it in the half second after a passing car or soldier touched it first.
         if (PlayerContact.Is(other) && !_paid)
         {
             _paid = true;

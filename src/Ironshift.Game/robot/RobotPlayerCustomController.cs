@@ -17,11 +17,11 @@ namespace Ironshift.Game.robot;
 /// moves; the robot's clips call the handlers at the moments of each move. Layer 1 of the animator is the attack
 /// layer: full weight while a move plays, none when its end handler has run.
 /// </summary>
-public class RobotPlayerCustomController : Behaviour
+public class RobotPlayerCustomController : HoldToFire
 {
     public static RobotPlayerCustomController? instance;
     public const int AttackLayer = 1;
-    public const float StompRadius = 10f, StompCarDamage = 100f, FirePause = 1f;
+    public const float StompRadius = 10f, StompCarDamage = 100f;
 
     public Animator? anim;
     public AudioSource? myAudio;
@@ -34,18 +34,11 @@ public class RobotPlayerCustomController : Behaviour
     public SceneObject? KickColliderObject;
     public SceneObject[] particle = Array.Empty<SceneObject>();
     public SceneObject? beamObject, beemCollider;
-    public ObjectTemplate[] projectiles = Array.Empty<ObjectTemplate>();
-    public SceneObject? spawnPosition, spawnPosition2;
-    public WeaponLauncher? newTarget;
-    public ProbeHit hit;
-    public int FlameNumberActive;
-    public bool onPressBtnTrue;
-    public bool waitForNext;
 
     /// <summary>Footsteps at a walk and at a run.</summary>
     public float walkVolume = 0.45f, runVolume = 0.7f;
     /// <summary>Sound of the stomp's impact, the fire breath and the beam (optional).</summary>
-    public AudioClip? stompSound, flameSound, beamSound, shotSound;
+    public AudioClip? stompSound, flameSound, beamSound;
 
     private ThirdPersonController? _walker;
     private CapsuleCollider? _flameVolume;
@@ -61,36 +54,28 @@ public class RobotPlayerCustomController : Behaviour
 
     public override void OnDestroyed() { if (instance == this) instance = null; }
 
-    public override void OnFirstFrame() => getNewTarget();
-
-    // ---------------------------------------------------------------- hold to fire
-
-    public void Flame(int FlameNumber)
+    /// <summary>
+    /// The robot leaves for another form in the middle of a move: the clip that would end it does not play on, so
+    /// every volume and effect is put away here (the animator starts afresh when the robot comes back).
+    /// </summary>
+    public override void OnDeactivated()
     {
-        if (FlameNumber < 0 || FlameNumber >= projectiles.Length)
-        {
-            Debug.LogWarning($"{gameObject.name}: no projectile kind {FlameNumber} (there are {projectiles.Length}); nothing fired.");
-            return;
-        }
-        FlameNumberActive = FlameNumber;
-        onPressBtnTrue = true;
+        FlameOff();
+        BeamOff();
+        KickColliderObject?.SetActive(false);
+        foreach (var p in particle) p?.SetActive(false);
+        punch_effect?.SetActive(false);
+        flame?.SetActive(false);
+        if (_flameVolume != null) _flameVolume.enabled = true;
     }
 
-    public void FlameOff() => onPressBtnTrue = false;
-
-    public void nextShoot() => waitForNext = false;
-
-    public override void OnFrame()
+    public override void OnFirstFrame()
     {
-        if (!onPressBtnTrue || waitForNext) return;
-        if (!ProjectilePairs.Fire(transform, projectiles, FlameNumberActive, spawnPosition?.transform, spawnPosition2?.transform, newTarget, out hit)) return;
-        if (myAudio != null && shotSound != null) myAudio.PlayOneShot(shotSound, 0.7f);
-        waitForNext = true;
-        Invoke(nameof(nextShoot), FirePause);
+        shotSource ??= myAudio;
+        getNewTarget();
     }
 
-    /// <summary>The robot's own launcher, looked up once: projectiles home on what it has in its sights.</summary>
-    public void getNewTarget() => newTarget = ProjectilePairs.OwnLauncher(gameObject);
+    // hold to fire: Flame, FlameOff, nextShoot and the pairs come from HoldToFire
 
     // ---------------------------------------------------------------- stomp
 

@@ -118,9 +118,10 @@ public static class GamePlayAbilities
     private static SceneObject ShockRing(SceneObject robot)
     {
         var ring = ModelBuilder.Joint("punch_effect", new Vector3(0, 0.05f, 0), robot);
-        var disc = ModelBuilder.Part("Ring", Shapes.UnitCylinder, Palette.Spark, Vector3.Zero, Quaternion.Identity, new Vector3(7f, 0.05f, 7f), ring, glow: true);
-        disc.GetComponent<MeshRenderer>()!.castShadows = false;
+        // a ring of dust thrown out along the ground and a burst of sparks
         var dust = Effects.Dust(Vector3.Zero, ring, 3f);
+        dust.shapeRadius = 2.5f;
+        dust.startSpeed = new ParticleRange(4f, 8f);
         dust.destroyWhenDone = false;
         dust.playOnAwake = true;
         var sparks = Effects.Sparks(new Vector3(0, 0.2f, 0), ring, 50);
@@ -237,9 +238,9 @@ public static class GamePlayAbilities
         g.spawnPosition = ModelBuilder.Joint("spawnPosition", new Vector3(-0.28f, 0.02f, 1f), mount);
         g.spawnPosition2 = ModelBuilder.Joint("spawnPosition2", new Vector3(0.28f, 0.02f, 1f), mount);
         g.projectiles = new[] { Bolt("CarBolt", Palette.HeroYellow, 20f) };
-        g.audioSource = car.AddComponent<AudioSource>();
-        g.audioSource.playOnAwake = false;
-        g.audioSource.spatialBlend = 0.5f;
+        g.shotSource = car.AddComponent<AudioSource>();
+        g.shotSource.playOnAwake = false;
+        g.shotSource.spatialBlend = 0.5f;
         g.shotSound = GameSounds.Get(SoundNames.Gunshot);
         var fire = HoldButton("gunsBtn", carCanvas, "Guns", Anchor.BottomRight, new Vector2(-300, 40), 92f, AttackControls.CarFire, HudIcons.Fire, new Color(0.55f, 0.12f, 0.1f, 0.85f));
         var fire2 = HoldButton("gunsBtn2", carCanvas, "Rail", Anchor.BottomRight, new Vector2(-300, 40), 92f, AttackControls.CarFire, HudIcons.Fire, new Color(0.12f, 0.3f, 0.6f, 0.85f));

@@ -89,7 +89,7 @@ public static class GamePlayEnemies
     }
 
     /// <summary>
-    /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle on leaders,
+    /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle (fired by leaders),
     /// muzzle flashes, a head volume, a health bar, its detection zone, its sounds and its explosion.
     /// </summary>
     public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader)
@@ -120,12 +120,13 @@ public static class GamePlayEnemies
         ec.Muzzle = Flash(ec.Aim_Point);
         ec.Crouch_Weapon = CrouchRifle(hand);
         ec.Bullet = BulletTemplate;
+        // every soldier carries a sidearm with the second muzzle; leaders fire it with the rifle
+        var left = s.transform.FindDeep("Hand.L")!.gameObject;
+        ec.weapon2 = ModelBuilder.Joint("Sidearm", new Vector3(0, -0.07f, 0.02f), left);
+        ModelBuilder.Box("Pistol", new Vector3(0.05f, 0.09f, 0.22f), Palette.Gunmetal, new Vector3(0, 0, 0.08f), ec.weapon2);
+        ec.Aim_Point2 = ModelBuilder.Joint("Muzzle2", new Vector3(0, 0.01f, 0.21f), ec.weapon2);
         if (leader)
         {
-            var left = s.transform.FindDeep("Hand.L")!.gameObject;
-            ec.weapon2 = ModelBuilder.Joint("Sidearm", new Vector3(0, -0.07f, 0.02f), left);
-            ModelBuilder.Box("Pistol", new Vector3(0.05f, 0.09f, 0.22f), Palette.Gunmetal, new Vector3(0, 0, 0.08f), ec.weapon2);
-            ec.Aim_Point2 = ModelBuilder.Joint("Muzzle2", new Vector3(0, 0.01f, 0.21f), ec.weapon2);
             ec.Muzzle2 = Flash(ec.Aim_Point2);
             ec.Bullet2 = BulletTemplate;
         }
@@ -197,15 +198,22 @@ public static class GamePlayEnemies
 
     public static readonly ObjectTemplate ExplosionTemplate = new("SoldierExplosion", () =>
     {
-        var e = Effects.Explosion(Vector3.Zero, 1.3f);
+        var e = Boom(1.3f, 120f);
         e.AddComponent<ExplodeEnemy>();
+        return e;
+    });
+
+    /// <summary>An explosion with its bang, heard up to <paramref name="range"/> away.</summary>
+    private static SceneObject Boom(float scale, float range)
+    {
+        var e = Effects.Explosion(Vector3.Zero, scale);
         var boom = e.AddComponent<AudioSource>();
         boom.clip = GameSounds.Get(SoundNames.Explosion);
         boom.spatialBlend = 1f;
-        boom.maxDistance = 120f;
+        boom.maxDistance = range;
         boom.playOnAwake = true;
         return e;
-    });
+    }
 
     // ---------------------------------------------------------------- traffic cars
 
@@ -230,16 +238,7 @@ public static class GamePlayEnemies
         return car;
     }
 
-    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () =>
-    {
-        var e = Effects.Explosion(Vector3.Zero, 2.2f);
-        var boom = e.AddComponent<AudioSource>();
-        boom.clip = GameSounds.Get(SoundNames.Explosion);
-        boom.spatialBlend = 1f;
-        boom.maxDistance = 150f;
-        boom.playOnAwake = true;
-        return e;
-    });
+    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () => Boom(2.2f, 150f));
 
     private static readonly ObjectTemplate Wreck = new("CarWreck", () =>
     {

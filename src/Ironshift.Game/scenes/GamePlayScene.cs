@@ -323,8 +323,11 @@ public static class GamePlayScene
     private static SceneObject Player(SceneObject root, string name, string clip, bool loop, bool active)
     {
         var o = new SceneObject(name, root);
+        o.SetActive(active);
+        // what plays at once is made now; the rest on a worker thread, handed over when first switched on
+        if (!active) o.AddComponent<ClipOnDemand>().clipName = clip;
         var src = o.AddComponent<AudioSource>();
-        src.clip = GameSounds.Get(clip);
+        if (active) src.clip = GameSounds.Get(clip);
         src.loop = loop;
         src.playOnAwake = true;
         src.volume = loop ? 0.5f : 0.9f;

@@ -41,9 +41,10 @@ public static class GameScenes
         Scenes.NotBuiltHandler = ComingSoonNotice.Show;
         Progress.LoadProblemHandler = StoreNotice.Show;
         UiStyle.Install();   // every screen takes the game's look
+        sniper.SniperAutomation.Register();
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
-        c.Add(SniperLevelNumber, SniperLevel, null);
+        c.Add(SniperLevelNumber, SniperLevel, SniperLevelScene.Build);
         c.Add(SniperMenuNumber, SniperMenu, SniperMenuScene.Build);
         c.Add(ArmoryNumber, Armory, null);
         c.Add(BarracksNumber, Barracks, null);

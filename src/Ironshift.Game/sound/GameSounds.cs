@@ -82,8 +82,8 @@ public static class GameSounds
         for (int i = 1; i <= 4; i++) { int k = i; Makers["speech_female_" + k] = () => Speech(200 + 18 * k, 200 + k); }
     }
 
-    private static readonly Dictionary<string, AudioClip> Cache = new();
-    private static readonly object Gate = new();
+    // one slot per sound, made once: a sound being made (off the main thread, say) never holds up another
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AudioClip>> Cache = new();
 
     /// <summary>Every sound name, in the order above.</summary>
     public static IReadOnlyCollection<string> Names => Makers.Keys;
@@ -91,14 +91,17 @@ public static class GameSounds
     /// <summary>The sound of this name, made on first use. Unknown names throw, so a typo shows at once.</summary>
     public static AudioClip Get(string name)
     {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var c)) return c;
-            if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'. Known: {string.Join(", ", Makers.Keys)}.");
-            c = AudioClip.Create(name, make(), Synth.Rate);
-            Cache[name] = c;
-            return c;
-        }
+        if (Cache.TryGetValue(name, out var slot)) return slot.Value;
+        if (!Makers.TryGetValue(name, out var make)) throw new KeyNotFoundException($"No sound named '{name}'. Known: {string.Join(", ", Makers.Keys)}.");
+        return Cache.GetOrAdd(name, n => new Lazy<AudioClip>(() => AudioClip.Create(n, make(), Synth.Rate))).Value;
+    }
+
+    /// <summary>Starts making the sound on a worker thread, so the first <see cref="Get"/> finds it ready.</summary>
+    public static void Prepare(string name)
+    {
+        if (!Makers.ContainsKey(name) || (Cache.TryGetValue(name, out var slot) && slot.IsValueCreated)) return;
+        // a maker that fails throws again, on the main thread, when the sound is asked for
+        ThreadPool.QueueUserWorkItem(static n => { try { Get(n); } catch (Exception) { } }, name, preferLocal: false);
     }
 
     /// <summary>The sound of this name, or null when there is none.</summary>

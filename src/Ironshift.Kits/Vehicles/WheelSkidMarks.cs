@@ -8,7 +8,7 @@ namespace Ironshift.Kits.Vehicles;
 /// <summary>
 /// Dark marks a sliding wheel leaves on the ground. Sits on a wheel collider's object; the vehicle switches
 /// <see cref="emitting"/> on while the wheel slides. Marks are a small ring of ribbons made once: the oldest
-/// is reused, so a long drift costs nothing per frame but moving points.
+/// is reused, so a long drift costs nothing per frame but moving points. They are made before the first frame.
 /// </summary>
 public sealed class WheelSkidMarks : Behaviour
 {
@@ -29,6 +29,10 @@ public sealed class WheelSkidMarks : Behaviour
 
     public override void OnCreated() => _wheel = GetComponent<WheelCollider>();
 
+    // made before the first frame: a street of cars that start to slide together would otherwise build
+    // their ribbons (objects and point arrays) all in one frame of play
+    public override void OnFirstFrame() => EnsureRibbons();
+
     public override void OnDestroyed() { if (_holder.Exists()) Destroy(_holder); }
 
     private void EnsureRibbons()
@@ -45,6 +49,7 @@ public sealed class WheelSkidMarks : Behaviour
             lr.unlit = false;
             lr.widthMultiplier = width;
             lr.startColor = color; lr.endColor = color;
+            lr.positionCount = Math.Max(2, pointsPerMark);   // room for a whole mark, so laying one allocates nothing
             lr.positionCount = 0;
             _ribbons[i] = lr;
         }

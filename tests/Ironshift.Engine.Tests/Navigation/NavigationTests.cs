@@ -43,6 +43,16 @@ public class NavigationTests
     }
 
     [Fact]
+    public void A_goal_off_the_grid_gives_a_partial_path_to_the_reachable_edge_nearest_it()
+    {
+        var finder = new PathFinder(Grid());
+        var corners = new List<Vector3>();
+        var status = finder.FindPath(new Vector3(15, 0, 5), new Vector3(15, 0, -400), corners);
+        Assert.Equal(NavPathStatus.PathPartial, status);
+        Assert.True(corners[^1].Z < 1f && MathF.Abs(corners[^1].X - 15f) < 1f, $"ended at {corners[^1]}");
+    }
+
+    [Fact]
     public void An_agent_walks_to_its_destination_and_reports_the_distance_left()
     {
         NavAgent agent = null!;

@@ -64,4 +64,24 @@ public class MaterialAndColorTests
         Assert.True(QualitySettings.ParticleFactor < 1f && QualitySettings.RenderScale < 1f);
         QualitySettings.SetQualityLevel(2);
     }
+
+    public static TheoryData<int, int, int, bool, float> ViewScales => new()
+    {
+        // level, window, held to the budget: expected share of the window's resolution
+        { 2, 1280, 720, true, 1f },           // within the budget: full size
+        { 2, 1920, 1080, true, 0.8333f },     // 1600×900 of shaded pixels
+        { 2, 1920, 1080, false, 1f },         // a GPU draws every pixel
+        { 1, 1280, 720, true, 0.8f },         // the level's own scale is lower than the budget's
+        { 1, 1920, 1080, true, 0.6667f },
+        { 0, 1920, 1080, true, 0.5f },
+        { 0, 3840, 2160, false, 0.6f },
+    };
+
+    [Theory, MemberData(nameof(ViewScales))]
+    public void The_3D_view_scale_holds_to_the_pixel_budget_only_when_asked(int level, int w, int h, bool hold, float expected)
+    {
+        QualitySettings.SetQualityLevel(level);
+        try { Assert.Equal(expected, QualitySettings.ViewScale(w, h, hold), 3); }
+        finally { QualitySettings.SetQualityLevel(2); }
+    }
 }

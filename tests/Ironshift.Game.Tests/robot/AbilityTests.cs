@@ -193,6 +193,23 @@ public class AbilityTests
     }
 
     [Fact]
+    public void Leaving_for_the_car_in_the_middle_of_a_kick_and_a_beam_leaves_no_volume_behind()
+    {
+        using var f = Start(_ => EnemyFixture.Soldier(new Vector3(0, 0, 60)));
+        _robot.KickAnim();
+        _robot.BeamOn(0);
+        f.Seconds(0.35f);
+        Assert.True(_robot.KickColliderObject!.activeSelf);
+        f.Gm.robotToCar(0);
+        f.Frames(3);
+        f.Gm.robotToCar(1);
+        f.Seconds(1.5f);
+        Assert.False(_robot.KickColliderObject!.activeSelf);
+        Assert.False(_robot.beemCollider!.activeSelf);
+        Assert.All(_robot.particle, p => Assert.False(p.activeSelf));
+    }
+
+    [Fact]
     public void The_landing_dust_shows_again_after_the_ground_effect_was_switched_off()
     {
         using var f = Start();

@@ -154,6 +154,26 @@ public class EnemyTests
     }
 
     [Fact]
+    public void One_missile_of_the_robots_launcher_kills_a_soldier_and_an_enemys_blast_does_not_hurt_it()
+    {
+        var robotLauncher = GameObjectLauncherDamage();
+        Enemy_Controller ec = null!;
+        using var f = EnemyFixture.Start(_ => ec = EnemyFixture.Soldier(new Vector3(0, 0, 60)));
+        Ironshift.Kits.Weapons.Explosion.Detonate(ec.transform.position + new Vector3(0, 1, 0), 3f, 0f, 0f, 50, Ironshift.Kits.Weapons.Projectile.PlayerTargetTags, byEnemy: true);
+        Assert.Equal(100f, ec.Health, 3);
+        Ironshift.Kits.Weapons.Explosion.Detonate(ec.transform.position + new Vector3(0, 1, 0), 3f, 0f, 0f, robotLauncher, Ironshift.Kits.Weapons.Projectile.PlayerTargetTags);
+        Assert.True(ec.Death);
+    }
+
+    // the damage the city's robot launcher is built with
+    private static int GameObjectLauncherDamage()
+    {
+        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        host.Start(GamePlayScene.Name);
+        return SceneObject.Find("RobotPlayer")!.GetComponentInChildren<Ironshift.Kits.Weapons.WeaponLauncher>()!.damage;
+    }
+
+    [Fact]
     public void The_explosion_stays_when_the_soldier_goes()
     {
         Enemy_Controller ec = null!;

@@ -26,6 +26,26 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Only_the_exploring_music_is_made_at_load_the_others_play_when_first_switched_on()
+    {
+        using var host = Start();
+        var hud = UIManagerRobot.instance!;
+        var explore = hud.GamePlay_Bg!.GetComponent<Ironshift.Engine.Audio.AudioSource>()!;
+        Assert.Equal("music_explore", explore.clip?.name);
+        Assert.True(explore.isPlaying);
+        foreach (var (music, clip) in new[] { (hud.Fight_bg!, "music_fight"), (hud.Win_Bg!, "music_win"), (hud.Lose_Bg!, "music_lose") })
+        {
+            var src = music.GetComponent<Ironshift.Engine.Audio.AudioSource>()!;
+            Assert.Null(src.clip);
+            music.SetActive(true);
+            host.RunFrames(1);
+            Assert.Equal(clip, src.clip?.name);
+            Assert.True(src.isPlaying, $"{clip} is not playing");
+            music.SetActive(false);
+        }
+    }
+
+    [Fact]
     public void The_drone_button_pulses_while_enemy_drones_fly_and_settles_after()
     {
         using var host = Start();

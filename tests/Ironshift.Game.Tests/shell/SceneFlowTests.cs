@@ -51,13 +51,11 @@ public class SceneFlowTests
         {
             Loading.ResetProcessState();
             var catalogue = GameScenes.Create();
-            if (missionBuilt)
-            {
-                var withMission = new SceneCatalogue();
-                foreach (var e in catalogue.Entries)
-                    withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? () => new SceneObject("Mission") : e.Build);
-                catalogue = withMission;
-            }
+            // a light stand-in for the mission scene, or none at all
+            var withMission = new SceneCatalogue();
+            foreach (var e in catalogue.Entries)
+                withMission.Add(e.Number, e.Name, e.Number == Loading.SniperMission ? (missionBuilt ? () => new SceneObject("Mission") : null) : e.Build);
+            catalogue = withMission;
             var host = new EngineHost(new HostOptions { Catalogue = catalogue, StoreFolder = folder });
             prepare?.Invoke();
             host.Start(GameScenes.Loading);

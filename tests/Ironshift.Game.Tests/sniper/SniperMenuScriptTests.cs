@@ -33,7 +33,7 @@ public class SniperMenuScriptTests
     [Fact]
     public void First_launch_reaches_the_sniper_menu_and_takes_every_reward()
     {
-        var r = Run(shell.ShellGame.TempFolder(), "sniper-menu-first-launch.txt", "--seed", "1");
+        var r = Run(shell.ShellGame.TempFolder(), "sniper-menu-first-launch.txt", "--seed", "2");
         Assert.Equal(GameScenes.ModeSelection, r.GetProperty("scene").GetProperty("name").GetString());
         var s = r.GetProperty("store");
         int Int(string k) => s.GetProperty(k).GetInt32();

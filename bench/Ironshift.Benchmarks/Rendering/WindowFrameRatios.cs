@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Ironshift.Benchmarks.OpenWorld;
+using Ironshift.Desktop;
+using Ironshift.Desktop.Ui;
+using Ironshift.Engine;
+using Ironshift.Engine.Rendering;
+using Ironshift.Game.scenes;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ironshift.Benchmarks.Rendering;
+
+/// <summary>
+/// The window frame of each screen against the yardstick: a bare clear-and-swap loop in a 1280×720 window
+/// opened with the old flags (4× multisampling hint), run by a child process in its own window while this
+/// process draws the game in its window, whatever flags the game uses. Blocks of scene frames and yardstick
+/// frames alternate, and the figure is the median of the block ratios, so a machine that speeds up or slows
+/// down between blocks moves both sides of a ratio together. The game window's own bare frame is measured in
+/// the same rotation. Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
+///
+///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --window-ratios [--quality Q] [--blocks N] [--frames K] [case ...]
+///
+/// Cases: StartUp, Menu, "Mode Selection", "Robot Shop", "Level Selection", and GamePlay:FORM for each form
+/// (robot, car, bike, dragon, spider, drone), each form moving on a road; "Thousand" is the 1 000-object
+/// scene of <see cref="RenderFrameBenchmarks"/>.
+/// </summary>
+public static class WindowFrameRatios
+{
+    public static readonly string[] AllCases =
+    {
+        "StartUp", "Menu", "Mode Selection", "Robot Shop", "Level Selection",
+        "GamePlay:robot", "GamePlay:car", "GamePlay:bike", "GamePlay:dragon", "GamePlay:spider", "GamePlay:drone",
+    };
+
+    public static int Run(string[] args)
+    {
+        int quality = 2, blocks = 9, frames = 30, width = 1280, height = 720;
+        bool parts = false;
+        var cases = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--quality": quality = int.Parse(args[++i]); break;
+                case "--blocks": blocks = int.Parse(args[++i]); break;
+                case "--frames": frames = int.Parse(args[++i]); break;
+                case "--parts": parts = true; break;
+                case "--window": var wh = args[++i].Split('x'); width = int.Parse(wh[0]); height = int.Parse(wh[1]); break;
+                default: cases.Add(args[i]); break;
+            }
+        }
+        if (cases.Count == 0) cases.AddRange(AllCases);
+        if (!GameWindow.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
+
+        using var yardstick = Yardstick.Start();
+        using var window = GameWindow.Open(new WindowSettings { Width = width, Height = height, Vsync = false }, _ => { });
+        UiPainter.Init();
+        Console.WriteLine($"# {width}×{height}, quality {quality}, {blocks} blocks of {frames} frames, renderer: {window.GlRenderer}");
+        Console.WriteLine("| case | scene ms | yardstick ms | × yardstick (median, range) | game-window bare ms | × own bare |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        try
+        {
+            foreach (var c in cases) Measure(c, quality, blocks, frames, window, yardstick, parts);
+        }
+        finally { UiPainter.Shutdown(); }
+        return 0;
+    }
+
+    private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts)
+    {
+        QualitySettings.SetQualityLevel(quality);
+        var catalogue = name == "Thousand" ? new SceneCatalogue().Add(0, "Thousand", RenderFrameBenchmarks.BuildThousand) : GameScenes.Create();
+        using var host = new EngineHost(new HostOptions { Catalogue = catalogue, Headless = false, StoreFolder = Path.Combine(Path.GetTempPath(), "ironshift-bench-store") });
+        string form = "";
+        if (name.StartsWith("GamePlay:", StringComparison.Ordinal)) { form = name["GamePlay:".Length..]; OpenWorldDrive.Begin(host, form); }
+        else host.Start(name);
+        void SceneFrame() { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); window.Draw(host); }
+        for (int i = 0; i < 60; i++) SceneFrame();   // uploads, pools and the transformation settle
+        var ratios = new List<double>(); var own = new List<double>();
+        double sceneSum = 0, yardSum = 0, bareSum = 0;
+        for (int b = 0; b < blocks; b++)
+        {
+            double y = yardstick.Frames(frames);
+            double s = Time(frames, SceneFrame);
+            double bare = Time(frames, Bare);
+            ratios.Add(s / y); own.Add(s / bare);
+            sceneSum += s; yardSum += y; bareSum += bare;
+        }
+        string where = "";
+        if (form.Length > 0)
+        {
+            try { where += $" (at {OpenWorldDrive.CheckOnRoad(form, 5f):0.0})"; }
+            catch (InvalidOperationException ex) { where += " — NOT MOVING ON THE ROAD: " + ex.Message; }
+        }
+        if (parts)
+        {
+            // where the time goes: the same frames with only the cameras, and with only the UI
+            double only3d = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); RL.BeginDrawing(); window.Renderer.Render(host, window.Width, window.Height); RL.EndDrawing(); });
+            double onlyUi = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); RL.BeginDrawing(); RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255)); UiPainter.Draw(host, window.Width, window.Height); RL.EndDrawing(); });
+            var submit = new Stopwatch();
+            Time(frames * 3, () => { host.RunFrame(1 / 60f); RL.BeginDrawing(); RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255)); submit.Start(); UiPainter.Draw(host, window.Width, window.Height); submit.Stop(); RL.EndDrawing(); });
+            var ui = host.FindSystem<Ironshift.Engine.UI.UiSystem>();
+            if (ui != null) where += $" [UI layout {Time(frames * 3, ui.Build) / (frames * 3):0.00} ms, {ui.Items.Count} items]";
+            var r = window.Renderer;
+            where += $" [{r.DrawnMeshes} meshes in {r.DrawCalls} draws, {r.CulledMeshes} culled]";
+            where += $" [UI painter call {submit.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
+            double logic = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); });
+            where += $" [3D only {only3d / (frames * 3):0.00} ms, UI only {onlyUi / (frames * 3):0.00} ms, no drawing {logic / (frames * 3):0.00} ms]";
+        }
+        OpenWorldDrive.End();
+        ratios.Sort(); own.Sort();
+        int n = blocks * frames;
+        Console.WriteLine($"| {name} | {sceneSum / n:0.00} | {yardSum / n:0.00} | **{ratios[blocks / 2]:0.00}×** ({ratios[0]:0.00}–{ratios[^1]:0.00}) | {bareSum / n:0.00} | {own[blocks / 2]:0.00}× |{where}");
+        host.Dispose();
+        QualitySettings.SetQualityLevel(2);
+    }
+
+    private static void Bare()
+    {
+        RL.BeginDrawing();
+        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        RL.EndDrawing();
+    }
+
+    /// <summary>Milliseconds that <paramref name="frames"/> calls of the frame took.</summary>
+    private static double Time(int frames, Action frame)
+    {
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) frame();
+        return sw.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The child process with the old-flags window; it draws a block of bare frames when asked.</summary>
+    private sealed class Yardstick : IDisposable
+    {
+        private readonly Process _p;
+        private Yardstick(Process p) { _p = p; }
+
+        public static Yardstick Start()
+        {
+            var self = Environment.ProcessPath!;
+            var psi = new ProcessStartInfo(self) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(WindowFrameRatios).Assembly.Location);
+            psi.ArgumentList.Add("--yardstick");
+            var p = Process.Start(psi) ?? throw new InvalidOperationException("The yardstick process did not start.");
+            if (p.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("The yardstick window did not open.");
+            return new Yardstick(p);
+        }
+
+        public double Frames(int n)
+        {
+            _p.StandardInput.WriteLine(n);
+            _p.StandardInput.Flush();
+            return double.Parse(_p.StandardOutput.ReadLine()!, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        public void Dispose()
+        {
+            try { _p.StandardInput.WriteLine("q"); _p.StandardInput.Flush(); _p.WaitForExit(5000); } catch (IOException) { }
+            _p.Dispose();
+        }
+    }
+
+    /// <summary>The child side: a 1280×720 window with the old flags; each line read is a count of bare frames to draw.</summary>
+    public static int RunYardstick()
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        RL.InitWindow(1280, 720, "yardstick");
+        if (!RL.IsWindowReady()) return 1;
+        for (int i = 0; i < 30; i++) Bare();
+        Console.WriteLine("ready");
+        string? line;
+        while ((line = Console.ReadLine()) != null && int.TryParse(line, out int n))
+            Console.WriteLine(Time(n, Bare).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+        RL.CloseWindow();
+        return 0;
+    }
+}

@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
+using Ironshift.Game.scenes;
+using Ironshift.Game.shell;
+using Ironshift.Game.sniper;
+
+namespace Ironshift.Benchmarks.Sniper;
+
+/// <summary>
+/// One headless frame of sniper mission 3 in its heaviest state: zoomed in, the alarm up, the three armed men at
+/// their posts firing, return fire and the gunfire loop running. The player's health is topped up so the level
+/// never ends while it is measured. Allocated bytes per frame should read 0.
+/// </summary>
+[MemoryDiagnoser]
+public class SniperFrameBenchmarks
+{
+    private EngineHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Loading.ResetProcessState();
+        _host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        Progress.SetInt("currentmission", 3);
+        Progress.SetInt("ingamesniper", 5);
+        _host.Start(GameScenes.SniperLevel);
+        for (int i = 0; i < 900 && General.instance!.phase != LevelPhase.Briefing; i++) _host.RunFrames(1);
+        General.instance!.OnStartMission();
+        for (int i = 0; i < 600 && General.instance.phase != LevelPhase.Play; i++) _host.RunFrames(1);
+        _host.RunFrames(5);
+        Player_Controller.chaosNow = true;
+        SceneObject.FindFirst<Player_Controller>()!.zoomSlide!.value = 12f;
+        _host.RunFrames(60 * 12);   // the soldiers reach their posts, return fire and gunfire are going
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void ZoomedUnderFire()
+    {
+        General.instance!.health = 100f;
+        _host.RunFrames(1);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ironshift.Game.sniper;
+
+/// <summary>The tutorial's waits for the player's first aim and fire (its flags for now).</summary>
+public partial class TutorialController : Ironshift.Engine.Behaviour
+{
+    public static bool getFire, getAim, fireDetected, aimDetected;
+
+    public static void ResetStatics() { getFire = getAim = fireDetected = aimDetected = false; }
+}

@@ -60,7 +60,7 @@ public class StoryMissionTests
         Assert.False(Visible("informer1"));
 
         KillAll(host, action);
-        var van = SceneObject.Find("weaponVan")!;
+        var van = batMissionManager.instance!.weaponVan!;
         Assert.True(van.activeSelf);
         Assert.Equal("Destroy the weapon van", d.levelObjective.text);
         host.RunFrames(3);

@@ -21,7 +21,7 @@ public class BatGameManager : Behaviour, IStoryDirector
 
     public static BatGameManager? instance;
 
-    static BatGameManager() => OpenWorldLinks.StoryInstance = static () => instance;
+    private static readonly Func<IStoryDirector?> Reader = static () => instance;
 
     // tutorial
     public SceneObject? tutorialInstruction, tutorialRobotCanvas, tutorialOj, laserBeam, fadeIn, fadeOut, loadingScreen;
@@ -71,6 +71,7 @@ public class BatGameManager : Behaviour, IStoryDirector
     {
         environment?.SetActive(true);
         instance = this;
+        OpenWorldLinks.StoryInstance = Reader;   // each director registers where the soldiers and cars look for it
         var start = At(levelsPosition, CurrentLevel);
         if (robotController.Exists() && start.Exists()) robotController!.transform.position = start!.transform.position;
         if (Progress.GetInt(TutorialKey) == TutorialDone)

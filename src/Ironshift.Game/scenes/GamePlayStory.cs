@@ -268,10 +268,11 @@ internal static class GamePlayStory
         var handover = done.AddComponent<disableObject>();
         d.missionCompleted = done;
 
-        var next = Panel("nextMissionPanel", canvas, Anchor.Center, new Vector2(0, 0), new Vector2(380, 120), active: false).gameObject;
-        Text("Caption", next, "Next mission in", Anchor.Top, new Vector2(0, -10), new Vector2(360, 34), 24f);
+        // where the objective was, clear of the player
+        var next = Panel("nextMissionPanel", canvas, Anchor.Top, new Vector2(0, -80), new Vector2(300, 90), active: false).gameObject;
+        Text("Caption", next, "Next mission in", Anchor.Top, new Vector2(0, -6), new Vector2(280, 30), 20f);
         var countdown = next.AddComponent<nextMissionTime>();
-        countdown.timerSecretMode = Text("timerSecretMode", next, "", Anchor.Bottom, new Vector2(0, 10), new Vector2(360, 56), 44f, true);
+        countdown.timerSecretMode = Text("timerSecretMode", next, "", Anchor.Bottom, new Vector2(0, 6), new Vector2(280, 48), 36f, true);
         countdown.loadingScreen = hud.loadingScreen;
         countdown._secretMode = unlock;
         handover.nextMissionTimer = next;
@@ -317,15 +318,16 @@ internal static class GamePlayStory
         cam.SetActive(false);
         d.mapCamera = cam;
 
-        var frame = new SceneObject("mapFrame", canvas);
+        var frame = new SceneObject("mapFrame", Canvas("MapCanvas", 350));   // over the story's captions
         frame.AddComponent<RectTransform>().Stretch();
         frame.SetActive(false);
-        var bar = Panel("Bar", frame, Anchor.Top, new Vector2(0, -16), new Vector2(620, 50)).gameObject;
-        Text("Title", bar, "MAP   —   M, pad RB or Escape to close", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, true);
+        var bar = Panel("Bar", frame, Anchor.Bottom, new Vector2(0, 44), new Vector2(620, 50)).gameObject;
+        Text("Title", bar, "MAP   —   M, a tap on the radar or Escape closes it", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, true);
         var map = canvas.AddComponent<StoryMap>();
         map.mapCamera = cam;
         map.mapFrame = frame;
-        Button("closeMap", frame, "Close", Anchor.TopRight, new Vector2(-20, -16), new Vector2(120, 50), () => map.Show(false), AccentButton);
+        map.route = d.mapLine?.GetComponent<LineRenderer>();
+        Button("closeMap", frame, "Close", Anchor.Bottom, new Vector2(390, 44), new Vector2(120, 50), () => map.Show(false), AccentButton);
         if (gm.miniMapCanvas != null)
         {
             var tap = gm.miniMapCanvas.gameObject.AddComponent<Button>();
@@ -574,14 +576,17 @@ internal static class GamePlayStory
     {
         var (o, tl, hide) = CutScene(d, lvl, "cutScene2");
         var csm = o.AddComponent<cutSceneManager>();
-        var police = Person("policeMan", o, van + new Vector3(-6f, 0, 7f), 160f, new Color(0.12f, 0.18f, 0.45f));
-        var sniper = Person("SniperMan", o, van + new Vector3(8f, 0, 12f), -130f, new Color(0.2f, 0.2f, 0.2f));
+        // on the street side of the van (the river is just behind it)
+        var police = Person("policeMan", o, van + new Vector3(-5f, 0, -5f), 40f, new Color(0.12f, 0.18f, 0.45f));
+        var sniper = Person("SniperMan", o, van + new Vector3(10f, 0, -12f), -60f, new Color(0.2f, 0.2f, 0.2f));
         csm.policeMan = police;
         csm.SniperMan = sniper;
-        tl.CameraKey(0f, van + new Vector3(-12f, 5f, -4f), police.transform.position + new Vector3(0, 1f, 0))
-          .CameraKey(2.5f, van + new Vector3(-10f, 3f, 2f), police.transform.position + new Vector3(0, 1f, 0))
-          .CameraKey(3f, van + new Vector3(2f, 3f, 4f), sniper.transform.position + new Vector3(0, 1f, 0), cut: true)
-          .CameraKey(5f, van + new Vector3(4f, 2.5f, 7f), sniper.transform.position + new Vector3(0, 1f, 0))
+        var pAt = police.transform.position + new Vector3(0, 1f, 0);
+        var sAt = sniper.transform.position + new Vector3(0, 1f, 0);
+        tl.CameraKey(0f, van + new Vector3(-14f, 5f, -14f), pAt)
+          .CameraKey(2.5f, van + new Vector3(-10f, 3f, -10f), pAt)
+          .CameraKey(3f, van + new Vector3(0f, 3f, -4f), sAt, cut: true)
+          .CameraKey(5f, van + new Vector3(4f, 2.5f, -6f), sAt)
           .Event(2f, csm, nameof(cutSceneManager.policeDead))
           .Event(4.5f, csm, nameof(cutSceneManager.SniperDead))
           .Event(5.4f, hide, nameof(sniperCutScene.onCutSceneComplete));
@@ -635,7 +640,7 @@ internal static class GamePlayStory
     {
         var box = help?.transform.Find("Box")?.gameObject;
         if (box == null) return;
-        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / pad RB / tap the radar  map",
+        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / tap the radar  map",
              Anchor.Bottom, new Vector2(0, 52), new Vector2(1000, 40), 16f);
     }
 }

@@ -6,7 +6,8 @@ namespace Ironshift.Game.story;
 
 /// <summary>
 /// The story's keys: Enter or pad A answers the call, starts and leaves the tutorial and skips a cut scene (Space
-/// too); 2 or the d-pad's right is the tutorial's first transformation; M or pad RB opens and closes the map,
+/// too); 2 or the d-pad's right is the tutorial's first transformation; M opens and closes the map (pad RB is the
+/// kick and the car's guns),
 /// Escape closes it before anything else backs out.
 /// </summary>
 public class StoryShortcuts : Behaviour

@@ -368,7 +368,6 @@ internal static class GamePlayStory
         {
             case 1:
                 mm.weaponVan = WeaponVan(lvl, m.Goal, mapLine);
-                lvl.transform.Find("weaponVan");
                 timelines.Add(OpeningCutScene(d, lvl, m));
                 var (closing, closingTl) = ClosingCutScene(d, lvl, m.Goal);
                 mm.cutScene2 = closing;
@@ -389,7 +388,7 @@ internal static class GamePlayStory
                 ec.Health = 400f;
                 ec.levelCompleted = true;
                 boss.transform.localScale = new Vector3(1.25f, 1.25f, 1.25f);
-                RouteTo(boss, mapLine, null);
+                RouteTo(boss, mapLine, null);   // a soldier: it has its blip already
                 boss.SetActive(false);
                 mm.boss = boss;
                 break;
@@ -420,6 +419,16 @@ internal static class GamePlayStory
         h.mapLineObject = mapLine;
     }
 
+    /// <summary>A goal: a blip on the radar (kept on its rim when far) and the route line's end while shown.</summary>
+    private static void MarkGoal(SceneObject goal, SceneObject mapLine, Color color)
+    {
+        var blip = goal.AddComponent<RadarBlip>();
+        blip.color = color;
+        blip.size = 10f;
+        blip.clampToEdge = true;
+        RouteTo(goal, mapLine, null);
+    }
+
     private static SceneObject Person(string name, SceneObject parent, Vector3 at, float heading, Color coat)
     {
         var look = new HumanoidLook { Torso = coat, Arms = coat, Legs = Palette.EnemyKhaki, Feet = Palette.Boots };
@@ -441,10 +450,6 @@ internal static class GamePlayStory
     private static SceneObject Informer(BatGameManager d, SceneObject lvl, SceneObject canvas, int n, Vector3 at, SceneObject action)
     {
         var person = Person($"informer{n}", lvl, at, 180f, new Color(0.25f, 0.3f, 0.55f));
-        var blip = person.AddComponent<RadarBlip>();
-        blip.color = Palette.HeroYellow;
-        blip.size = 10f;
-        blip.clampToEdge = true;
         var zone = person.AddComponent<SphereCollider>();
         zone.isTrigger = true;
         zone.radius = 3f;
@@ -455,7 +460,7 @@ internal static class GamePlayStory
         t.levelMission = action;
         t.sceneCamera = ConversationCamera(person, $"informerCamera{n}");
         t.canvas = Captions(canvas, $"informerCanvas{n}", InformerLines[n - 1]);
-        RouteTo(person, d.mapLine!, null);
+        MarkGoal(person, d.mapLine!, Palette.HeroYellow);
         person.SetActive(false);
         return person;
     }
@@ -490,11 +495,7 @@ internal static class GamePlayStory
         var dmg = van.GetComponent<CarDamage>()!;
         dmg.levelCompleted = true;
         dmg.health = 60f;
-        var blip = van.AddComponent<RadarBlip>();
-        blip.color = Palette.HeroRed;
-        blip.size = 11f;
-        blip.clampToEdge = true;
-        RouteTo(van, mapLine, null);
+        MarkGoal(van, mapLine, Palette.HeroRed);
         van.SetActive(false);
         return van;
     }
@@ -509,11 +510,7 @@ internal static class GamePlayStory
         zone.isTrigger = true;
         zone.radius = 1.6f;
         f.AddComponent<triggerCollide>().file = true;
-        var blip = f.AddComponent<RadarBlip>();
-        blip.color = Palette.HeroYellow;
-        blip.size = 10f;
-        blip.clampToEdge = true;
-        RouteTo(f, mapLine, null);
+        MarkGoal(f, mapLine, Palette.HeroYellow);
         f.SetActive(false);
         return f;
     }
@@ -531,11 +528,7 @@ internal static class GamePlayStory
         t.mainInformerObject = p;
         t.sceneCamera = ConversationCamera(p, "fileContactCamera");
         t.canvas = Captions(canvas, "fileContactCanvas", new[] { "Contact: That's the file. Good work.", "Contact: The harbour will sleep easier tonight." });
-        var blip = p.AddComponent<RadarBlip>();
-        blip.color = Palette.HeroYellow;
-        blip.size = 10f;
-        blip.clampToEdge = true;
-        RouteTo(p, mapLine, null);
+        MarkGoal(p, mapLine, Palette.HeroYellow);
         p.SetActive(false);
         return p;
     }

@@ -51,6 +51,16 @@ public class StoryFrameBenchmarks
         Input.SetVirtualAxis("Horizontal", 0.4f);   // walking in a slow circle: the route is searched again as it moves
         Input.SetVirtualAxis("Vertical", 0.4f);
         _host.RunSeconds(10f);
+        Check(story);
+    }
+
+    /// <summary>The frame measured is the fight it names: soldiers alive and shooting, the route set, no panel over it.</summary>
+    private static void Check(bool story)
+    {
+        int soldiers = SceneObject.FindAll<Enemy_Controller>().Count(e => e.gameObject.ActiveInHierarchy && !e.Death);
+        if (soldiers < (story ? 4 : 20)) throw new InvalidOperationException($"only {soldiers} soldiers fighting");
+        if (UIManagerRobot.instance!.gameLoseScreen.activeSelf || GameManager.instance!.gameOver) throw new InvalidOperationException("the level ended");
+        if (story && BatGameManager.instance!.mapLine!.GetComponent<MapLine>()!.target == null) throw new InvalidOperationException("no route");
     }
 
     [GlobalCleanup]

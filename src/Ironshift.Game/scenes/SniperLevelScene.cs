@@ -33,7 +33,9 @@ public static class SniperLevelScene
         var completion = new SceneObject("MissionCompletionScript").AddComponent<MissionCompletionScript>();
 
         Street();
-        var rig = PlayerRig(g);
+        // the rig is chosen in the settings panel and applies from the next start
+        bool rifleRig = SniperRifleRig.Chosen;
+        var rig = rifleRig ? null : PlayerRig(g);
         var hud = Hud(g, rig);
         var help = Panels(g);
         Sounds(g);
@@ -47,7 +49,8 @@ public static class SniperLevelScene
 
         var input = gObj.AddComponent<ScopeInput>();
         input.general = g; input.rig = rig; input.helpOverlay = help;
-        hud.GetComponentInChildren<LookPadArea>(true)!.rig = rig;
+        if (rig != null) hud.GetComponentInChildren<LookPadArea>(true)!.rig = rig;
+        else SniperRifleRig.Build(g, hud, help);
     }
 
     // ---------------------------------------------------------------- the world
@@ -227,30 +230,14 @@ public static class SniperLevelScene
 
     // ---------------------------------------------------------------- HUD
 
-    private static SceneObject Hud(General g, Player_Controller pc)
+    private static SceneObject Hud(General g, Player_Controller? pc)
     {
         var c = Canvas("HUD", 10);
         c.tag = "canvas";
         g.thisCanvas = c.GetComponent<Canvas>();
 
-        // [0] the scope's view: a black surround with a round hole, the reticle over it
-        var scope = Node("scopePanel", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
-        var ring = Node("Surround", scope, Anchor.Center, Vector2.Zero, new Vector2(2600, 2600)).AddComponent<Image>();
-        ring.shape = ImageShape.Ring; ring.ringThickness = 0.74f; ring.color = new Color(0.01f, 0.01f, 0.02f, 1f); ring.raycastTarget = false;
-        var lens = Node("LensEdge", scope, Anchor.Center, Vector2.Zero, new Vector2(690, 690)).AddComponent<Image>();
-        lens.shape = ImageShape.Ring; lens.ringThickness = 0.03f; lens.color = new Color(0.1f, 0.1f, 0.12f, 0.9f); lens.raycastTarget = false;
-        var sc = c.AddComponent<ScopeController>();   // on the canvas: created with the level, not when the scope first shows
-        var gp = Node("gpScope", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660)).AddComponent<Image>();
-        gp.shape = ImageShape.None; gp.raycastTarget = false; gp.icon = ScopeReticles.All[0];
-        sc.gpScope = gp;
-        for (int i = 0; i < ScopeReticles.All.Length; i++)
-        {
-            sc.scopeList[i] = ScopeReticles.All[i];
-            var tint = Node($"Scope{i}", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660), active: false).AddComponent<Image>();
-            tint.shape = ImageShape.Circle; tint.color = ScopeReticles.Tints[i]; tint.raycastTarget = false;
-            sc.scopes[i] = tint.gameObject;
-        }
-        pc.scopePanel = scope;
+        var scope = ScopeView(c);
+        if (pc != null) pc.scopePanel = scope;
 
         // [1] health, top left
         var hp = Panel("HealthPanel", c, Anchor.TopLeft, new Vector2(20, -20), new Vector2(330, 44)).gameObject;
@@ -262,9 +249,8 @@ public static class SniperLevelScene
         g.heathFg = fill;
 
         // [2] the plain crosshair (its first child is what the bullet hides)
-        var cross = Node("Crosshairs", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
-        var plain = Node("noScopePanel", cross, Anchor.Center, Vector2.Zero, new Vector2(48, 48)).AddComponent<Image>();
-        plain.icon = ScopeReticles.Crosshair; plain.shape = ImageShape.None; plain.raycastTarget = false;
+        var plain = Crosshair(c);
+        if (pc == null) { Overlays(g, c); return c; }
         pc.noScopePanel = plain.gameObject;
 
         // zoom slider and gauge, right
@@ -292,6 +278,44 @@ public static class SniperLevelScene
             s.value = g.GetComponent<ScopeInput>()?.ToggleScope(s.value) ?? Player_Controller.Unzoomed;
             g.ZoomSoundPlay();
         }, shape: ImageShape.Circle, fontSize: 18f);
+        Overlays(g, c);
+        return c;
+    }
+
+    /// <summary>The scope's view: a black surround with a round hole and the chosen reticle (either rig draws it while zoomed).</summary>
+    public static SceneObject ScopeView(SceneObject c)
+    {
+        var scope = Node("scopePanel", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero, active: false);
+        var ring = Node("Surround", scope, Anchor.Center, Vector2.Zero, new Vector2(2600, 2600)).AddComponent<Image>();
+        ring.shape = ImageShape.Ring; ring.ringThickness = 0.74f; ring.color = new Color(0.01f, 0.01f, 0.02f, 1f); ring.raycastTarget = false;
+        var lens = Node("LensEdge", scope, Anchor.Center, Vector2.Zero, new Vector2(690, 690)).AddComponent<Image>();
+        lens.shape = ImageShape.Ring; lens.ringThickness = 0.03f; lens.color = new Color(0.1f, 0.1f, 0.12f, 0.9f); lens.raycastTarget = false;
+        var sc = c.AddComponent<ScopeController>();   // on the canvas: created with the level, not when the scope first shows
+        var gp = Node("gpScope", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660)).AddComponent<Image>();
+        gp.shape = ImageShape.None; gp.raycastTarget = false; gp.icon = ScopeReticles.All[0];
+        sc.gpScope = gp;
+        for (int i = 0; i < ScopeReticles.All.Length; i++)
+        {
+            sc.scopeList[i] = ScopeReticles.All[i];
+            var tint = Node($"Scope{i}", scope, Anchor.Center, Vector2.Zero, new Vector2(660, 660), active: false).AddComponent<Image>();
+            tint.shape = ImageShape.Circle; tint.color = ScopeReticles.Tints[i]; tint.raycastTarget = false;
+            sc.scopes[i] = tint.gameObject;
+        }
+        return scope;
+    }
+
+    /// <summary>The plain crosshair shown while not zoomed.</summary>
+    public static Image Crosshair(SceneObject c)
+    {
+        var cross = Node("Crosshairs", c, Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+        var plain = Node("noScopePanel", cross, Anchor.Center, Vector2.Zero, new Vector2(48, 48)).AddComponent<Image>();
+        plain.icon = ScopeReticles.Crosshair; plain.shape = ImageShape.None; plain.raycastTarget = false;
+        return plain;
+    }
+
+    /// <summary>The pause button, the help hint, the head-shot banner, the blood overlay and the fade: the same in both rigs.</summary>
+    private static void Overlays(General g, SceneObject c)
+    {
         Button("PauseFunction", c, "", Anchor.TopRight, new Vector2(-20, -20), new Vector2(64, 64), g.PauseFunction, icon: HudIcons.Pause, shape: ImageShape.Circle);
         Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
 
@@ -311,7 +335,6 @@ public static class SniperLevelScene
         var fader = fc.AddComponent<ScreenFader>();
         fader.image = black.GetComponent<Image>();
         g.playerFader = fader;
-        return c;
     }
 
     /// <summary>A slider that runs from the top (its highest value) down, with a round handle.</summary>
@@ -368,7 +391,7 @@ public static class SniperLevelScene
 
         // settings: quality and volume
         var set = Screen("settingsUi", c);
-        var sp = Panel("Box", set, Anchor.Center, Vector2.Zero, new Vector2(560, 380)).gameObject;
+        var sp = Panel("Box", set, Anchor.Center, Vector2.Zero, new Vector2(560, 470)).gameObject;
         Text("Title", sp, "SETTINGS", Anchor.Top, new Vector2(0, -24), new Vector2(500, 56), 40f, true);
         Text("QualityLabel", sp, "Graphics", Anchor.Top, new Vector2(0, -92), new Vector2(500, 30), 20f, true);
         Button("LowQuality", sp, "Low", Anchor.Top, new Vector2(-170, -132), new Vector2(150, 54), g.LowQuality, fontSize: 22f);
@@ -377,6 +400,7 @@ public static class SniperLevelScene
         Text("VolumeLabel", sp, "Volume", Anchor.Top, new Vector2(0, -200), new Vector2(500, 30), 20f, true);
         Button("DecreaseVolume", sp, "−", Anchor.Top, new Vector2(-90, -240), new Vector2(80, 54), g.DecreaseVolume, fontSize: 30f);
         Button("IncreaseVolume", sp, "+", Anchor.Top, new Vector2(90, -240), new Vector2(80, 54), g.IncreaseVolume, fontSize: 30f);
+        SniperRifleRig.RigChoiceButton(sp, new Vector2(0, -310));
         Button("SettingsClose", sp, "Close", Anchor.Bottom, new Vector2(0, 22), new Vector2(240, 56), g.SettingsClose, AccentButton, fontSize: 24f);
         g.settingsUi = set;
 

@@ -19,7 +19,7 @@ public partial class General
     private bool _paused;
 
     /// <summary>True while the deciding bullet flies: the world is in its slow motion and must not be paused over it.</summary>
-    public static bool BulletFlying => Action_Bullet.current != null;
+    public static bool BulletFlying => Action_Bullet.current != null || RfpsBullet.current != null;
 
     public void PauseFunction()
     {
@@ -33,6 +33,7 @@ public partial class General
         AudioListener.volume = 0f;
         SetShown(pauseUi, true);
         if (pauserCamera.Exists()) pauserCamera!.farClipPlane = MenuFarClip;
+        MainMenuSniperShooter.instance?.OnLevelPaused(_pausedScale);
     }
 
     public void Resumefunction()
@@ -45,6 +46,7 @@ public partial class General
         SetShown(pauseUi, false);
         AudioListener.volume = _pausedVolume;
         if (pauserCamera.Exists()) pauserCamera!.farClipPlane = _pausedFar;
+        MainMenuSniperShooter.resumePress = true;
     }
 
     public bool paused => _paused;

@@ -76,6 +76,8 @@ public partial class General
         TutorialScript.ResetStatics();
         TutorialController.ResetStatics();
         Action_Bullet.ResetStatics();
+        RfpsControls.ResetStatics();
+        MainMenuSniperShooter.ResetStatics();
     }
 
     public override void OnCreated()

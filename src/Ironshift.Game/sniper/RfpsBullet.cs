@@ -17,6 +17,8 @@ namespace Ironshift.Game.sniper;
 public class RfpsBullet : Behaviour
 {
     public static bool headShot;
+    /// <summary>The bullet in flight, if any (the level is not paused over its slow motion).</summary>
+    public static RfpsBullet? current;
 
     public const float NearShot = 30f;
 
@@ -40,12 +42,15 @@ public class RfpsBullet : Behaviour
     public float distance;
     private MarkerManager? _hiddenMarker;
 
-    public static void ResetStatics() => headShot = false;
+    public static void ResetStatics() { headShot = false; current = null; }
 
     public override void OnCreated() => onceAnim = true;
 
+    public override void OnDestroyed() { if (current == this) current = null; }
+
     public override void OnFirstFrame()
     {
+        current = this;
         mainCameraObject = SceneObject.FindWithTag("MainCamera");
         weaponCameraObject = SceneObject.FindWithTag("ecam");
         mainCamera = mainCameraObject?.GetComponent<Camera>();
@@ -69,7 +74,16 @@ public class RfpsBullet : Behaviour
 
     public override void OnFrame()
     {
-        if (target == null || target.gameObject.IsDestroyed || !bulletObj.Exists()) return;
+        if (target == null || target.gameObject.IsDestroyed || !bulletObj.Exists())
+        {
+            // nothing to fly to: the world must not stay in slow motion for ever
+            Time.timeScale = 1f;
+            if (mainCanvas != null) mainCanvas.enabled = true;
+            if (current == this) current = null;
+            enabled = false;
+            Destroy(gameObject);
+            return;
+        }
         float perFrame = MathF.Min(Time.unscaledDeltaTime, Time.MaxRealDelta) * 60f;
         distance = Vector3.Distance(transform.position, target.position);
         if (onceAnim)
@@ -89,6 +103,8 @@ public class RfpsBullet : Behaviour
             return;
         }
         transform.position += dir * step;
+        // the bullet (and the camera riding it) faces where it flies
+        if (distance > 1e-3f) transform.rotation = VectorMath.LookRotation(dir);
         bulletObj!.transform.localRotation *= VectorMath.Euler(0, 0, 5f * perFrame);
     }
 
@@ -108,9 +124,15 @@ public class RfpsBullet : Behaviour
         if (boxCollider.Exists()) boxCollider!.enabled = false;
         if (body.Exists()) body!.isKinematic = true;
         Time.timeScale = 1f;
-        if (bloodEffect.Exists()) bloodEffect!.SetActive(true);
+        if (bloodEffect.Exists())
+        {
+            // the blood stays where the bullet struck when the spent bullet goes
+            bloodEffect!.transform.SetParent(null, keepWorldPose: true);
+            bloodEffect.SetActive(true);
+        }
         // switched off, the bullet is spent: it goes at the end of the frame
         enabled = false;
+        if (current == this) current = null;
         Destroy(gameObject);
     }
 }

@@ -4,6 +4,8 @@ using Ironshift.Engine;
 using Ironshift.Engine.Automation;
 using Ironshift.Engine.Hosting;
 using Ironshift.Engine.Persistence;
+using Ironshift.Engine.Rendering;
+using Ironshift.Kits.FirstPerson;
 
 namespace Ironshift.Game.sniper;
 
@@ -31,20 +33,36 @@ public static class SniperAutomation
         return () => Aim(name, part == "head");
     }
 
-    /// <summary>Turns the rig toward a character's head or chest; returns why it could not, or null.</summary>
+    /// <summary>Turns the rig toward a character's head or chest (or, in the rifle rig, any named object); returns why it could not, or null.</summary>
     public static string? Aim(string name, bool head)
     {
         var rig = SceneObject.FindFirst<Player_Controller>();
-        if (rig == null) return "no scope rig in play";
+        var rifle = rig == null ? SceneObject.FindFirst<FpsLook>() : null;
+        if (rig == null && rifle == null) return "no rig in play";
         CharacterGenericHandler? who = null;
         foreach (var c in SceneObject.FindAll<CharacterGenericHandler>()) if (c.gameObject.name == name) { who = c; break; }
-        if (who == null) return $"no character named '{name}' in play";
-        var joint = who.transform.FindDeep(head ? "Head" : "Torso");
-        if (joint == null) return $"'{name}' has no {(head ? "head" : "body")}";
-        var box = joint.gameObject.GetComponent<Ironshift.Engine.Physics.BoxCollider>();
-        var point = joint.TransformPoint(box?.center ?? Vector3.Zero);
-        var (h, v) = TurnToward(rig, point);
-        rig.cam.Add(h, v);
+        Vector3 point;
+        if (who != null)
+        {
+            var joint = who.transform.FindDeep(head ? "Head" : "Torso");
+            if (joint == null) return $"'{name}' has no {(head ? "head" : "body")}";
+            var box = joint.gameObject.GetComponent<Ironshift.Engine.Physics.BoxCollider>();
+            point = joint.TransformPoint(box?.center ?? Vector3.Zero);
+        }
+        else if (rifle != null && SceneObject.Find(name) is { } thing)
+        {
+            var box = thing.GetComponent<Ironshift.Engine.Physics.BoxCollider>();
+            point = thing.transform.TransformPoint(box?.center ?? Vector3.Zero);
+        }
+        else return $"no character named '{name}' in play";
+        if (rifle != null)
+        {
+            var eye = Camera.main is { } cam ? cam.transform.position : rifle.transform.position;
+            rifle.LookAt(eye, point);
+            return null;
+        }
+        var (h, v) = TurnToward(rig!, point);
+        rig!.cam.Add(h, v);
         return null;
     }
 
@@ -87,6 +105,7 @@ public static class SniperAutomation
             w.WriteBoolean("ready", rig.ready);
         }
         w.WriteEndObject();
+        WriteRifle(w);
         w.WriteStartArray("characters");
         foreach (var c in SceneObject.FindAll<CharacterGenericHandler>())
         {
@@ -103,6 +122,34 @@ public static class SniperAutomation
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    /// <summary>The rifle rig's state: the rifle drawn, its magazine and reserve, shots, zoom and the rig's flags.</summary>
+    private static void WriteRifle(Utf8JsonWriter w)
+    {
+        var sw = SceneObject.FindFirst<WeaponSwitcher>();
+        if (sw == null) return;
+        w.WriteStartObject("rifle");
+        var rifle = sw.Current?.GetComponent<WeaponBehavior>();
+        w.WriteNumber("weapon", rifle?.weaponNumber ?? 0);
+        w.WriteString("name", rifle?.weaponName ?? "");
+        w.WriteNumber("magazine", rifle?.bulletsLeft ?? 0);
+        w.WriteNumber("reserve", rifle?.ammo ?? 0);
+        w.WriteNumber("shots", rifle?.shotsFired ?? 0);
+        w.WriteString("lastHit", rifle != null && rifle.lastShotHit ? rifle.lastShotHitInfo.collider.transform.Path : "");
+        w.WriteNumber("targets", rifle?.numberOfTargets ?? 0);
+        w.WriteBoolean("lastBullet", WeaponBehavior.lastBullet);
+        if (RfpsBullet.current is { } b)
+        {
+            w.WriteNumber("bulletDistance", Math.Round(b.distance, 2));
+            w.WriteBoolean("bulletNearPath", b.bulletCamera != null && b.bulletCamera.GetBool("switch"));
+        }
+        var p = SceneObject.FindFirst<FpsPlayer>();
+        w.WriteBoolean("zoomed", p?.zoomed ?? false);
+        w.WriteBoolean("reloading", SceneObject.FindFirst<FpsZoom>()?.reloading ?? false);
+        w.WriteNumber("fieldOfView", Math.Round(Camera.main?.fieldOfView ?? 0, 2));
+        w.WriteNumber("weaponsOwned", sw.totalWeapons);
         w.WriteEndObject();
     }
 }

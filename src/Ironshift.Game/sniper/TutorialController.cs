@@ -4,6 +4,8 @@ namespace Ironshift.Game.sniper;
 public partial class TutorialController : Ironshift.Engine.Behaviour
 {
     public static bool getFire, getAim, fireDetected, aimDetected;
+    /// <summary>The rifle rig's wait for the crosshair on an enemy, and its answer.</summary>
+    public static bool getEnemy, enemyDetected;
 
-    public static void ResetStatics() { getFire = getAim = fireDetected = aimDetected = false; }
+    public static void ResetStatics() { getFire = getAim = fireDetected = aimDetected = getEnemy = enemyDetected = false; }
 }

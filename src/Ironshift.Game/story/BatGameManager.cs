@@ -21,7 +21,10 @@ public class BatGameManager : Behaviour, IStoryDirector
 
     public static BatGameManager? instance;
 
-    private static readonly Func<IStoryDirector?> Reader = static () => instance;
+    // Only this game's director: a director left over from an earlier game in the process (tests, benchmarks)
+    // must not turn the open world's kills into story kills.
+    private static readonly Func<IStoryDirector?> Reader = static () => instance != null && EngineHost.HasCurrent && instance._host == EngineHost.Current ? instance : null;
+    private EngineHost? _host;
 
     // tutorial
     public SceneObject? tutorialInstruction, tutorialRobotCanvas, tutorialOj, laserBeam, fadeIn, fadeOut, loadingScreen;
@@ -71,6 +74,7 @@ public class BatGameManager : Behaviour, IStoryDirector
     {
         environment?.SetActive(true);
         instance = this;
+        _host = EngineHost.Current;
         OpenWorldLinks.StoryInstance = Reader;   // each director registers where the soldiers and cars look for it
         var start = At(levelsPosition, CurrentLevel);
         if (robotController.Exists() && start.Exists()) robotController!.transform.position = start!.transform.position;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Persistence;
 using Ironshift.Game.robot;
+using Ironshift.Game.scenes;
 using Ironshift.Game.story;
 using static Ironshift.Game.Tests.story.StoryGame;
 
@@ -252,5 +253,9 @@ public class StoryRulesTests
         Assert.True(Visible("gameLoseScreen"));
         Assert.Single(host.Analytics.Events, e => e.Name.StartsWith("LevelFailed"));
         Assert.Equal("Mode Selection", SceneObject.Find("PanelsCanvas/gameLoseScreen/Box/GoToMainMenu/Caption")!.GetComponent<Ironshift.Engine.UI.Label>()!.text);
+        Tap("GoToMainMenu");
+        host.RunFrames(3);
+        Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);
+        Assert.False(GameManager.instance.Exists());   // the lost level is gone, not left behind for the next game
     }
 }

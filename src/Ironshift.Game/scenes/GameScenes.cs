@@ -42,6 +42,7 @@ public static class GameScenes
         Progress.LoadProblemHandler = StoreNotice.Show;
         UiStyle.Install();   // every screen takes the game's look
         sniper.SniperAutomation.Register();
+        ads.AdsAutomation.Register();
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, SniperLevelScene.Build);
@@ -68,6 +69,7 @@ public static class GameScenes
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
+        c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
         return c;
     }
 

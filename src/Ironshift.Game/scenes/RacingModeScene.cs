@@ -49,6 +49,12 @@ public static class RacingModeScene
         var playerController = player.GetComponent<CarController>()!;
         playerController.reloadInWater = false;
         race.playerCar = player.GetComponent<TrafficVehicle>();
+        // a car that leaves the course and drops off the ground is put back on the road instead of falling for ever
+        var bounds = managerObj.AddComponent<Ironshift.Game.robot.MapBounds>();
+        bounds.target = player;
+        bounds.min = new Vector2(-5000f, -5000f);
+        bounds.max = new Vector2(5000f, 5000f);
+        bounds.safeHeight = -0.2f;
 
         var rivals = new CarController?[RivalSlots.Length];
         var carTransforms = new Transform?[RivalSlots.Length + 1];
@@ -106,6 +112,8 @@ public static class RacingModeScene
         var (lost, lostHome) = SideModeUi.ResultPanel(panels, "levelFailed", "You Lose", "A rival got there first", Palette.HeroRed, race.restart, race.home);
         race.levelCompleted = won;
         race.levelFailed = lost;
+        won.AddComponent<Ironshift.Game.ads.callingAdsFun>();
+        lost.AddComponent<Ironshift.Game.ads.callingAdsFun>();
         race.Pause = SideModeUi.PausePanel(panels, "Pause", race.resume, race.restart, race.home);
 
         race.cutScene = Opening(race, player.transform, out var opening);

@@ -227,7 +227,7 @@ internal static class GamePlayStory
         var line = Text("Line", talk, "", Anchor.Bottom, new Vector2(0, 24), new Vector2(520, 90), 22f);
         var tl = talk.AddComponent<CutSceneTimeline>();
         tl.Event(0f, "line1", () => { answerButton.SetActive(false); line.text = "Vale: A dealer is moving rifles through the east side tonight."; });
-        tl.Event(3f, "line2", () => line.text = "Vale: My informer waits on the street below you. Follow the route on your map.");
+        tl.Event(3f, "line2", () => line.text = "Vale: My informer waits up the street from you. Follow the route on your map.");
         tl.Event(6f, "opening", () => d.levels[0]?.transform.Find("openingCutScene")?.gameObject.SetActive(true));
         tl.Event(6f, handle, nameof(callingObjectHandle.cutSceneCompleted));
         d.callConversation = talk;

@@ -31,6 +31,7 @@ public static class GamePlayScene
         PlayerSettings.ApplyStored();
         OpenWorldShortcuts.BindCameraSwitch();
         AttackControls.Bind();
+        MissileKeys.Bind();
         var director = new SceneObject("GameManager");
         var gm = director.AddComponent<GameManager>();
         var hudObj = new SceneObject("UIManagerRobot");
@@ -48,7 +49,11 @@ public static class GamePlayScene
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
-        GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayDragons.ArmPlayer(gm);
+        bool story = GamePlayStory.IsStory;   // the story places its own soldiers, mission by mission
+        var squads = GamePlayEnemies.Build(city, story ? 0 : GamePlayEnemies.SquadCopies);
+        if (!story) GamePlayLevels.Build(gm, squads);
+        GamePlayPopulation.Build();   // pedestrians; its soldiers come only in survival ("ModeNum" 2)
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -65,6 +70,7 @@ public static class GamePlayScene
         keys.settingsPanel = settingsPanel;
 
         TransformationEffect(director, gm);
+        if (story) GamePlayStory.Build(new GamePlayStory.Parts(gm, hud, city, droneCanvas, keys, loseBack));
 
         // a form that gets past the edge walls is held on the edge, one that falls out of the world is put back
         var bounds = director.AddComponent<MapBounds>();
@@ -203,7 +209,7 @@ public static class GamePlayScene
         var c = Canvas("PanelsCanvas", 500);
 
         var pause = Screen("pauseScreen", c);
-        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 460)).gameObject;
+        var pp = Dialog("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 460)).gameObject;
         Text("Title", pp, "Paused", Anchor.Top, new Vector2(0, -28), new Vector2(400, 60), 44f, true);
         Button("OnResume", pp, "Resume", Anchor.Top, new Vector2(0, -110), new Vector2(300, 64), hud.OnResume, AccentButton, fontSize: 26f);
         Button("OnRestart", pp, "Restart", Anchor.Top, new Vector2(0, -190), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, fontSize: 26f);
@@ -218,7 +224,7 @@ public static class GamePlayScene
         settingsPanel = settings;
 
         var win = Screen("gameWinScreen", c);
-        var wp = Panel("Box", win, Anchor.Center, Vector2.Zero, new Vector2(520, 400)).gameObject;
+        var wp = Dialog("Box", win, Anchor.Center, Vector2.Zero, new Vector2(520, 400)).gameObject;
         Text("Title", wp, "Level Complete", Anchor.Top, new Vector2(0, -28), new Vector2(480, 60), 44f, true, colour: Palette.HeroYellow);
         Text("Earned", wp, "Coins earned", Anchor.Top, new Vector2(0, -100), new Vector2(400, 36), 24f);
         hud.levelCompleteText = Text("levelCompleteText", wp, "0", Anchor.Top, new Vector2(0, -140), new Vector2(400, 50), 40f, true, colour: Palette.Gold);
@@ -229,7 +235,7 @@ public static class GamePlayScene
         hud.gameWinScreen = win;
 
         var lose = Screen("gameLoseScreen", c);
-        var lp = Panel("Box", lose, Anchor.Center, Vector2.Zero, new Vector2(480, 340)).gameObject;
+        var lp = Dialog("Box", lose, Anchor.Center, Vector2.Zero, new Vector2(480, 340)).gameObject;
         Text("Title", lp, "Level Failed", Anchor.Top, new Vector2(0, -28), new Vector2(440, 60), 44f, true, colour: Palette.HeroRed);
         Button("OnRestart", lp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, AccentButton, fontSize: 26f);
         var loseBack = Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
@@ -250,7 +256,7 @@ public static class GamePlayScene
     }
 
     /// <summary>Loads a scene if the game has it built; otherwise stays and says so.</summary>
-    private static void LoadOrStay(string scene)
+    internal static void LoadOrStay(string scene)
     {
         Time.timeScale = 1f;
         var e = Scenes.Catalogue.Find(scene);
@@ -262,7 +268,7 @@ public static class GamePlayScene
     {
         var c = Canvas("HelpCanvas", 400);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(1060, 640)).gameObject;
+        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(1060, 640)).gameObject;
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         const string onFoot =
             "<b>On foot and in the air</b>\n" +
@@ -291,7 +297,8 @@ public static class GamePlayScene
             "Left mouse / RT held  —  fire (car: guns, RB)\n" +
             "G / pad X  —  stomp     T  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
-            "B / LT held  —  beam";
+            "B / LT held  —  beam     M held  —  missiles\n" +
+            "Enter / pad A  —  OK on a message";
         Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));

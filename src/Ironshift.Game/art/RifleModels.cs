@@ -42,7 +42,7 @@ public static class RifleModels
         ModelBuilder.Box("Magazine", new Vector3(0.035f, 0.09f, 0.07f), s.Trim, new Vector3(0, -0.07f, 0.08f), root);
         var barrelAt = 0.27f + s.BarrelLength / 2f;
         ModelBuilder.Part("Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0.01f, barrelAt), VectorMath.Euler(90, 0, 0),
-                          new Vector3(s.BarrelThickness, s.BarrelLength / 2f, s.BarrelThickness), root);
+                          new Vector3(s.BarrelThickness, s.BarrelLength, s.BarrelThickness), root);   // the unit cylinder is 1 tall
         var muzzle = ModelBuilder.Part("Muzzle", Shapes.UnitCylinder, s.Trim, new Vector3(0, 0.01f, 0.27f + s.BarrelLength), VectorMath.Euler(90, 0, 0),
                           new Vector3(s.BarrelThickness * 1.5f, 0.04f, s.BarrelThickness * 1.5f), root);
         muzzle.name = "Muzzle";

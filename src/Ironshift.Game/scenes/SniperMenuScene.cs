@@ -71,7 +71,7 @@ public static class SniperMenuScene
         var exitBtn = RoundButton(links, "exitGame", ShellIcons.Exit, Anchor.Right, Vector2.Zero, 72, Danger, menu.exitGame);
         Label(main, "Hint", "F1  Controls", 20, Anchor.BottomLeft, new Vector2(24, 20), new Vector2(200, 30), TextDim, TextAnchor.MiddleLeft);
 
-        // ---- the mission list (the mission screen fills "missionList") ----
+        // ---- the mission list (built into "missionList" by SniperMissionList) ----
         var levels = new SceneObject("levelsPanel", canvas);
         Rect(levels).Stretch(0, SniperUi.BarHeight, 0, 0);
         var levelsBack = levels.AddComponent<Image>();
@@ -80,7 +80,6 @@ public static class SniperMenuScene
         var exitLevels = RoundButton(levels, "LevelExitBtn", ShellIcons.Back, Anchor.TopLeft, new Vector2(24, -18), 64, Secondary, menu.Backbutton);
         menu.LevelExitBtn = exitLevels.gameObject;
         var list = Node(levels, "missionList", Anchor.Stretch, new Vector2(0, -50), new Vector2(-120, -160));
-        Label(list, "missionsNote", "The mission list opens here.\nMissions arrive with the campaign's mission screen.", 28, Anchor.Center, Vector2.Zero, new Vector2(900, 120), TextDim);
         menu.levelsPanel = levels;
         levels.SetActive(false);
 
@@ -236,6 +235,8 @@ public static class SniperMenuScene
         Label(hbox, "Controls", HelpText, 24, Anchor.Center, new Vector2(0, -10), new Vector2(700, 220), Text, TextAnchor.MiddleLeft);
         var closeHelp = Button(hbox, "CloseHelp", "CLOSE", Anchor.Bottom, new Vector2(0, 22), new Vector2(200, 60), Primary, () => help.SetActive(false));
         keys.helpPanel = help;
+
+        SniperMissionList.Build(levels, list, menu);
 
         menuObj.AddComponent<BackKey>().buttons = new Button?[]
         {

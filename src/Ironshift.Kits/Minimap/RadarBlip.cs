@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Kits.Common;
 
 namespace Ironshift.Kits.Minimap;
 
@@ -7,7 +8,7 @@ namespace Ironshift.Kits.Minimap;
 /// <see cref="worldSize"/> set, a block drawn to the map's scale (buildings, the river). Blips register
 /// themselves while active, so the radar never searches the scene.
 /// </summary>
-public sealed class RadarBlip : Behaviour
+public sealed class RadarBlip : Behaviour, ISlotted
 {
     public Color color = new(1f, 0.3f, 0.25f);
     /// <summary>Size of a dot on the radar, in UI units.</summary>
@@ -19,7 +20,7 @@ public sealed class RadarBlip : Behaviour
     /// <summary>Drawn under the dots (map features).</summary>
     public bool background;
 
-    internal int Slot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Every active blip of the running game (the radar reads it; do not change it).</summary>
     public static IReadOnlyList<RadarBlip> Active => EngineHost.HasCurrent ? EngineHost.Current.GetSystem<RadarBlipIndex>().Blips : Array.Empty<RadarBlip>();
@@ -28,27 +29,11 @@ public sealed class RadarBlip : Behaviour
     public override void OnDeactivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RadarBlipIndex>().Remove(this); }
 }
 
-/// <summary>The active blips of one running game, kept as they come and go (removal swaps with the last).</summary>
+/// <summary>The active blips of one running game, kept as they come and go.</summary>
 public sealed class RadarBlipIndex : EngineSystem
 {
-    private readonly List<RadarBlip> _live = new();
-    public IReadOnlyList<RadarBlip> Blips => _live;
-
-    internal void Add(RadarBlip b)
-    {
-        if (b.Slot >= 0 && b.Slot < _live.Count && _live[b.Slot] == b) return;
-        b.Slot = _live.Count;
-        _live.Add(b);
-    }
-
-    internal void Remove(RadarBlip b)
-    {
-        int i = b.Slot;
-        b.Slot = -1;
-        if (i < 0 || i >= _live.Count || _live[i] != b) return;
-        int last = _live.Count - 1;
-        _live[i] = _live[last];
-        _live[i].Slot = i;
-        _live.RemoveAt(last);
-    }
+    private readonly SlotList<RadarBlip> _live = new();
+    public IReadOnlyList<RadarBlip> Blips => _live.Items;
+    internal void Add(RadarBlip b) => _live.Add(b);
+    internal void Remove(RadarBlip b) => _live.Remove(b);
 }

@@ -114,7 +114,6 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData("MechMode", "Mech Arena is coming soon")]
     [InlineData("unlockedDeltaMode", "Shooting is coming soon")]
     public void A_mode_whose_scene_is_not_built_yet_names_it_as_its_button_does_and_stays(string button, string notice)
     {

@@ -109,15 +109,17 @@ public class SceneFlowTests
     [Fact]
     public void Loader_aimed_at_a_scene_not_in_the_game_yet_shows_the_notice_and_goes_back()
     {
-        using var host = Start(GameScenes.Loading, () =>
-        {
-            Progress.SetInt("FirstTime", -1);
-            Loading.once = false;
-            MainMenuScript.leveltoload = GameScenes.ArmoryNumber;
-        });
+        // every sniper scene is in the game now: take the mission scene out of the catalogue
+        Loading.ResetProcessState();
+        using var host = new EngineHost(new HostOptions { Catalogue = sniper.SniperScreensGame.Catalogue(sniper.SniperScreensGame.Mission.None) });
+        Progress.SetInt("FirstTime", -1);
+        Loading.once = false;
+        MainMenuScript.leveltoload = GameScenes.SniperLevelNumber;
+        host.Start(GameScenes.Loading);
+        host.RunFrames(2);
         host.RunFrames(15);
         Assert.Equal(GameScenes.Loading, Scenes.ActiveName);
-        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.Armory)} is coming soon", ComingSoonNotice.LastMessage);
+        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.SniperLevel)} is coming soon", ComingSoonNotice.LastMessage);
         Assert.True(ComingSoonNotice.IsShowing);
         host.RunSeconds(2f);
         Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);

@@ -235,16 +235,17 @@ public class SniperMenuTests
     }
 
     [Fact]
-    public void The_armory_is_asked_for_by_its_number_and_the_loading_panel_goes_when_it_is_not_there()
+    public void The_armory_and_the_barracks_are_asked_for_by_their_numbers_behind_the_loading_panel()
     {
-        using var host = SniperMenuGame.Start(() => Progress.SetInt("init", 1));
-        Tap(host, "ArmoryFunction");
-        Assert.Equal(GameScenes.ArmoryNumber, MainMenuScript.leveltoload);
-        Assert.True(Visible("loadingPanel"));
-        host.RunFrames(20);
-        Assert.Equal(GameScenes.SniperMenu, Scenes.ActiveName);
-        Assert.False(Visible("loadingPanel"));
-        Assert.Equal($"{ComingSoonNotice.Title(GameScenes.Armory)} is coming soon", ComingSoonNotice.LastMessage);
+        foreach (var (button, number, scene) in new[] { ("ArmoryFunction", GameScenes.ArmoryNumber, GameScenes.Armory), ("BarracksFunction", GameScenes.BarracksNumber, GameScenes.Barracks) })
+        {
+            using var host = SniperMenuGame.Start(() => Progress.SetInt("init", 1));
+            Tap(host, button);
+            Assert.Equal(number, MainMenuScript.leveltoload);
+            Assert.True(Visible("loadingPanel"));
+            host.RunFrames(20);
+            Assert.Equal(scene, Scenes.ActiveName);
+        }
     }
 
     [Fact]

@@ -43,6 +43,9 @@ public class SideModeScriptTests
     [InlineData("wrestling-won.txt", "WrestlingMode", "01_Game", "winScreen")]
     [InlineData("wrestling-lost.txt", "WrestlingMode", "01_Game", "loseScreen")]
     [InlineData("wrestling-panels.txt", "WrestlingMode", "Menu", null)]
+    [InlineData("shooting-won.txt", "ShootingMode", "RfpsTest", "ModeCompleted")]
+    [InlineData("shooting-lost.txt", "ShootingMode", "RfpsTest", "timeUpPanel")]
+    [InlineData("shooting-panels.txt", "ShootingMode", "Menu", null)]
     public void A_side_mode_script_ends_where_it_says_paying_nothing_and_clean(string script, string key, string scene, string? panel)
     {
         var r = Run(script, key);

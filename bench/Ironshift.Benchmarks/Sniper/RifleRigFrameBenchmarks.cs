@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Ironshift.Engine;
-using Ironshift.Engine.Persistence;
-using Ironshift.Game.scenes;
-using Ironshift.Game.shell;
 using Ironshift.Game.sniper;
 using Ironshift.Kits.FirstPerson;
 
@@ -25,16 +22,7 @@ public class RifleRigFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Loading.ResetProcessState();
-        _host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        Progress.SetInt("currentmission", 3);
-        Progress.SetInt("ingamesniper", 5);
-        Progress.SetInt(SniperRigChoice.Key, SniperRigChoice.Rifle);
-        _host.Start(GameScenes.SniperLevel);
-        for (int i = 0; i < 900 && General.instance!.phase != LevelPhase.Briefing; i++) _host.RunFrames(1);
-        General.instance!.OnStartMission();
-        for (int i = 0; i < 600 && General.instance.phase != LevelPhase.Play; i++) _host.RunFrames(1);
-        _host.RunFrames(5);
+        _host = SniperFrameBenchmarks.StartInPlay(SniperRigChoice.Rifle);
         _rifle = SceneObject.FindFirst<WeaponSwitcher>()!.Current!.GetComponent<WeaponBehavior>()!;
         _look = SceneObject.FindFirst<FpsLook>()!;
         Player_Controller.chaosNow = true;

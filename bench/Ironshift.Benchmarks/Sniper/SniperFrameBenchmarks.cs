@@ -20,18 +20,26 @@ public class SniperFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Loading.ResetProcessState();
-        _host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        Progress.SetInt("currentmission", 3);
-        Progress.SetInt("ingamesniper", 5);
-        _host.Start(GameScenes.SniperLevel);
-        for (int i = 0; i < 900 && General.instance!.phase != LevelPhase.Briefing; i++) _host.RunFrames(1);
-        General.instance!.OnStartMission();
-        for (int i = 0; i < 600 && General.instance.phase != LevelPhase.Play; i++) _host.RunFrames(1);
-        _host.RunFrames(5);
+        _host = StartInPlay(rig: SniperRigChoice.Scope);
         Player_Controller.chaosNow = true;
         SceneObject.FindFirst<Player_Controller>()!.zoomSlide!.value = 12f;
         _host.RunFrames(60 * 12);   // the soldiers reach their posts, return fire and gunfire are going
+    }
+
+    /// <summary>Mission 3 with the DMR-25 in the given rig, through the intro and the briefing into play.</summary>
+    internal static EngineHost StartInPlay(int rig)
+    {
+        Loading.ResetProcessState();
+        var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        Progress.SetInt("currentmission", 3);
+        Progress.SetInt("ingamesniper", 5);
+        Progress.SetInt(SniperRigChoice.Key, rig);
+        host.Start(GameScenes.SniperLevel);
+        for (int i = 0; i < 900 && General.instance!.phase != LevelPhase.Briefing; i++) host.RunFrames(1);
+        General.instance!.OnStartMission();
+        for (int i = 0; i < 600 && General.instance.phase != LevelPhase.Play; i++) host.RunFrames(1);
+        host.RunFrames(5);
+        return host;
     }
 
     [GlobalCleanup]

@@ -127,7 +127,7 @@ public static class SniperRifleRig
             flash.layer = SniperLayers.Rifle;
             flash.GetComponent<MeshRenderer>()!.material.transparent = true;
             w.muzzleFlash = flash;
-            var light = ModelBuilder.Part("MuzzleLight", Shapes.UnitSphere, Palette.FireCore.WithAlpha(0.25f), new Vector3(0, 0.01f, muzzleZ), Quaternion.Identity, new Vector3(0.22f, 0.22f, 0.22f), model, glow: true);
+            var light = ModelBuilder.Part("MuzzleLight", Shapes.UnitSphere, Palette.FireCore.WithAlpha(0.25f), new Vector3(0, 0.01f, muzzleZ), Quaternion.Identity, new Vector3(0.1f, 0.1f, 0.1f), model, glow: true);
             light.layer = SniperLayers.Rifle;
             light.GetComponent<MeshRenderer>()!.material.transparent = true;
             light.SetActive(false);

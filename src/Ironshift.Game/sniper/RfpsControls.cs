@@ -57,11 +57,21 @@ public class RfpsControls : Behaviour
     /// <summary>Called by the rifle for every shot it fires, whatever pulled the trigger.</summary>
     public void Shot(bool wasZoomed)
     {
-        if (!IsInvoking(nameof(ChaosController))) Invoke(nameof(ChaosController), ChaosDelay);
-        if (zoomOut && wasZoomed && zooming && !IsInvoking(nameof(ZoomOutHandler))) Invoke(nameof(ZoomOutHandler), ZoomOutDelay);
+        if (_chaosAt < 0f) _chaosAt = Time.time + ChaosDelay;
+        if (zoomOut && wasZoomed && zooming && _zoomOutAt < 0f) _zoomOutAt = Time.time + ZoomOutDelay;
     }
 
-    private void ChaosController() => Player_Controller.chaosNow = true;
+    // timers rather than delayed calls: a shot every second must not build a call each time
+    private float _chaosAt = -1f, _zoomOutAt = -1f;
+
+    public override void OnFrame()
+    {
+        float now = Time.time;
+        if (_chaosAt >= 0f && now >= _chaosAt) { _chaosAt = -1f; ChaosController(); }
+        if (_zoomOutAt >= 0f && now >= _zoomOutAt) { _zoomOutAt = -1f; ZoomOutHandler(); }
+    }
+
+    private static void ChaosController() => Player_Controller.chaosNow = true;
 
     private void ZoomOutHandler() { if (zooming) ZoomGun(); }
 

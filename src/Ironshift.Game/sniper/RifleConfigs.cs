@@ -1,8 +1,10 @@
+using Ironshift.Game.sniper.menus;
+
 namespace Ironshift.Game.sniper;
 
 /// <summary>
-/// How each of the nine rifles shoots in the rifle rig. The armory's stat bars (damage, range, stability,
-/// reload) are the source: each figure is a fixed function of its bar, so a longer bar is always the better
+/// How each of the nine rifles shoots in the rifle rig. The armory's stat bars (<see cref="RifleCatalogue"/>: damage,
+/// range, stability, reload) are the source: each figure is a fixed function of its bar, so a longer bar is always the better
 /// rifle in that respect. Every rifle carries a sniper's magazine, a reserve of fifty (ten a target for the
 /// biggest mission), a zoom of at most 15°, and a range past the farthest target of any layout (400).
 /// </summary>
@@ -23,19 +25,19 @@ public static class RifleConfigs
     public const int Reserve = 50, MaxReserve = 80;
     public const float FarthestTarget = 400f;
 
-    /// <summary>Rifles 1..9 under the armory's names, with its bars.</summary>
-    public static readonly Rifle[] All =
+    /// <summary>What the armory does not show: each rifle's magazine and seconds between shots.</summary>
+    private static readonly (int magazine, float fireRate)[] Actions =
     {
-        new(1, "XM-109", 0.30f, 0.40f, 0.35f, 0.60f, 5, 1.4f),
-        new(2, "TAC-330", 0.40f, 0.50f, 0.45f, 0.50f, 5, 1.3f),
-        new(3, "XM-200", 0.50f, 0.45f, 0.30f, 0.70f, 7, 1.2f),
-        new(4, "AMR-2", 0.55f, 0.50f, 0.50f, 0.40f, 5, 1.5f),
-        new(5, "DMR-25", 0.60f, 0.50f, 0.60f, 0.40f, 10, 0.9f),
-        new(6, "M-25", 0.65f, 0.60f, 0.55f, 0.30f, 10, 0.9f),
-        new(7, "DSR-50", 0.70f, 0.60f, 0.65f, 0.63f, 5, 1.3f),
-        new(8, "SAKO-TRG", 0.85f, 0.75f, 0.70f, 0.50f, 5, 1.2f),
-        new(9, "DRAGONOV", 0.95f, 0.60f, 0.85f, 0.85f, 10, 1.0f),
+        (5, 1.4f), (5, 1.3f), (7, 1.2f), (5, 1.5f), (10, 0.9f), (10, 0.9f), (5, 1.3f), (5, 1.2f), (10, 1.0f),
     };
+
+    /// <summary>Rifles 1..9 under the armory's names, from its bars.</summary>
+    public static readonly Rifle[] All = Enumerable.Range(1, RifleCatalogue.Count).Select(n =>
+    {
+        var a = RifleCatalogue.Get(n);
+        var (magazine, rate) = Actions[n - 1];
+        return new Rifle(n, a.ListName, a.Damage, a.Range, a.Stability, a.ReloadTime, magazine, rate);
+    }).ToArray();
 
     public static Rifle Get(int n) => All[Math.Clamp(n, 1, All.Length) - 1];
 

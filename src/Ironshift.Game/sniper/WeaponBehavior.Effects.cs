@@ -72,7 +72,7 @@ public partial class WeaponBehavior
     public float updateInterval = 0.25f;
     public bool inShadow;
 
-    private MeshRenderer? _flashRenderer;
+    private MeshRenderer? _flashRenderer, _lightRenderer;
     private float _flashTime = -16f;
     private float _barrelStart, _lastShotForSmoke = -16f;
     private float _shellDueAt = -1f;
@@ -188,6 +188,12 @@ public partial class WeaponBehavior
         {
             muzzleLightIntensity -= muzzleLightReduction * dt;
             if (muzzleLightIntensity <= 0f) { muzzleLightIntensity = 0f; if (muzzleLightObj.Exists()) muzzleLightObj!.SetActive(false); }
+        }
+        if (muzzleLightIntensity > 0f && _lightRenderer != null)
+        {
+            // no point lights to draw: the glow's alpha is the light's intensity
+            var c = _lightRenderer.material.tint;
+            _lightRenderer.material.tint = c.WithAlpha(0.35f * muzzleLightIntensity / 8f);
         }
     }
 

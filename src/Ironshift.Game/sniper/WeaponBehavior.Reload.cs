@@ -19,7 +19,7 @@ public partial class WeaponBehavior
     /// <summary>The reload is running (waiting for its refill).</summary>
     public bool ReloadRunning => _reloadRunning;
 
-    private bool _reloadRunning, _reloadFirstBatch;
+    private bool _reloadRunning;
     private float _reloadDueAt;
 
     private bool Hidden => move != null && move.hideWeapon;
@@ -104,7 +104,6 @@ public partial class WeaponBehavior
         reloadStartTime = now;
         burstState = false; burstShotsFired = 0;
         _reloadRunning = true;
-        _reloadFirstBatch = firstBatch;
         _reloadDueAt = IsWholeMagazine || !firstBatch ? now + reloadTime : now;
         return true;
     }

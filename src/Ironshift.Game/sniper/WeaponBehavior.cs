@@ -106,27 +106,16 @@ public partial class WeaponBehavior : Behaviour, IFpsWeapon
     public bool IsWholeMagazine => bulletsToReload == bulletsPerClip;
     public bool Zoomed => player != null && player.zoomed;
 
-    public override void OnCreated() => SetDefaults();
-
-    private void SetDefaults()
-    {
-        // a created rifle starts from the kit's defaults; the scene's configuration is applied after
-        shootStartTime = -16f;
-    }
-
     public override void OnFirstFrame()
     {
         CharactersCheck();
         FindRig();
-        var sources = gameObject.GetComponents<AudioSource>();
-        if (sources.Length > 0) firefx = sources[0];
-        if (sources.Length > 1) otherfx = sources[1];
-        if (sources.Length > 2) firefx2 = sources[2];
         if (weaponMesh != null) { _meshStartPos = weaponMesh.localPosition; _meshStartRot = weaponMesh.localRotation; _meshStartScale = weaponMesh.localScale; }
         CollectShading();
         if (!unarmed)
         {
             if (muzzleFlash.Exists()) { muzzleFlash!.SetActive(false); _flashRenderer = muzzleFlash.GetComponentInChildren<MeshRenderer>(true); }
+            if (muzzleLightObj.Exists()) _lightRenderer = muzzleLightObj!.GetComponentInChildren<MeshRenderer>(true);
             bulletsLeft = Math.Clamp(bulletsLeft, 0, bulletsPerClip);
         }
         muzzleFlashReduction = FlashReduction();

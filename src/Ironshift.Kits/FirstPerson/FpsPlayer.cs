@@ -20,12 +20,17 @@ public class FpsPlayer : Behaviour
 
     private int _shownLeft = int.MinValue, _shownReserve = int.MinValue;
 
-    /// <summary>Writes "magazine / reserve"; the text is rebuilt only when a figure changes.</summary>
+    private readonly Dictionary<long, string> _ammoTexts = new();
+
+    /// <summary>Writes "magazine / reserve" when a figure changes; each text is built once and kept, so steady fire builds none.</summary>
     public void ShowAmmo(int inMagazine, int reserve)
     {
         if (inMagazine == _shownLeft && reserve == _shownReserve) return;
         _shownLeft = inMagazine; _shownReserve = reserve;
-        if (ammoText.Exists()) ammoText!.text = inMagazine + " / " + reserve;
+        if (!ammoText.Exists()) return;
+        long key = ((long)inMagazine << 32) | (uint)reserve;
+        if (!_ammoTexts.TryGetValue(key, out var text)) _ammoTexts[key] = text = inMagazine + " / " + reserve;
+        ammoText!.text = text;
     }
 
     /// <summary>Heals up to the maximum; false when there was nothing to heal.</summary>

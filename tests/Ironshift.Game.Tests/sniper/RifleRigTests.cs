@@ -146,6 +146,28 @@ public class RifleRigTests
     }
 
     [Fact]
+    public void A_shot_flashes_smokes_ejects_a_shell_and_draws_a_tracer_that_all_clear_away()
+    {
+        var host = Range(3, 3);
+        var rifle = Rifle;
+        var fx = SceneObject.FindFirst<WeaponEffects>()!;
+        int Shells() => SceneObject.FindAll<PooledObject>().Count(p => p.gameObject.name.StartsWith("Shell"));
+        int shells = Shells();
+        host.Press(InputControlSniperShooter.Fire);
+        Assert.True(rifle.muzzleFlash!.ActiveSelf);
+        Assert.Equal(1, fx.LiveTracers);
+        Assert.Equal(shells + 1, Shells());
+        Assert.True(rifle.muzzleSmokeParticles!.particleCount > 0);
+        Assert.True(rifle.barrelSmokeActive);
+        host.RunSeconds(1f);
+        Assert.False(rifle.muzzleFlash.ActiveSelf);
+        Assert.Equal(0, fx.LiveTracers);
+        Assert.True(rifle.barrelSmokeParticles!.particleCount > 0);   // the rifles' barrel smoke lasts long enough to show
+        host.RunSeconds(rifle.shellDuration);
+        Assert.Equal(shells, Shells());
+    }
+
+    [Fact]
     public void After_the_deciding_shot_the_rifle_is_silent_for_two_seconds()
     {
         var host = Range(1, 1);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Ironshift.Engine.Hosting;
 using Ironshift.Game.scenes;
 
 namespace Ironshift.Game.Tests.sniper;
@@ -7,30 +6,12 @@ namespace Ironshift.Game.Tests.sniper;
 /// <summary>The rifle rig's scripts in docs/scripts played headless as the command line plays them.</summary>
 public class RifleScriptTests
 {
-    private static string ScriptPath(string name)
-    {
-        var dir = AppContext.BaseDirectory;
-        while (dir != null && !Directory.Exists(Path.Combine(dir, "docs", "scripts"))) dir = Path.GetDirectoryName(dir);
-        return Path.Combine(dir ?? throw new DirectoryNotFoundException("docs/scripts"), "docs", "scripts", name);
-    }
+    private const string RifleRig = ",\"sniperrig\":{\"int\":1}";
 
     private static JsonElement Play(string scene, string script, int mission, int frames)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "progress.json"),
-            $"{{\"format\":1,\"values\":{{\"currentmission\":{{\"int\":{mission}}},\"ingamesniper\":{{\"int\":1}},\"sniperrig\":{{\"int\":1}}}}}}");
-        var report = Path.Combine(dir, "report.json");
-        var err = new StringWriter();
-        var options = CommandLine.Parse(new[] { "--headless", "--scene", scene, "--store", dir, "--script", ScriptPath(script), "--frames", frames.ToString(), "--report", report });
-        int code = GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err);
-        Assert.True(code == 0, err.ToString());
-        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
-        Assert.Equal(0, r.GetProperty("errors").GetArrayLength());
-        return r;
-    }
+        => SniperScriptTests.Play(script, mission, frames, scene, rifle: 1, moreValues: RifleRig);
 
-    private static int Store(JsonElement r, string key) => r.GetProperty("store").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
+    private static int Store(JsonElement r, string key) => SniperScriptTests.Store(r, key);
 
     [Fact]
     public void Mission_three_falls_to_two_instant_head_shots_and_the_bullet()

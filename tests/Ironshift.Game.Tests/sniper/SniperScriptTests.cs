@@ -15,15 +15,16 @@ public class SniperScriptTests
         return Path.Combine(dir ?? throw new DirectoryNotFoundException("docs/scripts"), "docs", "scripts", name);
     }
 
-    private static JsonElement Play(string script, int mission, int frames)
+    /// <summary>Plays a script headless on a fresh store holding the mission, the rifle and any further values (JSON members).</summary>
+    internal static JsonElement Play(string script, int mission, int frames, string scene = "SniperLevel", int rifle = 2, string moreValues = "")
     {
         var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "progress.json"),
-            $"{{\"format\":1,\"values\":{{\"currentmission\":{{\"int\":{mission}}},\"ingamesniper\":{{\"int\":2}}}}}}");
+            $"{{\"format\":1,\"values\":{{\"currentmission\":{{\"int\":{mission}}},\"ingamesniper\":{{\"int\":{rifle}}}{moreValues}}}}}");
         var report = Path.Combine(dir, "report.json");
         var err = new StringWriter();
-        var options = CommandLine.Parse(new[] { "--headless", "--scene", "SniperLevel", "--store", dir, "--script", ScriptPath(script), "--frames", frames.ToString(), "--report", report });
+        var options = CommandLine.Parse(new[] { "--headless", "--scene", scene, "--store", dir, "--script", ScriptPath(script), "--frames", frames.ToString(), "--report", report });
         int code = GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err);
         Assert.True(code == 0, err.ToString());
         var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
@@ -31,7 +32,7 @@ public class SniperScriptTests
         return r;
     }
 
-    private static int Store(JsonElement r, string key) => r.GetProperty("store").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
+    internal static int Store(JsonElement r, string key) => r.GetProperty("store").TryGetProperty(key, out var v) ? v.GetInt32() : 0;
 
     [Fact]
     public void Mission_one_is_won_by_a_bullet_camera_head_shot()

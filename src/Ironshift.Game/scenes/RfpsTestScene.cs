@@ -126,11 +126,7 @@ public static class RfpsTestScene
     }
 
     private static SceneObject Solid(string name, Vector3 size, Color colour, Vector3 centre, SceneObject parent)
-    {
-        var o = ModelBuilder.Box(name, size, colour, centre, parent);
-        o.AddComponent<BoxCollider>();
-        return o;
-    }
+        => SniperLevelScene.Solid(name, size, colour, centre, parent);
 
     private static void Ground(SceneObject root)
     {

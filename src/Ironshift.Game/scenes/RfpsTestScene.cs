@@ -97,6 +97,9 @@ public static class RfpsTestScene
         hud.GetComponent<RectTransform>()!.Stretch();
         var clockBox = Panel("ClockPanel", hud, Anchor.Top, new Vector2(0, -16), new Vector2(200, 64), new Color(0.06f, 0.08f, 0.12f, 0.7f)).gameObject;
         clock.label = Text("challengeClock", clockBox, "03:00", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 38f, true, colour: Palette.HeroYellow);
+        var tally = managerObj.AddComponent<ChallengeTally>();
+        tally.manager = manager;
+        tally.label = Text("targetsDown", hud, "", Anchor.Top, new Vector2(0, -84), new Vector2(320, 30), 20f, true);
         Button("pause", hud, "", Anchor.TopLeft, new Vector2(20, -20), new Vector2(64, 64), play.Pause, icon: HudIcons.Pause, shape: ImageShape.Circle);
         SideModeUi.HelpHint(hud);
         // both the rig's HUD and the clock wait for the opening

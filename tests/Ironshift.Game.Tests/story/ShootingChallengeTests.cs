@@ -81,6 +81,7 @@ public class ShootingChallengeTests
         Assert.All(m.secondHalfEnemies, t => Assert.False(t!.ActiveSelf));
         host.RunSeconds(3.2f);   // each kill counts 3 s after the fall
         Assert.Equal(4, m.killEnemies);
+        Assert.Equal("Targets down 4 / 10", SceneObject.Find("ChallengeCanvas/challengeHud/targetsDown")!.GetComponent<Label>()!.text);
         Assert.All(m.secondHalfEnemies, t => Assert.True(t!.ActiveSelf));
         foreach (var t in m.secondHalfEnemies) Shoot(host, t!.name);
         Assert.False(Shown("ModeCompleted"));

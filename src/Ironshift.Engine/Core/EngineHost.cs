@@ -20,6 +20,8 @@ public sealed class HostOptions
     public DateTime? ClockStart { get; init; }
     /// <summary>Where log lines go as they are written; attached before the store loads, so its problems reach it.</summary>
     public Action<LogLevel, string>? LogSink { get; init; }
+    /// <summary>What the simulated ad services answer (--ads); empty: every ad fills.</summary>
+    public IReadOnlyDictionary<string, string>? Ads { get; init; }
 }
 
 /// <summary>
@@ -61,6 +63,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>The date and time the game sees (UTC).</summary>
     public WallClock Clock { get; }
     public bool Headless { get; }
+    public IReadOnlyDictionary<string, string> Ads { get; }
     public IReadOnlyList<EngineError> Errors => _errors;
     public int ErrorCount => _errors.Count;
     public IReadOnlyList<EngineSystem> Systems => _systems;
@@ -84,6 +87,7 @@ public sealed class EngineHost : IDisposable
         Rng.Reseed(options.Seed);
         Catalogue = options.Catalogue;
         Headless = options.Headless;
+        Ads = options.Ads ?? new Dictionary<string, string>();
         Sequences = new SequenceScheduler(this);
         Delayed = new DelayedCallScheduler(this);
         Log.Sink = options.LogSink;

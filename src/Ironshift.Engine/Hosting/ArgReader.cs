@@ -72,4 +72,32 @@ public sealed class ArgReader
         Fail($"{Option} wants one of {string.Join(", ", words)}, not '{v}'.");
         return words[0];
     }
+
+    /// <summary>
+    /// A comma-separated list of KEY=WORD: each key one of <paramref name="keys"/> (any case, returned as listed) with
+    /// one of <paramref name="words"/>, or <paramref name="freeKey"/> with a name of letters, digits, '.' and '_'.
+    /// </summary>
+    public Dictionary<string, string> Pairs(string[] keys, string[] words, string freeKey)
+    {
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        string v = Text();
+        if (Error != null) return result;
+        foreach (var part in v.Split(','))
+        {
+            int eq = part.IndexOf('=');
+            string k = eq < 0 ? part.Trim() : part[..eq].Trim(), w = eq < 0 ? "" : part[(eq + 1)..].Trim();
+            if (string.Equals(k, freeKey, StringComparison.OrdinalIgnoreCase) && w.Length > 0 && w.Length <= 200
+                && w.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '.' or '_'))
+            { result[freeKey] = w; continue; }
+            string? key = keys.FirstOrDefault(x => string.Equals(x, k, StringComparison.OrdinalIgnoreCase));
+            string? word = words.FirstOrDefault(x => string.Equals(x, w, StringComparison.OrdinalIgnoreCase));
+            if (key == null || word == null || result.ContainsKey(key))
+            {
+                Fail($"{Option} wants KEY=OUTCOME pairs like main=nofill,iAd=fail (keys {string.Join(", ", keys)}, {freeKey}=NAME; outcomes {string.Join(", ", words)}), not '{part}'.");
+                return result;
+            }
+            result[key] = word;
+        }
+        return result;
+    }
 }

@@ -19,13 +19,19 @@ public sealed class CommandLine
     public bool Fullscreen { get; private set; }
     /// <summary>Where the wall clock starts (UTC), from --clock.</summary>
     public DateTime? ClockStart { get; private set; }
+    /// <summary>What the simulated ad services answer, from --ads: key (service or placement, or "adapter") to word.</summary>
+    public IReadOnlyDictionary<string, string> Ads { get; private set; } = new Dictionary<string, string>();
     public bool ShowHelp { get; private set; }
     public string? Error { get; private set; }
 
     public const string Usage =
         "usage: ironshift [--scene NAME|NUMBER] [--headless] [--frames N] [--fixed-dt S] [--seed N] [--store DIR]\n" +
         "                 [--script FILE] [--screenshot FILE] [--report FILE] [--window WxH] [--fullscreen]\n" +
-        "                 [--clock YYYY-MM-DDTHH:MM:SSZ]";
+        "                 [--clock YYYY-MM-DDTHH:MM:SSZ] [--ads KEY=OUTCOME,...]";
+
+    /// <summary>The keys of --ads: the two services, then the main service's placements; "adapter" takes a name.</summary>
+    public static readonly string[] AdsKeys = { "main", "second", "iAd", "rAd", "riAd", "AB", "MB" };
+    public static readonly string[] AdsOutcomes = { "fill", "nofill", "fail", "offline" };
 
     /// <summary>Most frames a run may ask for (about two days at 60 a second).</summary>
     public const int MaxFrames = 10_000_000;
@@ -51,6 +57,7 @@ public sealed class CommandLine
                 case "--window": c.ReadWindow(r); break;
                 case "--fullscreen": c.Fullscreen = true; break;
                 case "--clock": c.ReadClock(r); break;
+                case "--ads": c.Ads = r.Pairs(AdsKeys, AdsOutcomes, "adapter"); break;
                 case "-h": case "--help": c.ShowHelp = true; break;
                 default: r.Fail($"Unknown option '{a}'."); break;
             }

@@ -82,6 +82,7 @@ public sealed class GameSession : IDisposable
             OperatingSystem = os,
             Headless = options.Headless,
             ClockStart = options.ClockStart,
+            Ads = options.Ads,
             LogSink = LogSink(options.Headless, errors),
         });
         RunReport.StepErrors.Clear();

@@ -9,7 +9,7 @@ public static class RunReport
     /// <summary>Extra top-level fields added by other parts of the engine (the UI adds "ui").</summary>
     public static readonly List<(string Name, Action<Utf8JsonWriter, EngineHost> Write)> Sections = new();
     /// <summary>Tags whose active objects are listed under "tagged".</summary>
-    public static readonly string[] ReportedTags = { "Player", "MainCamera", "Enemy" };
+    public static readonly string[] ReportedTags = { "Player", "MainCamera", "Enemy", "Boss", "DroneCount" };
     /// <summary>How fast an object moves, for "tagged" (physics fills this in).</summary>
     public static Func<SceneObject, float> SpeedOf { get; set; } = static _ => 0f;
 

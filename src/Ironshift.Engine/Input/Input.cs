@@ -24,12 +24,24 @@ public static class Input
         VirtualAxes.Clear(); VirtualButtons.Clear();
         Array.Clear(VirtualKeys); Array.Clear(VirtualKeysPrev);
         Cursor.Lock(false);
+        Blocked = false;
     }
 
+    /// <summary>
+    /// Set while a full-screen layer (an ad) owns the input: keys, pad and named axes and buttons read as idle for
+    /// the game below it. The pointer still works, since the layer covers the screen and takes its clicks itself.
+    /// </summary>
+    public static bool Blocked { get; set; }
+
     // ---- keys ----
-    public static bool GetKey(Key k) => k is > Key.None and < Key.Count && (Device.KeysDown[(int)k] || VirtualKeys[(int)k]);
-    public static bool GetKeyDown(Key k) => k is > Key.None and < Key.Count && GetKey(k) && !(Device.KeysPrev[(int)k] || VirtualKeysPrev[(int)k]);
-    public static bool GetKeyUp(Key k) => k is > Key.None and < Key.Count && !GetKey(k) && (Device.KeysPrev[(int)k] || VirtualKeysPrev[(int)k]);
+    public static bool GetKey(Key k) => !Blocked && KeyHeld(k);
+    public static bool GetKeyDown(Key k) => !Blocked && KeyPressed(k);
+    public static bool GetKeyUp(Key k) => !Blocked && k is > Key.None and < Key.Count && !KeyHeld(k) && (Device.KeysPrev[(int)k] || VirtualKeysPrev[(int)k]);
+    /// <summary>A key pressed this frame even while <see cref="Blocked"/>: for the layer that owns the input.</summary>
+    public static bool GetKeyDownUnblocked(Key k) => KeyPressed(k);
+    public static bool GetPadButtonDownUnblocked(PadButton b) => Device.Pad[(int)b] && !Device.PadPrev[(int)b];
+    private static bool KeyHeld(Key k) => k is > Key.None and < Key.Count && (Device.KeysDown[(int)k] || VirtualKeys[(int)k]);
+    private static bool KeyPressed(Key k) => KeyHeld(k) && !(Device.KeysPrev[(int)k] || VirtualKeysPrev[(int)k]);
     public static bool anyKeyDown { get { for (int i = 1; i < (int)Key.Count; i++) if (GetKeyDown((Key)i)) return true; return GetMouseButtonDown(0); } }
     /// <summary>Characters typed this frame.</summary>
     public static string inputString => Device.TypedThisFrame;
@@ -43,9 +55,9 @@ public static class Input
     public static bool GetMouseButtonUp(int b) => b is >= 0 and < 3 && !Device.Mouse[b] && Device.MousePrev[b];
 
     // ---- gamepad ----
-    public static bool GetPadButton(PadButton b) => Device.Pad[(int)b];
-    public static bool GetPadButtonDown(PadButton b) => Device.Pad[(int)b] && !Device.PadPrev[(int)b];
-    public static float GetPadAxis(PadAxis a) => Device.PadAxes[(int)a];
+    public static bool GetPadButton(PadButton b) => !Blocked && Device.Pad[(int)b];
+    public static bool GetPadButtonDown(PadButton b) => !Blocked && GetPadButtonDownUnblocked(b);
+    public static float GetPadAxis(PadAxis a) => Blocked ? 0f : Device.PadAxes[(int)a];
 
     // ---- named axes and buttons ----
 
@@ -55,6 +67,7 @@ public static class Input
     /// <summary>A named axis without smoothing: the strongest of its keys, sticks, mouse and on-screen sources.</summary>
     public static float GetAxisRaw(string name)
     {
+        if (Blocked) return 0f;
         float v = 0;
         var def = Map.Axis(name);
         if (def != null)
@@ -76,6 +89,7 @@ public static class Input
 
     public static bool GetButton(string name)
     {
+        if (Blocked) return false;
         if (VirtualButtons.TryGetValue(name, out var vb) && vb.Down) return true;
         var def = Map.Button(name);
         return def != null && def.IsDown(false);
@@ -90,6 +104,7 @@ public static class Input
     }
     public static bool GetButtonUp(string name)
     {
+        if (Blocked) return false;
         bool now = GetButton(name), before = false;
         if (VirtualButtons.TryGetValue(name, out var vb) && vb.Prev) before = true;
         var def = Map.Button(name);

@@ -20,7 +20,8 @@ public sealed class Scene
     internal void GoLive()
     {
         IsLive = true;
-        for (int i = 0; i < _roots.Count; i++) _roots[i].RefreshHierarchy();
+        // a copy: an object going live may move itself out of the scene (kept across scene loads)
+        foreach (var root in _roots.ToArray()) root.RefreshHierarchy();
     }
 
     public override string ToString() => $"{name} ({buildIndex})";

@@ -21,6 +21,8 @@ public abstract class AdsHandler : Behaviour
 
     public bool EnableTestModeAds;
     public bool DisableDebugLogs = true;
+    /// <summary>The pre-interstitial overlay (it carries <see cref="LoadingAds"/>).</summary>
+    public SceneObject? Loading;
     /// <summary>Which rewarded format the next combined request uses: 0 rewarded video, 1 rewarded interstitial.</summary>
     public int a;
 
@@ -66,12 +68,35 @@ public abstract class AdsHandler : Behaviour
     public abstract void ShowRewardedInterstitialAd(RewardUserDelegate _delegate);
     public abstract bool IsRewardedInterstitialAdReady();
 
-    /// <summary>Alternates between the two rewarded formats, one per call, even when the chosen one shows nothing.</summary>
+    /// <summary>The overlay, then the interstitial, then <paramref name="afterLoading"/>; a manager without an overlay just runs it.</summary>
+    public virtual void ShowInt(AfterLoading afterLoading, bool IsTimeScaled)
+    {
+        ShowInterstitialAd();
+        afterLoading?.Invoke();
+    }
+
+    /// <summary>
+    /// Alternates between the two rewarded formats, one per call, even when the chosen one shows nothing; when only
+    /// the other format is ready, that one is shown, so a player who asks for a video gets one.
+    /// </summary>
     public void ShowRewardedAdsBoth(RewardUserDelegate _delegate)
     {
-        if (a == 0) { ShowRewardedVideo(_delegate); a = 1; }
-        else { ShowRewardedInterstitialAd(_delegate); a = 0; }
+        if (a == 0)
+        {
+            if (!IsRewardedAdReady() && IsRewardedInterstitialAdReady()) ShowRewardedInterstitialAd(_delegate);
+            else ShowRewardedVideo(_delegate);
+            a = 1;
+        }
+        else
+        {
+            if (!IsRewardedInterstitialAdReady() && IsRewardedAdReady()) ShowRewardedVideo(_delegate);
+            else ShowRewardedInterstitialAd(_delegate);
+            a = 0;
+        }
     }
+
+    /// <summary>Either rewarded format can be shown now (video buttons say so otherwise).</summary>
+    public bool AnyRewardedReady() => IsRewardedAdReady() || IsRewardedInterstitialAdReady();
 
     public void ShowRewardVideo() => ShowRewardedAdsBoth(GiveReward);
 

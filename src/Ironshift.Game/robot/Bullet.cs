@@ -23,7 +23,7 @@ public class Bullet : Behaviour
     public float triggerRadius = 0.35f;
 
     public Vector3 velocity;
-    public Enemy_Controller? shooter;
+    public Behaviour? shooter;
     public bool spent;
     private float _dieAt;
     private BulletPool? _home;
@@ -34,7 +34,7 @@ public class Bullet : Behaviour
     internal void Bind(BulletPool home) => _home = home;
 
     /// <summary>Fires the bullet along <paramref name="direction"/> from where it stands.</summary>
-    public void Launch(Enemy_Controller? by, Vector3 direction)
+    public void Launch(Behaviour? by, Vector3 direction)
     {
         shooter = by;
         spent = false;

@@ -53,11 +53,17 @@ public class CombatDamage : Behaviour
         if (tag == "Enemy")
         {
             other.gameObject.GetComponent<Enemy_Controller>()?.Damage(EnemyDamage);
+            other.gameObject.GetComponentInParent<DroneDamag>()?.ReduceEnemyHealth(damage);
             UseUp();
         }
         if (tag == "Boss")
         {
             other.gameObject.GetComponent<Enemy_Controller>()?.Damage(BossDamage);
+            UseUp();
+        }
+        if (tag == "EnemyTank")
+        {
+            other.gameObject.GetComponentInParent<DroneDamag>()?.ReduceEnemyHealth(damage);
             UseUp();
         }
         // anything else solid stops a shot too: it does not fly on through houses and the ground

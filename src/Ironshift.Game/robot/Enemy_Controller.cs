@@ -33,12 +33,16 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     public float Change_P_T;
     public float range = 10.5f;
     public float Health = 100f;
+    /// <summary>Health at the start: the bar shows the share left (a boss starts far above a soldier).</summary>
+    public float maxHealth = 100f;
     public OverheadBar? Health_Bar;
     public SceneObject? Player { get; set; }
     public bool Alert, Run, Reached, Death;
     public bool onetime;
     public bool Sucide;
     public bool OpenWorld;
+    /// <summary>Placed by a population spawner: its death frees a place in the manager's count.</summary>
+    public bool spawned;
     public bool levelCompleted;
     public bool noWeaponOff;
     public SceneObject? Weapon, weapon2, Crouch_Weapon;
@@ -331,7 +335,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     {
         if (Death) return;
         Health -= D / 10f + 2.5f;
-        if (Health_Bar != null) Health_Bar.fillAmount = Health / 100f;
+        if (Health_Bar != null) Health_Bar.fillAmount = Health / (maxHealth > 0f ? maxHealth : 100f);
         if (Health > 0f)
         {
             // a soldier shot from outside its zone turns on the player instead of going on as before
@@ -386,6 +390,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
         var head = Head?.GetComponent<SphereCollider>();
         if (head != null) head.enabled = false;
         Death = true;
+        if (spawned) AIContoller.EnemyGone();
 
         if (levelCompleted) CompleteLevel(story, hud);
         Leave();
@@ -409,7 +414,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     /// <summary>A blast of the player's weapons (a missile) costs its damage as a hit.</summary>
     public void OnExplosionDamage(ExplosionHit hit)
     {
-        if (!hit.byEnemy && hit.collider == _body) Damage(hit.damage);
+        if (!hit.byEnemy && hit.collider == _body) Damage(CompareTag("Boss") ? CombatDamage.BossDamage : hit.damage);
     }
 
     // ---------------------------------------------------------------- animation helpers

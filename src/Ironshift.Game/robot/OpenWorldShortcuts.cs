@@ -40,6 +40,7 @@ public class OpenWorldShortcuts : Behaviour
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
+            if (PanelKeys.TookKeyThisFrame || LevelStats.InstructionUp) return;
             if (HelpUp) ShowHelp(false);
             else if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();

@@ -40,6 +40,14 @@ public static class ProjectilePairs
         if (seeker != null && target != null) seeker.target = target;
     }
 
+    /// <summary>Whether <paramref name="kind"/> names one of <paramref name="count"/> projectiles; a bad one is logged with its owner.</summary>
+    public static bool KnownKind(SceneObject owner, int kind, int count)
+    {
+        if (kind >= 0 && kind < count) return true;
+        Ironshift.Engine.Services.Debug.LogWarning($"{owner.name}: no projectile kind {kind} (there are {count}); nothing fired.");
+        return false;
+    }
+
     /// <summary>The owner's own launcher (looked up once): the target its projectiles home on, never an enemy's.</summary>
     public static WeaponLauncher? OwnLauncher(SceneObject owner) => owner.GetComponentInChildren<WeaponLauncher>(true);
 }

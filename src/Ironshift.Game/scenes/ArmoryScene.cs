@@ -33,6 +33,8 @@ public static class ArmoryScene
         Stage(out var stand);
 
         var canvasObj = Canvas("ArmoryCanvas");
+        var ads = canvasObj.AddComponent<Ironshift.Game.ads.AdCallingFn>();   // the interstitial only: controls along the bottom, the wallet along the top
+        ads.smallBanner1 = ads.smallBanner2 = false;
 
         var ws = new SceneObject("WeaponSelection").AddComponent<WeaponSelection>();
         for (int i = 0; i < RifleCatalogue.Count; i++)

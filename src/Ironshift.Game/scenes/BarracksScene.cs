@@ -41,6 +41,8 @@ public static class BarracksScene
         Room(show);
 
         var canvas = Canvas("BarracksCanvas");
+        var ads = canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();   // the interstitial only: controls along the bottom, the wallet along the top
+        ads.smallBanner1 = ads.smallBanner2 = false;
         // the inspect mode's turning pad lies under everything else
         var pad = TouchControls.Pad(canvas, "rot", WeaponSelectionCameraRotate.Pad);
         pad.sensitivity = 0.3f;

@@ -63,6 +63,13 @@ internal static class GamePlayControls
         var fireLock = Lock("missileLocked", fire.gameObject, hud.show_missileMessage, "Missile");
         gm._Missiles = gm._Missiles.Append(fire.gameObject).ToArray();
         gm._missileDumyForMessage = new[] { fireLock };
+        var keys = gm.gameObject.AddComponent<MissileKeys>();
+        keys.shooting = launcher.gameObject.AddComponent<PlayerShooting>();
+        keys.shooting.weapon = launcher;
+        keys.missileButton = fire.gameObject;
+        keys.robotCanvas = robot;
+        keys.hud = hud;
+        keys.director = gm;
 
         // super powers: present, locked until earned
         hud.robot_btn_kick = Button("robot_btn_kick", robot, "Kick", Anchor.BottomRight, new Vector2(-270, 136), new Vector2(88, 88), () => { }, icon: HudIcons.Kick, shape: ImageShape.Circle, fontSize: 15f);

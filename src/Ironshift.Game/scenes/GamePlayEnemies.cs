@@ -44,7 +44,8 @@ public static class GamePlayEnemies
         new(-30f, 0f, -55.5f), new(115.5f, 0f, -30f), new(-124.5f, 0f, -40f), new(40f, 0f, 129.5f), new(-90f, 0f, 120.5f),
     };
 
-    public static void Build(GamePlayCity.Built city, int squadCopies = 1)
+    /// <summary>Builds the squads, cars and navigation; returns the squads' root.</summary>
+    public static SceneObject Build(GamePlayCity.Built city, int squadCopies = 1)
     {
         var root = new SceneObject("Enemies");
         for (int copy = 0; copy < squadCopies; copy++)
@@ -60,6 +61,7 @@ public static class GamePlayEnemies
         nav.cellSize = 1f;
         nav.reachableFrom = city.RoadNodes.ToArray();
         nav.unwalkableTags = new[] { GamePlayCity.WaterTag };
+        return root;
     }
 
     // ---------------------------------------------------------------- soldiers

@@ -31,6 +31,7 @@ public static class GamePlayScene
         PlayerSettings.ApplyStored();
         OpenWorldShortcuts.BindCameraSwitch();
         AttackControls.Bind();
+        MissileKeys.Bind();
         var director = new SceneObject("GameManager");
         var gm = director.AddComponent<GameManager>();
         var hudObj = new SceneObject("UIManagerRobot");
@@ -48,7 +49,10 @@ public static class GamePlayScene
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
-        GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayDragons.ArmPlayer(gm);
+        var squads = GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
+        GamePlayLevels.Build(gm, squads);
+        GamePlayPopulation.Build();
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -222,7 +226,9 @@ public static class GamePlayScene
         Text("Title", wp, "Level Complete", Anchor.Top, new Vector2(0, -28), new Vector2(480, 60), 44f, true, colour: Palette.HeroYellow);
         Text("Earned", wp, "Coins earned", Anchor.Top, new Vector2(0, -100), new Vector2(400, 36), 24f);
         hud.levelCompleteText = Text("levelCompleteText", wp, "0", Anchor.Top, new Vector2(0, -140), new Vector2(400, 50), 40f, true, colour: Palette.Gold);
-        Button("doubleReward", wp, "Double Reward", Anchor.Top, new Vector2(0, -215), new Vector2(320, 60), hud.doubleReward, fontSize: 24f);
+        Button("doubleReward", wp, "Double Reward", Anchor.Top, new Vector2(0, -215), new Vector2(320, 60), hud.doubleReward, fontSize: 24f)
+            .onClick.AddListener(() => Ironshift.Game.ads.RewardedRequest.Ask(hud.rewardDone));
+        win.AddComponent<Ironshift.Game.ads.callingAdsFun>();
         hud.continueBtn = Button("NextLevel", wp, "Continue", Anchor.Top, new Vector2(0, -295), new Vector2(320, 64), hud.NextLevel, AccentButton, fontSize: 26f).gameObject;
         hud.gameWinScreen = win;
 
@@ -232,6 +238,7 @@ public static class GamePlayScene
         Button("OnRestart", lp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, AccentButton, fontSize: 26f);
         var loseBack = Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
         hud.gameLoseScreen = lose;
+        lose.AddComponent<Ironshift.Game.ads.callingAdsFun>();
 
         var loading = Screen("loadingScreen", c);
         loading.GetComponent<Image>()!.color = new Color(0.05f, 0.07f, 0.1f, 1f);
@@ -288,7 +295,8 @@ public static class GamePlayScene
             "Left mouse / RT held  —  fire (car: guns, RB)\n" +
             "G / pad X  —  stomp     T  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
-            "B / LT held  —  beam";
+            "B / LT held  —  beam     M held  —  missiles\n" +
+            "Enter / pad A  —  OK on a message";
         Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));

@@ -42,6 +42,7 @@ public static class GameScenes
         Progress.LoadProblemHandler = StoreNotice.Show;
         UiStyle.Install();   // every screen takes the game's look
         sniper.SniperAutomation.Register();
+        ads.AdsAutomation.Register();
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, SniperLevelScene.Build);

@@ -18,6 +18,7 @@ public static class LevelSelectionScene
     {
         ShellSounds.Music(SoundNames.MusicExplore);
         var canvas = Canvas("LevelCanvas");
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();
         Background(canvas);
         var lsObj = new SceneObject("LevelSelection");
         var ls = lsObj.AddComponent<LevelSelection>();

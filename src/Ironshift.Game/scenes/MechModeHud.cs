@@ -231,6 +231,7 @@ internal static class MechModeHud
         Button("restart", rp, "Play Again", Anchor.Top, new Vector2(0, -280), new Vector2(320, 64), arena.restart, AccentButton, fontSize: 26f);
         Button("mainMenu", rp, "Main Menu", Anchor.Top, new Vector2(0, -360), new Vector2(320, 64), arena.mainMenu, fontSize: 26f);
         arena.timeOverPanel = result;
+        result.AddComponent<Ironshift.Game.ads.callingAdsFun>();
         // above the result box and after it, so the caption still reads once the box and its dimmer are up
         var over = Panel("timeOvertext", c, Anchor.Top, new Vector2(0, -78), new Vector2(520, 92), new Color(0.05f, 0.06f, 0.08f, 0.9f), active: false).gameObject;
         Text("Text", over, "TIME OVER", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 54f, true, colour: Palette.HeroYellow);

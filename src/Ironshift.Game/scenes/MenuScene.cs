@@ -15,6 +15,9 @@ namespace Ironshift.Game.scenes;
 /// </summary>
 public static class MenuScene
 {
+    /// <summary>How far a wide dialog under the medium banner moves right to stay clear of it.</summary>
+    public const float BigBannerRoom = 90f;
+
     public static void Build()
     {
         ShellSounds.Music(SoundNames.MusicExplore);
@@ -26,6 +29,7 @@ public static class MenuScene
         robot.AddComponent<Rotate>();
 
         var canvas = Canvas("MenuCanvas");
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();
         var menuObj = new SceneObject("MainMenu");
         var menu = menuObj.AddComponent<MainMenu>();
         menu.myAudio = menuObj.AddComponent<AudioSource>();
@@ -109,6 +113,8 @@ public static class MenuScene
         menu.sound = SettingsUi.Build(sbox, top: -170f).volume;
         var closeSettings = Button(sbox, "CloseSettings", "CLOSE", Anchor.Bottom, new Vector2(0, 28), new Vector2(240, 68), Primary, () => { menu.ClickSound(); settings.SetActive(false); });
         settingsBtn.onClick.AddListener(() => { menu.ClickSound(); settings.SetActive(true); });
+        settings.AddComponent<Ironshift.Game.ads.ShowBigBanner>();
+        Rect(sbox).anchoredPosition += new Vector2(BigBannerRoom, 0);   // clear of the medium banner at the bottom left
 
         // ---- coin store ----
         var (store, cbox) = Dialog(canvas, "storePanel", "COIN STORE", new Vector2(700, 460));
@@ -127,6 +133,7 @@ public static class MenuScene
         var stay = Button(ebox, "CloseExit", "STAY", Anchor.Bottom, new Vector2(-130, 34), new Vector2(220, 70), Secondary, () => { menu.ClickSound(); exitPanel.SetActive(false); });
         Button(ebox, "exit", "EXIT", Anchor.Bottom, new Vector2(130, 34), new Vector2(220, 70), Danger, menu.exit);
         exitBtn.onClick.AddListener(() => { menu.ClickSound(); exitPanel.SetActive(true); });
+        exitPanel.AddComponent<Ironshift.Game.ads.ShowBigBanner>();
 
         var (versionPanel, vbox) = Dialog(canvas, "versionPanel", "UPDATE AVAILABLE", new Vector2(620, 320));
         Label(vbox, "Message", "A new version of Ironshift is out, with new robots and missions.", 26, Anchor.Center, new Vector2(0, 20), new Vector2(540, 90), Text);

@@ -18,6 +18,7 @@ public static class ModeSelectionScene
     {
         ShellSounds.Music(SoundNames.MusicExplore);
         var canvas = Canvas("ModeCanvas");
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();
         Background(canvas);
         var msObj = new SceneObject("ModeSelection");
         var ms = msObj.AddComponent<ModeSelection>();

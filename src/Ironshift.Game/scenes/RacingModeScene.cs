@@ -106,6 +106,8 @@ public static class RacingModeScene
         var (lost, lostHome) = SideModeUi.ResultPanel(panels, "levelFailed", "You Lose", "A rival got there first", Palette.HeroRed, race.restart, race.home);
         race.levelCompleted = won;
         race.levelFailed = lost;
+        won.AddComponent<Ironshift.Game.ads.callingAdsFun>();
+        lost.AddComponent<Ironshift.Game.ads.callingAdsFun>();
         race.Pause = SideModeUi.PausePanel(panels, "Pause", race.resume, race.restart, race.home);
 
         race.cutScene = Opening(race, player.transform, out var opening);

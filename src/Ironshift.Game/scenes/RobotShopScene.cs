@@ -56,6 +56,7 @@ public static class RobotShopScene
         spin.cam = cam;
 
         var canvasObj = Canvas("ShopCanvas");
+        canvasObj.AddComponent<Ironshift.Game.ads.AdCallingFn>();
         var canvas = canvasObj.GetComponent<Canvas>()!;
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
         canvas.worldCamera = cam;

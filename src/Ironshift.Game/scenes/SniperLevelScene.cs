@@ -412,6 +412,7 @@ public static class SniperLevelScene
         Button("RestartButton", fp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(320, 64), g.RestartButton, AccentButton, fontSize: 26f);
         Button("MainMenuScriptFunction", fp, "Main Menu", Anchor.Top, new Vector2(0, -215), new Vector2(320, 64), g.MainMenuScriptFunction, fontSize: 26f);
         g.failedUi = failed;
+        failed.AddComponent<Ironshift.Game.ads.callingAdsFun>();
 
         // completion with its figures
         var done = Screen("completePanel", c);
@@ -432,6 +433,7 @@ public static class SniperLevelScene
         Button("StartNextMission", dp, "Replay (1 energy)", Anchor.Bottom, new Vector2(-150, 30), new Vector2(270, 58), g.StartNextMission, fontSize: 21f);
         Button("MainMenuScriptFunction", dp, "Main Menu", Anchor.Bottom, new Vector2(150, 30), new Vector2(270, 58), g.MainMenuScriptFunction, fontSize: 21f);
         g.completePanel = done;
+        done.AddComponent<Ironshift.Game.ads.callingAdsFun>();
 
         var loading = Screen("loadingUi", c);
         loading.GetComponent<Image>()!.color = new Color(0.04f, 0.05f, 0.08f, 0.94f);

@@ -28,6 +28,7 @@ public static class SniperMenuScene
     {
         ShellSounds.Music(SoundNames.MusicSniperMenu);
         var canvas = Canvas("SniperMenuCanvas");
+        canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>().smallBanner2 = false;   // the top bar holds the wallet
         SniperUi.Backdrop(canvas);
 
         var menuObj = new SceneObject("SniperMenu");
@@ -62,13 +63,14 @@ public static class SniperMenuScene
         wheelClock.hrstime = Label(openWheel.gameObject, "hrstime", WheelOfFortune.SpinNow, 20, Anchor.StretchBottom, new Vector2(40, 8), new Vector2(-100, 28), SniperUi.EnergyColor, bold: true);
         var openEnergy = Button(right, "OpenEnergyPanel", "GET ENERGY", Anchor.Top, new Vector2(0, -232), new Vector2(380, 96), SniperUi.Olive, () => { }, SniperIcons.Energy, 30);
 
-        var links = Node(main, "Links", Anchor.Bottom, new Vector2(0, 28), new Vector2(620, 76));
+        var links = Node(main, "Links", Anchor.Bottom, new Vector2(0, 58), new Vector2(620, 76));   // above the bottom banner
         RoundButton(links, "RateUsFunction", ShellIcons.Star, Anchor.Left, new Vector2(0, 0), 72, Muted, menu.RateUsFunction);
         RoundButton(links, "PrivacyButton", SniperIcons.Shield, Anchor.Left, new Vector2(92, 0), 72, Muted, menu.PrivacyButton);
         RoundButton(links, "MoreFunction", ShellIcons.Grid, Anchor.Left, new Vector2(184, 0), 72, Muted, menu.MoreFunction);
         RoundButton(links, "CrossPromotion1", SniperIcons.Promo, Anchor.Left, new Vector2(276, 0), 72, Muted, menu.CrossPromotion1);
         RoundButton(links, "CrossPromotion2", SniperIcons.Promo, Anchor.Left, new Vector2(368, 0), 72, Muted, menu.CrossPromotion2);
         var exitBtn = RoundButton(links, "exitGame", ShellIcons.Exit, Anchor.Right, Vector2.Zero, 72, Danger, menu.exitGame);
+        PromoTiles(main);
         Label(main, "Hint", "F1  Controls", 20, Anchor.BottomLeft, new Vector2(24, 20), new Vector2(200, 30), TextDim, TextAnchor.MiddleLeft);
 
         // ---- the mission list (built into "missionList" by SniperMissionList) ----
@@ -94,6 +96,8 @@ public static class SniperMenuScene
         var (energyPanel, ebox) = SniperUi.AnimatedDialog("energyPanel", "", new Vector2(640, 460), SniperUi.PanelOrder);
         energyPanelRef = energyPanel;
         settingsRef = settingsLayer;
+        settingsLayer.AddComponent<Ironshift.Game.ads.ShowBigBanner>();
+        Rect(sbox).anchoredPosition += new Vector2(MenuScene.BigBannerRoom + 10, 0);   // clear of the medium banner at the bottom left
 
         // ---- settings ----
         Label(sbox, "QualityCaption", "Quality", 26, Anchor.TopLeft, new Vector2(40, -96), new Vector2(200, 50), Text, TextAnchor.MiddleLeft, bold: true);
@@ -217,6 +221,7 @@ public static class SniperMenuScene
         var stay = Button(xbox, "CloseExit", "STAY", Anchor.Bottom, new Vector2(-130, 32), new Vector2(220, 70), Secondary, exitUi.Hide);
         Button(xbox, "QuitYesbutton", "EXIT", Anchor.Bottom, new Vector2(130, 32), new Vector2(220, 70), Danger, menu.QuitYesbutton);
         menu.exitUi = exitUi;
+        exitUi.gameObject.AddComponent<Ironshift.Game.ads.ShowBigBanner>();
 
         // ---- loading ----
         var loading = Fill(Canvas("loadingPanelCanvas", SniperUi.LoadingOrder), "loadingPanel", new Color(0.04f, 0.06f, 0.04f, 0.97f));
@@ -295,5 +300,25 @@ public static class SniperMenuScene
             Label(mark, "Amount", s[i].prize == 0 ? "" : s[i].text.Replace(" REWARD", ""), 15, Anchor.Bottom, Vector2.Zero, new Vector2(96, 30), Color.white, bold: true);
             mark.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(from + to) / 2f * MathF.PI / 180f);
         }
+    }
+
+    /// <summary>The cross-promotion tiles between the menu's columns: one app at a time, rotated by the handler.</summary>
+    private static void PromoTiles(SceneObject main)
+    {
+        var node = Node(main, "promoTiles", Anchor.Center, new Vector2(0, -40), new Vector2(320, 230));
+        var rotator = node.AddComponent<Ironshift.Game.ads.VideoBannerHandler>();
+        string[] names = { "SKY RAIDERS", "DEEP DRIFT", "TANK TOWN" };
+        Action[] opens = { rotator.OpenPromo1, rotator.OpenPromo2, rotator.OpenPromo3 };
+        var tiles = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var tile = Button(node, $"promoTile{i + 1}", "", Anchor.Center, Vector2.Zero, new Vector2(320, 230), i == 0 ? Secondary : i == 1 ? SniperUi.Olive : Muted, opens[i]);
+            IconImage(tile.gameObject, "Icon", SniperIcons.Promo, Anchor.Top, new Vector2(0, -22), new Vector2(90, 90));
+            Label(tile.gameObject, "Name", names[i], 30, Anchor.Center, new Vector2(0, -30), new Vector2(300, 44), Text, bold: true);
+            Label(tile.gameObject, "Play", "PLAY FREE", 22, Anchor.Bottom, new Vector2(0, 18), new Vector2(300, 34), Gold, bold: true);
+            tiles[i] = tile.gameObject;
+            tile.gameObject.SetActive(i == 0);
+        }
+        rotator.promoTile1 = tiles[0]; rotator.promoTile2 = tiles[1]; rotator.promoTile3 = tiles[2];
     }
 }

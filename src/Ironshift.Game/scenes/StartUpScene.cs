@@ -14,6 +14,7 @@ public static class StartUpScene
     public static void Build()
     {
         PlayerSettings.ApplyStored();   // the player's quality, look and volume from the first frame of a launch
+        Ironshift.Game.ads.AdsSetup.CreateManager();
         var canvas = Canvas("StartUpCanvas");
         Background(canvas);
         IconImage(canvas, "Emblem", ShellIcons.Avatars[0], Anchor.Center, new Vector2(0, 150), new Vector2(200, 200));

@@ -32,6 +32,8 @@ public static class StationScene
     {
         ShellSounds.Music(SoundNames.MusicSniperMenu);
         var canvas = Canvas("StationCanvas");
+        var ads = canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();   // the interstitial only: controls along the bottom, the wallet along the top
+        ads.smallBanner1 = ads.smallBanner2 = false;
         var handlerObj = new SceneObject("LevelsHandler");
         var h = handlerObj.AddComponent<LevelsHandler>();
 

@@ -101,6 +101,8 @@ public static class WrestlingArenaScene
         var loading = SideModeUi.LoadingScreen(c);
         var hud = FightHud(c, fighter, waves, pause);
         screens.screens = new SceneObject?[] { intro, pausePanel, win, lose, loading, hud };
+        win.AddComponent<Ironshift.Game.ads.callingAdsFun>();
+        lose.AddComponent<Ironshift.Game.ads.callingAdsFun>();
         screens.introScreen = IntroScreen;
         screens.mainScreen = FightScreen;
         screens.mainScreenDelay = 2f;

@@ -23,6 +23,14 @@ public static class GameLinks
         "https://example.com/ironshift/promo/3",
     };
 
+    /// <summary>The package identifiers of the three cross-promoted apps (the installed check).</summary>
+    public static readonly string[] CrossPromotionApps =
+    {
+        "com.example.ironshift.promo1",
+        "com.example.ironshift.promo2",
+        "com.example.ironshift.promo3",
+    };
+
     public const string CouldNotOpen = "Couldn't open the web page";
 
     /// <summary>Opens a link in the browser; false (and a log line) when it is refused.</summary>

@@ -5,7 +5,7 @@ using Ironshift.Engine.UI;
 namespace Ironshift.Kits.Tweening;
 
 /// <summary>What a tween changes on its object.</summary>
-public enum TweenProperty { Scale, RotationZ, Alpha, OffsetX, OffsetY }
+public enum TweenProperty { Scale, RotationZ, Alpha, OffsetX, OffsetY, MoveY }
 
 public enum TweenLoop { Once, Loop, PingPong }
 
@@ -25,7 +25,7 @@ public sealed class Tween
 
 /// <summary>
 /// Plays tweens on its own object (a widget or a model part): scale, a turn about the view axis, the alpha of
-/// its graphic, or an offset of its anchored position. <see cref="Play(string)"/> starts the tweens of one id
+/// its graphic, an offset of its anchored position, or a rise of a model part (a gate lifting). <see cref="Play(string)"/> starts the tweens of one id
 /// from their beginning; <see cref="Play()"/> resumes (or starts) all of them; <see cref="Pause"/> holds them where
 /// they are. Values are measured from the pose the object had when it was created, so a finished or stopped
 /// tween leaves no drift behind. Runs on scaled time unless <see cref="unscaledTime"/>.
@@ -44,8 +44,9 @@ public sealed class TweenAnimation : Behaviour
     private Vector3 _baseScale = Vector3.One;
     private Quaternion _baseRotation = Quaternion.Identity;
     private Vector2 _baseOffset;
+    private Vector3 _basePosition;
     private float _baseAlpha = 1f;
-    private bool _based;
+    private bool _based, _rose;
     private RectTransform? _rect;
     private Graphic? _graphic;
 
@@ -63,6 +64,7 @@ public sealed class TweenAnimation : Behaviour
         _based = true;
         _baseScale = transform.localScale;
         _baseRotation = transform.localRotation;
+        _basePosition = transform.localPosition;
         _rect = GetComponent<RectTransform>();
         _graphic = GetComponent<Graphic>();
         if (_rect != null) _baseOffset = _rect.anchoredPosition;
@@ -100,6 +102,7 @@ public sealed class TweenAnimation : Behaviour
         transform.localRotation = _baseRotation;
         if (_rect != null) _rect.anchoredPosition = _baseOffset;
         if (_graphic != null) _graphic.color = _graphic.color.WithAlpha(_baseAlpha);
+        if (_rose) transform.localPosition = _basePosition;
     }
 
     /// <summary>True once every tween of the current selection has run out (a looping one never does).</summary>
@@ -128,7 +131,8 @@ public sealed class TweenAnimation : Behaviour
         var rotation = _baseRotation;
         var offset = _baseOffset;
         float alpha = _baseAlpha;
-        bool moved = false, faded = false;
+        bool moved = false, faded = false, rose = false;
+        float rise = 0f;
         foreach (var t in tweens)
         {
             float v = Selected(t) ? Value(t, elapsed) : t.from;
@@ -139,12 +143,14 @@ public sealed class TweenAnimation : Behaviour
                 case TweenProperty.Alpha: alpha = v; faded = true; break;
                 case TweenProperty.OffsetX: offset.X = _baseOffset.X + v; moved = true; break;
                 case TweenProperty.OffsetY: offset.Y = _baseOffset.Y + v; moved = true; break;
+                case TweenProperty.MoveY: rise = v; rose = true; break;
             }
         }
         transform.localScale = scale;
         transform.localRotation = rotation;
         if (moved && _rect != null) _rect.anchoredPosition = offset;
         if (faded && _graphic != null) _graphic.color = _graphic.color.WithAlpha(alpha);
+        if (rose) { transform.localPosition = _basePosition + new Vector3(0f, rise, 0f); _rose = true; }
     }
 
     /// <summary>The value of a tween after some seconds of play.</summary>

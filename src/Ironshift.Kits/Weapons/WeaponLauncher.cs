@@ -53,7 +53,7 @@ public class WeaponLauncher : Behaviour
     private float _nextAcquire;
     private int _muzzle;
     private SceneObject? _found;
-    private static readonly Collider[] Nearby = new Collider[96];
+    private static Collider[] Nearby = new Collider[96];
 
     /// <summary>The target it aims at now (possibly none).</summary>
     public SceneObject? currentTarget => Alive(target) ?? Alive(_found);
@@ -115,6 +115,13 @@ public class WeaponLauncher : Behaviour
         var ahead = transform.forward;
         float cos = MathF.Cos(aimCone * Mathf.Deg2Rad);
         int n = Physics.OverlapSphereNonAlloc(here, range, Nearby, targetLayers, QueryTriggerInteraction.Collide);
+        // a full buffer may have left the targets out (a city's walls fill it first): grow it and look again
+        while (n == Nearby.Length)
+        {
+            Array.Clear(Nearby);
+            Nearby = new Collider[Nearby.Length * 2];
+            n = Physics.OverlapSphereNonAlloc(here, range, Nearby, targetLayers, QueryTriggerInteraction.Collide);
+        }
         SceneObject? best = null;
         float bestD = float.MaxValue;
         var self = owner ?? transform.root;

@@ -81,4 +81,24 @@ public class SceneTests
         }
         finally { Scenes.NotBuiltHandler = null; }
     }
+
+    private sealed class KeepsItself : Behaviour
+    {
+        public override void OnCreated() => SceneObject.DontDestroyOnLoad(gameObject);
+    }
+
+    [Fact]
+    public void A_root_that_keeps_itself_as_the_scene_goes_live_does_not_hide_the_root_after_it()
+    {
+        var journal = new List<string>();
+        using var host = TestGame.Start(() =>
+        {
+            new SceneObject("Manager").AddComponent<KeepsItself>();
+            var next = new SceneObject("Next").AddComponent<Recorder>();
+            next.Journal = journal; next.Id = "next";
+        });
+        host.RunFrames(1);
+        Assert.Contains("next.created", journal);
+        Assert.NotNull(SceneObject.Find("Next"));
+    }
 }

@@ -12,6 +12,11 @@ public class CommandLineTests
     [InlineData("--fixed-dt", "-1")]
     [InlineData("--bogus")]
     [InlineData("--scene")]
+    [InlineData("--ads", "main=maybe")]
+    [InlineData("--ads", "tv=fill")]
+    [InlineData("--ads", "main=nofill,main=fill")]
+    [InlineData("--ads", "adapter=Mobile Ads")]
+    [InlineData("--ads", "nofill")]
     public void Bad_arguments_are_a_message_not_an_exception(params string[] args)
     {
         var c = CommandLine.Parse(args);
@@ -19,6 +24,14 @@ public class CommandLineTests
         var err = new StringWriter();
         Assert.Equal(2, GameSession.RunHeadless(c, new SceneCatalogue(), "x", err));
         Assert.Contains("ironshift:", err.ToString());
+    }
+
+    [Fact]
+    public void Ads_outcomes_are_read_per_service_and_placement_in_any_case()
+    {
+        var c = CommandLine.Parse(new[] { "--ads", "MAIN=NoFill, iad=fail,adapter=ExampleClass.MobileAds" });
+        Assert.Null(c.Error);
+        Assert.Equal(new Dictionary<string, string> { ["main"] = "nofill", ["iAd"] = "fail", ["adapter"] = "ExampleClass.MobileAds" }, c.Ads);
     }
 
     [Theory]

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Engine.Animation;
+using Ironshift.Engine.Audio;
+using Ironshift.Engine.Navigation;
+using Ironshift.Engine.Physics;
+using Ironshift.Engine.UI;
+using Ironshift.Game.art;
+using Ironshift.Game.robot;
+using Ironshift.Game.sound;
+using static Ironshift.Game.scenes.GamePlayHud;
+
+namespace Ironshift.Game.scenes;
+
+/// <summary>
+/// The city's population: the manager and four spawners round the map placing pedestrians (and, in survival,
+/// soldiers) near the player, the men's and women's looks, their lines, and the counts on F3.
+/// </summary>
+public static class GamePlayPopulation
+{
+    public const int MaxVehicles = 20, MaxHumans = 40, MaxEnemies = 10;
+    public static readonly Vector3[] Spawners = { new(-75, 0, -75), new(75, 0, -75), new(-75, 0, 75), new(75, 0, 75) };
+
+    public static AIContoller Build()
+    {
+        var root = new SceneObject("Population");
+        var m = root.AddComponent<AIContoller>();
+        m.maxVehicles = MaxVehicles;
+        m.maxHumans = MaxHumans;
+        m.maxEnimes = MaxEnemies;
+        m.humansPrefabs = new[] { Pedestrian(false, 0), Pedestrian(true, 1), Pedestrian(false, 2), Pedestrian(true, 3) };
+        m.enemyPrefabs = new[] { Soldier };
+        for (int i = 0; i < Spawners.Length; i++)
+        {
+            var s = new SceneObject($"CreateAI.{i}", root).AddComponent<CreateAI>();
+            s.transform.position = Spawners[i];
+            s.createVehicles = false;   // the traffic's drivers come later: the parked cars stand in
+            s.humanTimer = 0.5f * i;    // the four take turns rather than all placing on one frame
+            s.enemieTimer = 0.5f * i;
+        }
+        var sound = root.AddComponent<ExternalSoundManager>();
+        var src = root.AddComponent<AudioSource>();
+        src.playOnAwake = false;
+        src.volume = 0.7f;
+        sound.SFXPlayer = src;
+        for (int k = 0; k < 5; k++) sound.CivillianMaleClips[k] = GameSounds.Get($"speech_male_{k + 1}");
+        for (int k = 0; k < 4; k++) sound.CivillianFemaleClips[k] = GameSounds.Get($"speech_female_{k + 1}");
+
+        var c = Canvas("PopulationCanvas", 310);
+        m.statusLabel = Text("showStatus", c, "", Anchor.Bottom, new Vector2(0, 40), new Vector2(760, 30), 18f, colour: new Color(1, 1, 0.8f, 0.9f));
+        m.statusLabel.gameObject.SetActive(false);
+        return m;
+    }
+
+    private static readonly Color[] Shirts = { Color.FromHex("#3E7CB1"), Color.FromHex("#C0392B"), Color.FromHex("#F0C05A"), Color.FromHex("#7D5BA6") };
+
+    private static ObjectTemplate Pedestrian(bool female, int look) => new(female ? $"Woman.{look}" : $"Man.{look}", () =>
+    {
+        var h = HumanoidRig.Build(female ? "Woman" : "Man", new HumanoidLook
+        {
+            Torso = Shirts[look % Shirts.Length],
+            Arms = Shirts[look % Shirts.Length],
+            Legs = female ? Color.FromHex("#5B4A6E") : Palette.Denim,
+            Height = female ? 0.94f : 1f,
+            Bulk = female ? 0.88f : 1f,
+        });
+        h.tag = "Human";
+        var anim = h.AddComponent<Animator>();
+        anim.controller = HumanoidControllers.Civilian;
+        // a trigger: shots, bullets and detection zones pass through passers-by
+        var body = h.AddComponent<CapsuleCollider>();
+        body.isTrigger = true;
+        body.height = 1.8f; body.radius = 0.35f; body.center = new Vector3(0, 0.9f, 0);
+        var agent = h.AddComponent<NavAgent>();
+        agent.speed = 1.2f;
+        agent.angularSpeed = 300f;
+        var civ = h.AddComponent<CivillianAI>();
+        civ.Female = female;
+        civ.AnimationController = anim;
+        h.AddComponent<Characters_AI>();
+        return h;
+    });
+
+    private static readonly ObjectTemplate Soldier = new("SurvivalSoldier", () =>
+    {
+        var s = GamePlayEnemies.Soldier("Soldier", null, Vector3.Zero, 0f, leader: false);
+        s.GetComponent<Enemy_Controller>()!.E_B = E_Behave.Walk;
+        return s;
+    });
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ironshift.Engine;
+using Ironshift.Game.robot;
+using Ironshift.Game.scenes;
+using Ironshift.Game.art;
+
+namespace Ironshift.Game.Tests.robot;
+
+/// <summary>Enemy dragons' volleys and fire balls, and the player dragon's breath.</summary>
+public class DragonTests
+{
+    private static Vector3[] Loop => new[] { new Vector3(-20, 12, 30), new Vector3(20, 12, 30), new Vector3(20, 12, 60), new Vector3(-20, 12, 60) };
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void In_range_an_enemy_dragon_stops_faces_the_player_and_spits_a_pair_each_second_at_any_frame_rate(int fps)
+    {
+        DragonAI ai = null!;
+        using var f = EnemyFixture.Start(_ => ai = GamePlayDragons.Enemy(null, "Dragon", Loop));
+        f.Host.RunSeconds(5.05f, 1f / fps);
+        Assert.True(ai.playerInRange);
+        Assert.False(ai.wayPointScript!.enabled);
+        Assert.InRange(ai.Volleys, 5, 6);
+        var to = Vector3.Normalize(-ai.transform.position with { Y = 0 });
+        Assert.True(Vector3.Dot(ai.transform.forward with { Y = 0 }, to) > 0.95f);
+        Assert.True(f.Gm.playerHealth < 100f);
+    }
+
+    [Fact]
+    public void With_carScript_off_it_still_stops_and_faces_but_never_fires_and_walks_on_when_the_player_leaves()
+    {
+        DragonAI ai = null!;
+        using var f = EnemyFixture.Start(_ => { ai = GamePlayDragons.Enemy(null, "Dragon", Loop); ai.carScript = false; });
+        f.Seconds(3f);
+        Assert.False(ai.wayPointScript!.enabled);
+        Assert.Equal(0, ai.Volleys);
+        f.Gm._robotPlayer.transform.position = new Vector3(0, 0, -200);
+        f.Seconds(0.2f);
+        Assert.True(ai.wayPointScript.enabled);
+        Assert.False(ai.onPressBtnTrue);
+    }
+
+    [Fact]
+    public void Five_fire_balls_on_the_player_take_twelve_and_a_half_and_each_is_used_up()
+    {
+        var balls = new List<EnemyDragonBulletFire>();
+        using var f = EnemyFixture.Start(_ =>
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                var b = new SceneObject("Ball").AddComponent<EnemyDragonBulletFire>();
+                b.transform.position = new Vector3(i * 0.2f - 0.4f, 1.2f, 6f);
+                balls.Add(b);
+            }
+        });
+        foreach (var b in balls) b.Launch(null, new Vector3(0, 0, -20f));
+        f.Seconds(1f);
+        Assert.Equal(87.5f, f.Gm.playerHealth, 3);
+        Assert.All(balls, b => Assert.False(b.Exists()));
+    }
+
+    [Fact]
+    public void A_missed_fire_ball_is_gone_after_five_seconds()
+    {
+        EnemyDragonBulletFire b = null!;
+        using var f = EnemyFixture.Start(_ => { b = new SceneObject("Ball").AddComponent<EnemyDragonBulletFire>(); b.transform.position = new Vector3(0, 30, 0); });
+        b.Launch(null, new Vector3(0, 1, 0));
+        f.Seconds(4.9f);
+        Assert.True(b.Exists());
+        f.Seconds(0.2f);
+        Assert.False(b.Exists());
+    }
+
+    [Fact]
+    public void Holding_the_dragons_fire_for_two_and_a_half_seconds_breathes_three_balls_and_a_bad_kind_fires_nothing()
+    {
+        DragonFire fire = null!;
+        using var f = EnemyFixture.Start(_ =>
+        {
+            var d = new SceneObject("DragonPlayer");
+            d.transform.position = new Vector3(0, 10, 0);
+            fire = d.AddComponent<DragonFire>();
+            fire.spawnPosition = ModelBuilder.Joint("Mouth", new Vector3(0, 0, 1), d).transform;
+            fire.projectiles = new[] { new ObjectTemplate("Ball", () => new SceneObject("Ball")) };
+        });
+        fire.Flame(3);
+        Assert.False(fire.onPressBtnTrue);
+        fire.Flame(0);
+        f.Seconds(2.5f);
+        fire.FlameOff();
+        f.Seconds(2f);
+        Assert.Equal(3, fire.Fired);
+    }
+
+    [Fact]
+    public void An_enemy_dragon_dies_to_its_damage_and_leaves_a_wreck()
+    {
+        DragonAI ai = null!;
+        using var f = EnemyFixture.Start(_ => ai = GamePlayDragons.Enemy(null, "Dragon", Loop));
+        var dd = ai.GetComponent<DroneDamag>()!;
+        dd.ReduceEnemyHealth(199f);
+        f.Frames(1);
+        Assert.True(ai.Exists());
+        dd.ReduceEnemyHealth(1f);
+        f.Frames(1);
+        Assert.False(ai.Exists());
+    }
+}

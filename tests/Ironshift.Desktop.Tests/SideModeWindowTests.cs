@@ -9,17 +9,7 @@ namespace Ironshift.Desktop.Tests;
 /// <summary>The side modes in a real window: the player's car and wrestler are drawn where the camera says, over the world.</summary>
 public class SideModeWindowTests
 {
-    private static (RColor[] pixels, int w, int h) Draw(EngineHost host, GameWindow window, int frames)
-    {
-        RColor[] pixels = Array.Empty<RColor>();
-        int w = 0, h = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            host.RunFrame(1f / 60f);
-            window.Draw(host, i == frames - 1 ? () => pixels = GameWindow.ReadBackBuffer(out w, out h) : null);
-        }
-        return (pixels, w, h);
-    }
+    private static (RColor[] pixels, int w, int h) Draw(EngineHost host, GameWindow window, int frames) => WindowShots.Draw(host, window, frames);
 
     private static Color At((RColor[] p, int w, int h) shot, (int x, int y) at)
     {

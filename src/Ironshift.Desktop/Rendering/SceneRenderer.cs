@@ -108,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
                 float az = s / (float)SkySegments * MathF.PI * 2f;
                 _skyDirs[r * (SkySegments + 1) + s] = new Vector3(MathF.Cos(el) * MathF.Cos(az), MathF.Sin(el), MathF.Cos(el) * MathF.Sin(az));
             }
+        _clouds = MakeClouds();
         _current = this;
     }
 
@@ -379,6 +380,7 @@ public sealed class SceneRenderer : IDisposable
                 SkyVertex(view.Position, _skyDirs[d], radius, top, hor, bot);
             }
         Rlgl.End();
+        if (QualitySettings.GetQualityLevel() >= 1 && RenderSettings.cloudCover > 0f) DrawClouds(view, radius);
         // a soft sun where the light comes from
         var toSun = -RenderSettings.sunDirection;
         if (toSun.Y > -0.1f)
@@ -399,6 +401,73 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private Color _skyHaze;
+
+    // ---------------------------------------------------------------- clouds
+
+    /// <summary>A soft puff on the sky sphere: its direction, half width and half height (radians of sky).</summary>
+    private readonly record struct CloudPuff(Vector3 Direction, Vector3 Right, Vector3 Up, float Shade);
+
+    private const int CloudCount = 22;
+    private CloudPuff[] _clouds = Array.Empty<CloudPuff>();
+
+    /// <summary>The sky's clouds, laid out once from a fixed seed: flat banks low over the horizon, a few higher.</summary>
+    private static CloudPuff[] MakeClouds()
+    {
+        var rng = new Random(7);
+        var puffs = new List<CloudPuff>();
+        for (int c = 0; c < CloudCount; c++)
+        {
+            float az = (c + (float)rng.NextDouble() * 0.6f) / CloudCount * MathF.PI * 2f;
+            float el = 0.05f + MathF.Pow((float)rng.NextDouble(), 1.8f) * 0.5f;
+            float size = 0.07f + (float)rng.NextDouble() * 0.08f;
+            int n = 3 + rng.Next(3);
+            for (int i = 0; i < n; i++)
+            {
+                float a = az + (i - (n - 1) * 0.5f) * size * 0.9f, e = el + ((float)rng.NextDouble() - 0.3f) * size * 0.35f;
+                var dir = new Vector3(MathF.Cos(e) * MathF.Cos(a), MathF.Sin(e), MathF.Cos(e) * MathF.Sin(a));
+                var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
+                var up = Vector3.Cross(dir, right);
+                float w = size * (0.8f + (float)rng.NextDouble() * 0.5f);
+                // puffs lower in the sky look flatter, as a cloud layer seen edge-on does
+                float h = w * (0.38f + 0.5f * MathF.Sin(e));
+                puffs.Add(new CloudPuff(dir, right * w, up * h, i == 0 || i == n - 1 ? 0.93f : 1f));
+            }
+        }
+        return puffs.ToArray();
+    }
+
+    private void DrawClouds(in ViewMath.View view, float radius)
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(_softDot.Id);
+        int clouds = (int)MathF.Round(Math.Clamp(RenderSettings.cloudCover, 0f, 1f) * CloudCount);
+        var lit = RenderSettings.cloudColor; var under = _skyHaze;
+        float drift = (float)(RL.GetTime() * 0.004);
+        float cs = MathF.Cos(drift), sn = MathF.Sin(drift);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < _clouds.Length; i++)
+        {
+            var p = _clouds[i];
+            // puffs of one cloud sit together in the list; stop after the cover's share of clouds
+            if (i * CloudCount >= clouds * _clouds.Length) break;
+            var d = Turn(p.Direction, cs, sn); var r = Turn(p.Right, cs, sn); var u = p.Up; u = Turn(u, cs, sn);
+            var centre = view.Position + d * radius * 0.97f;
+            var right = r * radius; var up = u * radius;
+            var top = Color.Lerp(under, lit, 0.9f) * p.Shade; var bottom = Color.Lerp(under, lit, 0.55f) * p.Shade;
+            byte a = 215;
+            var p0 = centre - right + up; var p1 = centre - right - up; var p2 = centre + right - up; var p3 = centre + right + up;
+            Rlgl.Color4ub(ToByte(top.r), ToByte(top.g), ToByte(top.b), a); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+            Rlgl.Color4ub(ToByte(bottom.r), ToByte(bottom.g), ToByte(bottom.b), a); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+            Rlgl.Color4ub(ToByte(top.r), ToByte(top.g), ToByte(top.b), a); Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        RL.EndBlendMode();
+    }
+
+    private static Vector3 Turn(Vector3 v, float cs, float sn) => new(v.X * cs - v.Z * sn, v.Y, v.X * sn + v.Z * cs);
 
     private void SkyVertex(Vector3 eye, Vector3 dir, float radius, Color top, Color hor, Color bot)
     {

@@ -25,6 +25,10 @@ public static class RenderSettings
     public static Color skyTopColor;
     public static Color skyHorizonColor;
     public static Color skyBottomColor;
+    /// <summary>Share of the sky under soft clouds (0 clear, 1 overcast); drawn from medium quality up.</summary>
+    public static float cloudCover;
+    /// <summary>Lit colour of the clouds (their undersides take the horizon's).</summary>
+    public static Color cloudColor;
 
     static RenderSettings() => Reset();
 
@@ -44,6 +48,8 @@ public static class RenderSettings
         skyTopColor = new Color(0.28f, 0.5f, 0.85f);
         skyHorizonColor = new Color(0.78f, 0.87f, 0.95f);
         skyBottomColor = new Color(0.55f, 0.6f, 0.62f);
+        cloudCover = 0.45f;
+        cloudColor = new Color(1f, 0.99f, 0.96f);
     }
 
     /// <summary>Points the sun by angles in degrees: elevation above the horizon and compass heading (0 = toward +Z).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Rendering;
+using Ironshift.Kits.Cameras;
 
 namespace Ironshift.Game.art;
 
@@ -17,6 +18,22 @@ public static class Effects
         o.transform.localPosition = position;
         o.transform.localRotation = rotation ?? VectorMath.Euler(-90, 0, 0);   // upward by default
         return o;
+    }
+
+    /// <summary>Metres within which an explosion of scale 1 shakes the main camera (less the farther it is).</summary>
+    public const float ShakeReach = 30f;
+
+    /// <summary>Shakes the main camera (its <see cref="ShakeObject"/>) for a blast close enough to feel.</summary>
+    public static void ShakeNearby(Vector3 at, float scale)
+    {
+        var cam = Camera.main;
+        var shake = cam != null ? cam.GetComponent<ShakeObject>() : null;
+        if (shake == null) return;
+        float k = 1f - Vector3.Distance(cam!.transform.position, at) / (ShakeReach * MathF.Max(0.3f, scale));
+        if (k <= 0f) return;
+        // a nearer blast replaces a weaker shake, never the other way round
+        float amount = 0.35f * k * MathF.Min(scale, 2f);
+        if (!shake.IsShaking || amount > shake.shakeAmount) shake.Shake(0.25f + 0.2f * k, amount);
     }
 
     /// <summary>A steady flame (looping, additive).</summary>
@@ -87,7 +104,61 @@ public static class Effects
         p.emissionRate = 0; p.loop = false; p.duration = 0.05f; p.bursts.Add(new ParticleBurst(0f, 6)); p.destroyWhenDone = true;
         p.startSpeed = new ParticleRange(2f, 5f); p.startLifetime = new ParticleRange(0.05f, 0.1f); p.startSize = new ParticleRange(0.15f, 0.3f);
         p.startColor = Palette.FireCore; p.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 0.5f, 0.1f, 0));
+        // a white-hot core at the muzzle and a wisp of smoke that drifts off in the world
+        var core = Make("Core", Vector3.Zero, p.gameObject, Quaternion.Identity).AddComponent<ParticleSystem>();
+        core.simulationSpace = ParticleSimulationSpace.Local; core.shape = ParticleShape.Point; core.additive = true; core.drawOrder = 2;
+        core.emissionRate = 0; core.loop = false; core.duration = 0.05f; core.bursts.Add(new ParticleBurst(0f, 1)); core.destroyWhenDone = true;
+        core.startSpeed = 0f; core.startLifetime = 0.06f; core.startSize = 0.42f; core.sizeOverLifetime = new ParticleRange(1f, 0.5f);
+        core.startColor = new Color(1f, 0.97f, 0.85f, 0.9f); core.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 0.8f, 0.4f, 0));
+        // the smoke outlives the flash, so it hangs from the muzzle beside it rather than under it
+        var wisp = Make("Wisp", Vector3.Zero, muzzle, Quaternion.Identity).AddComponent<ParticleSystem>();
+        wisp.shapeAngle = 20; wisp.shapeRadius = 0.02f; wisp.emissionRate = 0; wisp.loop = false; wisp.duration = 0.05f;
+        wisp.bursts.Add(new ParticleBurst(0.02f, 3)); wisp.destroyWhenDone = true; wisp.drag = 2f;
+        wisp.startSpeed = new ParticleRange(0.6f, 1.4f); wisp.startLifetime = new ParticleRange(0.4f, 0.7f);
+        wisp.startSize = new ParticleRange(0.12f, 0.2f); wisp.sizeOverLifetime = new ParticleRange(1f, 2.5f);
+        wisp.startColor = Palette.Smoke.WithAlpha(0.3f); wisp.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 1, 1, 0));
         return p;
+    }
+
+    /// <summary>A bullet or shell striking a hard surface (one shot): a spark spray along the surface normal and a puff of grit.</summary>
+    public static SceneObject Impact(Vector3 position, Vector3 normal, SceneObject? parent = null, float scale = 1f)
+    {
+        var root = new SceneObject("Impact", parent);
+        root.transform.localPosition = position;
+        root.transform.localRotation = VectorMath.LookRotation(VectorMath.NormalizedOrZero(normal) is var n && n != Vector3.Zero ? n : Vector3.UnitY);
+        var sparks = Sparks(Vector3.Zero, root, (int)(12 * scale) + 4);
+        sparks.transform.localRotation = Quaternion.Identity;
+        sparks.shape = ParticleShape.Cone; sparks.shapeAngle = 35f;
+        var grit = Make("Grit", Vector3.Zero, root, Quaternion.Identity).AddComponent<ParticleSystem>();
+        grit.shapeAngle = 30; grit.shapeRadius = 0.05f * scale; grit.emissionRate = 0; grit.loop = false; grit.duration = 0.05f;
+        grit.bursts.Add(new ParticleBurst(0f, (int)(6 * scale) + 2)); grit.destroyWhenDone = true; grit.drag = 2.5f;
+        grit.startSpeed = new ParticleRange(0.8f, 2f); grit.startLifetime = new ParticleRange(0.5f, 0.9f);
+        grit.startSize = new ParticleRange(0.15f * scale, 0.3f * scale); grit.sizeOverLifetime = new ParticleRange(1f, 2.2f);
+        grit.startColor = Palette.Concrete.WithAlpha(0.45f); grit.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 1, 1, 0));
+        root.AddComponent<DestroyWhenEffectsDone>();
+        return root;
+    }
+
+    /// <summary>Something hitting water (one shot): a crown of droplets that fall back and a flat ring of foam.</summary>
+    public static SceneObject Splash(Vector3 position, SceneObject? parent = null, float scale = 1f)
+    {
+        var root = new SceneObject("Splash", parent);
+        root.transform.localPosition = position;
+        var drops = Make("Drops", Vector3.Zero, root).AddComponent<ParticleSystem>();
+        drops.shapeAngle = 28; drops.shapeRadius = 0.3f * scale; drops.emissionRate = 0; drops.loop = false; drops.duration = 0.1f;
+        drops.bursts.Add(new ParticleBurst(0f, (int)(28 * scale) + 4)); drops.destroyWhenDone = true; drops.gravityModifier = 1f;
+        drops.startSpeed = new ParticleRange(2.5f * MathF.Sqrt(scale), 5f * MathF.Sqrt(scale)); drops.startLifetime = new ParticleRange(0.5f, 0.9f);
+        drops.startSize = new ParticleRange(0.08f * scale, 0.18f * scale); drops.velocityStretch = 0.03f;
+        drops.startColor = Palette.WaterLight.WithAlpha(0.85f); drops.startColorAlt = Color.white.WithAlpha(0.8f);
+        drops.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 1, 1, 0.2f));
+        var foam = Make("Foam", new Vector3(0, 0.05f, 0), root).AddComponent<ParticleSystem>();
+        foam.shape = ParticleShape.Hemisphere; foam.shapeRadius = 0.4f * scale; foam.emissionRate = 0; foam.loop = false; foam.duration = 0.1f;
+        foam.bursts.Add(new ParticleBurst(0f, (int)(10 * scale) + 2)); foam.destroyWhenDone = true; foam.drag = 3f;
+        foam.startSpeed = new ParticleRange(0.5f, 1.5f); foam.startLifetime = new ParticleRange(0.6f, 1.1f);
+        foam.startSize = new ParticleRange(0.4f * scale, 0.7f * scale); foam.sizeOverLifetime = new ParticleRange(1f, 2f);
+        foam.startColor = Color.white.WithAlpha(0.55f); foam.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 1, 1, 0));
+        root.AddComponent<DestroyWhenEffectsDone>();
+        return root;
     }
 
     /// <summary>An explosion: a fireball, dark smoke and sparks (one shot; the object removes itself).</summary>
@@ -115,6 +186,19 @@ public static class Effects
         smoke.startColor = new Color(0.3f, 0.28f, 0.26f, 0.5f); smoke.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 1, 1, 0));
         smoke.rotationSpeed = 40; smoke.startRotation = new ParticleRange(0, 360);
         Sparks(Vector3.Zero, root, 40);
+        var debris = Make("Debris", Vector3.Zero, root).AddComponent<ParticleSystem>();
+        debris.shapeAngle = 55; debris.shapeRadius = 0.3f * scale; debris.emissionRate = 0; debris.loop = false; debris.duration = 0.05f;
+        debris.bursts.Add(new ParticleBurst(0f, 14)); debris.destroyWhenDone = true; debris.gravityModifier = 1.2f;
+        debris.startSpeed = new ParticleRange(4f * scale, 9f * scale); debris.startLifetime = new ParticleRange(0.7f, 1.3f);
+        debris.startSize = new ParticleRange(0.1f * scale, 0.22f * scale); debris.rotationSpeed = 360; debris.startRotation = new ParticleRange(0, 360);
+        debris.startColor = new Color(0.24f, 0.22f, 0.2f); debris.startColorAlt = Palette.SteelDark;
+        var ring = Make("DustRing", new Vector3(0, -0.3f * scale, 0), root).AddComponent<ParticleSystem>();
+        ring.shape = ParticleShape.Hemisphere; ring.shapeRadius = 0.6f * scale; ring.emissionRate = 0; ring.loop = false; ring.duration = 0.05f;
+        ring.bursts.Add(new ParticleBurst(0.03f, 16)); ring.destroyWhenDone = true; ring.drag = 2.2f;
+        ring.startSpeed = new ParticleRange(3f * scale, 5f * scale); ring.startLifetime = new ParticleRange(0.9f, 1.5f);
+        ring.startSize = new ParticleRange(0.8f * scale, 1.3f * scale); ring.sizeOverLifetime = new ParticleRange(1f, 2.4f);
+        ring.startColor = Palette.Dirt.WithAlpha(0.45f); ring.colorOverLifetime = new ColorOverLife(Color.white, new Color(1, 1, 1, 0));
+        ShakeNearby(root.transform.position, scale);
         root.AddComponent<DestroyWhenEffectsDone>();
         return root;
     }

@@ -118,7 +118,7 @@ public static class MechModels
         o.transform.localRotation = rotation ?? Quaternion.Identity;
         o.transform.localScale = scale;
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        r.mesh = Shapes.Fit(mesh, scale);
         r.sharedMaterial = material;
         o.layer = parent.layer;
         return o;

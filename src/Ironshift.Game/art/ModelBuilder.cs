@@ -15,7 +15,7 @@ public static class ModelBuilder
         o.transform.localRotation = rotation;
         o.transform.localScale = scale;
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        r.mesh = Shapes.Fit(mesh, scale);
         r.sharedMaterial = Palette.MaterialOf(color, glow);
         if (parent != null) o.layer = parent.layer;
         return o;
@@ -56,14 +56,32 @@ public static class ModelBuilder
 /// <summary>Meshes the kit shares (built once: many parts, one upload).</summary>
 public static class Shapes
 {
-    public static readonly Mesh UnitBox = Mesh.Box();
-    public static readonly Mesh UnitSphere = Mesh.Sphere(1f, 10, 7);
-    public static readonly Mesh SmoothSphere = Mesh.Sphere(1f, 16, 10);
+    // occlusion is baked into every shared shape (MeshShading): parts darken toward their feet
+    public static readonly Mesh UnitBox = MeshShading.BakeOcclusion(Mesh.Box());
+    /// <summary>A unit box with chamfered edges and lighter chamfers: what model-sized boxes are drawn with.</summary>
+    public static readonly Mesh BevelBox = MeshShading.BevelledBox(0.1f);
+    public static readonly Mesh UnitSphere = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 10, 7));
+    public static readonly Mesh SmoothSphere = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 16, 10));
     /// <summary>Diameter 1, height 1, along Y, centred.</summary>
-    public static readonly Mesh UnitCylinder = Mesh.Cylinder(1f, 1f, 10);
-    public static readonly Mesh UnitCone = Mesh.Cone(1f, 1f, 10);
-    public static readonly Mesh UnitCapsule = Mesh.Capsule(1f, 2f, 10);
-    public static readonly Mesh Wedge = Mesh.Wedge();
+    public static readonly Mesh UnitCylinder = MeshShading.BakeOcclusion(Mesh.Cylinder(1f, 1f, 10));
+    public static readonly Mesh UnitCone = MeshShading.BakeOcclusion(Mesh.Cone(1f, 1f, 10));
+    public static readonly Mesh UnitCapsule = MeshShading.BakeOcclusion(Mesh.Capsule(1f, 2f, 10));
+    public static readonly Mesh Wedge = MeshShading.BakeOcclusion(Mesh.Wedge());
+
+    /// <summary>Largest side (m) and stretch (longest over shortest side) up to which a box part is bevelled.</summary>
+    public const float BevelMaxSide = 4f, BevelMaxStretch = 10f;
+
+    /// <summary>
+    /// The mesh a part of a scale is drawn with: a unit box of model size becomes the bevelled box (its bevel
+    /// scales with it, so long slabs, roads and buildings keep their plain box); every other mesh is kept.
+    /// </summary>
+    public static Mesh Fit(Mesh mesh, Vector3 scale)
+    {
+        if (mesh != UnitBox) return mesh;
+        var a = Vector3.Abs(scale);
+        float max = MathF.Max(a.X, MathF.Max(a.Y, a.Z)), min = MathF.Min(a.X, MathF.Min(a.Y, a.Z));
+        return max <= BevelMaxSide && min > 0 && max / min <= BevelMaxStretch ? BevelBox : mesh;
+    }
 
     // the dragon's wing membranes, in the wing joint's space (right wing along +X; the left mirrors it)
     private static readonly Vector3[] WingInner = { new(0, 0, 0.05f), new(2.0f, 0.18f, 0.3f), new(2.05f, 0.1f, -0.6f), new(1.2f, 0.02f, -1.45f), new(0.1f, -0.05f, -1.6f) };

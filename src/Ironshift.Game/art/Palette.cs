@@ -32,7 +32,7 @@ public static class Palette
     public static readonly Color Steel = Color.FromHex("#9AA3AD");
     public static readonly Color SteelDark = Color.FromHex("#5C6670");
     public static readonly Color Gunmetal = Color.FromHex("#3A4048");
-    public static readonly Color Tyre = Color.FromHex("#2B2B2E");
+    public static readonly Color Tyre = Color.FromHex("#3A3B41");   // rubber reads as dark grey, never a black hole
     public static readonly Color Chrome = Color.FromHex("#D5DBE0");
 
     // team and accent colours
@@ -64,6 +64,18 @@ public static class Palette
     public static readonly Color Health = Color.FromHex("#5CD65C");
 
     private static readonly Dictionary<(Color, bool), Material> Shared = new();
+    private static readonly Dictionary<Material, Material> Flashes = new();
+
+    /// <summary>The bright twin of a material a hit flash shows (one per material, made on first use).</summary>
+    public static Material FlashOf(Material m)
+    {
+        lock (Flashes)
+        {
+            if (!Flashes.TryGetValue(m, out var f))
+                Flashes[m] = f = new Material(m) { name = m.name + " (Hit)", emission = m.emission + new Color(0.75f, 0.7f, 0.65f) };
+            return f;
+        }
+    }
 
     /// <summary>The one shared lit material of a colour (parts of one colour share it: fewer state changes when drawing).</summary>
     public static Material MaterialOf(Color c, bool glow = false)

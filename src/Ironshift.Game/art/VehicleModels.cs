@@ -233,7 +233,7 @@ public static class VehicleModels
         o.transform.localRotation = VectorMath.Euler(euler);
         o.transform.localScale = scale;
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
+        r.mesh = Shapes.Fit(mesh, scale);
         r.sharedMaterial = material;
         return o;
     }

@@ -1,5 +1,6 @@
 using Ironshift.Engine;
 using Ironshift.Engine.Physics;
+using Ironshift.Game.art;
 
 namespace Ironshift.Game.robot;
 
@@ -23,6 +24,7 @@ public class CarDamage : Behaviour
     public void ReduceEnemyHealth(float damage)
     {
         health -= damage;
+        if (!dead) HitFlash.On(gameObject);
         if (health > 0f || dead) return;
         if (!oneTime)
         {

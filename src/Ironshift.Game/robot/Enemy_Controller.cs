@@ -5,6 +5,7 @@ using Ironshift.Engine.Audio;
 using Ironshift.Engine.Navigation;
 using Ironshift.Engine.Physics;
 using Ironshift.Kits.Weapons;
+using Ironshift.Game.art;
 
 namespace Ironshift.Game.robot;
 
@@ -335,6 +336,7 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     {
         if (Death) return;
         Health -= D / 10f + 2.5f;
+        HitFlash.On(gameObject);
         if (Health_Bar != null) Health_Bar.fillAmount = Health / (maxHealth > 0f ? maxHealth : 100f);
         if (Health > 0f)
         {

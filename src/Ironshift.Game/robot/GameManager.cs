@@ -4,6 +4,7 @@ using Ironshift.Engine.Animation;
 using Ironshift.Engine.Services;
 using Ironshift.Engine.UI;
 using Ironshift.Kits.Minimap;
+using Ironshift.Game.art;
 
 namespace Ironshift.Game.robot;
 
@@ -383,6 +384,7 @@ public class GameManager : Behaviour
     public void ReducePlayerHealth(float damage)
     {
         playerHealth -= damage;
+        HitFlash.OnPlayerHit(activePlayer, damage);
         if (HealthFill != null) HealthFill.fillAmount -= healthImageUnit * damage;
         uiManRef.EnableDamageSprite();
         if (playerHealth <= 0f && deadOnce)

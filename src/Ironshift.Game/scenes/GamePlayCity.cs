@@ -35,6 +35,7 @@ public static class GamePlayCity
         Blocks(root, rng);
         Park(root, new Vector3(30f, 0, 30f), rng);
         var edges = Edge(root, edgeMessage);
+        GamePlaySkyline.Build(root);
         return new Built(root, water, edges, nodes);
     }
 
@@ -134,6 +135,7 @@ public static class GamePlayCity
         volume.size = new Vector3(1f, depth / WaterThickness, 1f);
         volume.center = new Vector3(0, (WaterThickness / 2f + 0.05f - depth / 2f) / WaterThickness, 0);
         MapBlock(water, new Vector2(2 * Half + 20f, width), RadarWater);
+        water.AddComponent<WaterSplashes>().surface = WaterLevel;
         var mover = water.AddComponent<WaterMover>();
         mover.speed = 0.08f;
         mover.Mat = m;

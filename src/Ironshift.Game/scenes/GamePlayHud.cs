@@ -45,6 +45,20 @@ internal static class GamePlayHud
         return img;
     }
 
+    /// <summary>
+    /// The box of an in-game panel (pause, results, help, briefings): the menus' dialog look — their panel
+    /// colour, edge and rounder corners — and titles in the menus' accent unless a colour is given.
+    /// </summary>
+    public static Image Dialog(string name, SceneObject parent, Anchor anchor, Vector2 pos, Vector2 size)
+    {
+        var img = Panel(name, parent, anchor, pos, size, ShellUi.PanelColor);
+        img.cornerRadius = 22f;
+        img.outlineWidth = 2f;
+        img.outlineColor = ShellUi.PanelEdge;
+        img.gameObject.AddComponent<DialogBox>();
+        return img;
+    }
+
     /// <summary>A full-screen dimmer that also takes every click under a panel.</summary>
     public static SceneObject Screen(string name, SceneObject parent, bool active = false)
     {
@@ -65,7 +79,7 @@ internal static class GamePlayHud
         l.fontSize = fontSize;
         l.bold = bold;
         l.alignment = align;
-        l.color = colour ?? TextColor;
+        l.color = colour ?? (name == "Title" && parent.GetComponent<DialogBox>() != null ? ShellUi.Primary : TextColor);
         l.shadow = true;
         return l;
     }
@@ -226,3 +240,6 @@ internal static class HudIcons
         .Polygon(Color.white, 0.14f, 0.4f, 0.34f, 0.4f, 0.62f, 0.18f, 0.62f, 0.82f, 0.34f, 0.6f, 0.14f, 0.6f)
         .Arc(0.62f, 0.5f, 0.18f, 0.05f, -60, 60, Color.white).Arc(0.62f, 0.5f, 0.3f, 0.05f, -60, 60, Color.white));
 }
+
+/// <summary>Marks a panel built by <see cref="GamePlayHud.Dialog"/> (its title takes the menus' accent).</summary>
+public sealed class DialogBox : Component { }

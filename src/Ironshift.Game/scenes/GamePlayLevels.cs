@@ -203,7 +203,7 @@ public static class GamePlayLevels
     {
         var c = Canvas("InstructionCanvas", 420);
         var screen = Screen("instruction", c);
-        var p = Panel("Box", screen, Anchor.Center, Vector2.Zero, new Vector2(640, 300)).gameObject;
+        var p = Dialog("Box", screen, Anchor.Center, Vector2.Zero, new Vector2(640, 300)).gameObject;
         Text("Title", p, "Mission", Anchor.Top, new Vector2(0, -20), new Vector2(560, 50), 34f, true, colour: Palette.HeroYellow);
         var label = Text("Body", p, "", Anchor.Top, new Vector2(0, -80), new Vector2(560, 120), 22f, align: TextAnchor.UpperLeft);
         var click = label.gameObject.AddComponent<AudioSource>();

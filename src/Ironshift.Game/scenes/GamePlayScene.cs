@@ -207,7 +207,7 @@ public static class GamePlayScene
         var c = Canvas("PanelsCanvas", 500);
 
         var pause = Screen("pauseScreen", c);
-        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 460)).gameObject;
+        var pp = Dialog("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 460)).gameObject;
         Text("Title", pp, "Paused", Anchor.Top, new Vector2(0, -28), new Vector2(400, 60), 44f, true);
         Button("OnResume", pp, "Resume", Anchor.Top, new Vector2(0, -110), new Vector2(300, 64), hud.OnResume, AccentButton, fontSize: 26f);
         Button("OnRestart", pp, "Restart", Anchor.Top, new Vector2(0, -190), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, fontSize: 26f);
@@ -222,7 +222,7 @@ public static class GamePlayScene
         settingsPanel = settings;
 
         var win = Screen("gameWinScreen", c);
-        var wp = Panel("Box", win, Anchor.Center, Vector2.Zero, new Vector2(520, 400)).gameObject;
+        var wp = Dialog("Box", win, Anchor.Center, Vector2.Zero, new Vector2(520, 400)).gameObject;
         Text("Title", wp, "Level Complete", Anchor.Top, new Vector2(0, -28), new Vector2(480, 60), 44f, true, colour: Palette.HeroYellow);
         Text("Earned", wp, "Coins earned", Anchor.Top, new Vector2(0, -100), new Vector2(400, 36), 24f);
         hud.levelCompleteText = Text("levelCompleteText", wp, "0", Anchor.Top, new Vector2(0, -140), new Vector2(400, 50), 40f, true, colour: Palette.Gold);
@@ -233,7 +233,7 @@ public static class GamePlayScene
         hud.gameWinScreen = win;
 
         var lose = Screen("gameLoseScreen", c);
-        var lp = Panel("Box", lose, Anchor.Center, Vector2.Zero, new Vector2(480, 340)).gameObject;
+        var lp = Dialog("Box", lose, Anchor.Center, Vector2.Zero, new Vector2(480, 340)).gameObject;
         Text("Title", lp, "Level Failed", Anchor.Top, new Vector2(0, -28), new Vector2(440, 60), 44f, true, colour: Palette.HeroRed);
         Button("OnRestart", lp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(300, 64), () => { hud.OnRestart(); Reload(); }, AccentButton, fontSize: 26f);
         var loseBack = Button("GoToMainMenu", lp, "Level Selection", Anchor.Top, new Vector2(0, -215), new Vector2(300, 64), () => { hud.GoToMainMenu(); LoadOrStay("Level Selection"); }, fontSize: 26f);
@@ -266,7 +266,7 @@ public static class GamePlayScene
     {
         var c = Canvas("HelpCanvas", 400);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(1060, 640)).gameObject;
+        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(1060, 640)).gameObject;
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         const string onFoot =
             "<b>On foot and in the air</b>\n" +

@@ -69,6 +69,7 @@ public static class GameScenes
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
         c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
+        c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
         return c;
     }
 

@@ -212,7 +212,7 @@ internal static class MechModeHud
         var c = Canvas("MechPanels", 500);
 
         var pause = Screen("gamePausePanel", c);
-        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 420)).gameObject;
+        var pp = Dialog("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 420)).gameObject;
         Text("Title", pp, "Paused", Anchor.Top, new Vector2(0, -26), new Vector2(400, 60), 44f, true);
         Button("resume", pp, "Resume", Anchor.Top, new Vector2(0, -104), new Vector2(300, 62), arena.resume, AccentButton, fontSize: 26f);
         Button("restart", pp, "Restart", Anchor.Top, new Vector2(0, -180), new Vector2(300, 62), arena.restart, fontSize: 26f);
@@ -221,7 +221,7 @@ internal static class MechModeHud
         arena.gamePausePanel = pause;
 
         var result = Screen("timeOverPanel", c);
-        var rp = Panel("Box", result, Anchor.Center, new Vector2(0, -48), new Vector2(560, 450)).gameObject;
+        var rp = Dialog("Box", result, Anchor.Center, new Vector2(0, -48), new Vector2(560, 450)).gameObject;
         var banner = Panel("winLosePanel", rp, Anchor.Top, new Vector2(0, -20), new Vector2(520, 80), arena.winColor);
         arena.winLosePanel = banner;
         arena.winLoseText = Text("winLoseText", banner.gameObject, "You Win", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 46f, true);
@@ -248,7 +248,7 @@ internal static class MechModeHud
     {
         var c = Canvas("MechHelpCanvas", 450);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 500)).gameObject;
+        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 500)).gameObject;
         Text("Title", p, "Mech Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         const string keys =
             "W S / left stick  —  walk\n" +

@@ -13,7 +13,7 @@ internal static class SideModeUi
     public static SceneObject PausePanel(SceneObject canvas, string name, Action resume, Action restart, Action home)
     {
         var pause = Screen(name, canvas);
-        var box = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 380)).gameObject;
+        var box = Dialog("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 380)).gameObject;
         Text("Title", box, "Paused", Anchor.Top, new Vector2(0, -28), new Vector2(400, 60), 44f, true);
         Button("resume", box, "Resume", Anchor.Top, new Vector2(0, -110), new Vector2(300, 64), resume, AccentButton, fontSize: 26f);
         Button("restart", box, "Restart", Anchor.Top, new Vector2(0, -190), new Vector2(300, 64), restart, fontSize: 26f);
@@ -25,7 +25,7 @@ internal static class SideModeUi
     public static (SceneObject panel, Button home) ResultPanel(SceneObject canvas, string name, string title, string line, Color colour, Action restart, Action home)
     {
         var panel = Screen(name, canvas);
-        var box = Panel("Box", panel, Anchor.Center, Vector2.Zero, new Vector2(540, 360)).gameObject;
+        var box = Dialog("Box", panel, Anchor.Center, Vector2.Zero, new Vector2(540, 360)).gameObject;
         Text("Title", box, title, Anchor.Top, new Vector2(0, -30), new Vector2(500, 64), 48f, true, colour: colour);
         Text("Line", box, line, Anchor.Top, new Vector2(0, -104), new Vector2(480, 40), 24f);
         Button("restart", box, "Restart", Anchor.Top, new Vector2(0, -170), new Vector2(300, 64), restart, AccentButton, fontSize: 26f);
@@ -46,7 +46,7 @@ internal static class SideModeUi
     {
         var c = Canvas("HelpCanvas", 600);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(980, 360)).gameObject;
+        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(980, 360)).gameObject;
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         Text("Left", p, left, Anchor.TopLeft, new Vector2(36, -90), new Vector2(440, 220), 21f, align: TextAnchor.UpperLeft);
         Text("Right", p, right, Anchor.TopRight, new Vector2(-36, -90), new Vector2(440, 220), 21f, align: TextAnchor.UpperLeft);

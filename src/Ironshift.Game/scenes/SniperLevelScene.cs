@@ -368,7 +368,7 @@ public static class SniperLevelScene
         // briefing and its start button
         var brief = Screen("missionPanel", c);
         brief.GetComponent<Image>()!.color = new Color(0.02f, 0.03f, 0.05f, 0.45f);
-        var box = Panel("Box", brief, Anchor.Center, new Vector2(0, 40), new Vector2(720, 380)).gameObject;
+        var box = Dialog("Box", brief, Anchor.Center, new Vector2(0, 40), new Vector2(720, 380)).gameObject;
         Text("Header", box, "MISSION BRIEFING", Anchor.Top, new Vector2(0, -18), new Vector2(660, 30), 18f, true, colour: Palette.Accent);
         g.missionName = Text("missionName", box, "", Anchor.Top, new Vector2(0, -56), new Vector2(660, 56), 42f, true);
         g.missionDetails = Text("missionDetails", box, "", Anchor.Top, new Vector2(0, -128), new Vector2(640, 120), 22f);
@@ -382,7 +382,7 @@ public static class SniperLevelScene
 
         // pause
         var pause = Screen("pauseUi", c);
-        var pp = Panel("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 440)).gameObject;
+        var pp = Dialog("Box", pause, Anchor.Center, Vector2.Zero, new Vector2(460, 440)).gameObject;
         Text("Title", pp, "PAUSED", Anchor.Top, new Vector2(0, -28), new Vector2(400, 60), 44f, true);
         Button("Resumefunction", pp, "Resume", Anchor.Top, new Vector2(0, -110), new Vector2(300, 62), g.Resumefunction, AccentButton, fontSize: 26f);
         Button("RestartFunction", pp, "Restart", Anchor.Top, new Vector2(0, -185), new Vector2(300, 62), g.RestartFunction, fontSize: 26f);
@@ -392,7 +392,7 @@ public static class SniperLevelScene
 
         // settings: quality and volume
         var set = Screen("settingsUi", c);
-        var sp = Panel("Box", set, Anchor.Center, Vector2.Zero, new Vector2(560, 470)).gameObject;
+        var sp = Dialog("Box", set, Anchor.Center, Vector2.Zero, new Vector2(560, 470)).gameObject;
         Text("Title", sp, "SETTINGS", Anchor.Top, new Vector2(0, -24), new Vector2(500, 56), 40f, true);
         Text("QualityLabel", sp, "Graphics", Anchor.Top, new Vector2(0, -92), new Vector2(500, 30), 20f, true);
         Button("LowQuality", sp, "Low", Anchor.Top, new Vector2(-170, -132), new Vector2(150, 54), g.LowQuality, fontSize: 22f);
@@ -407,7 +407,7 @@ public static class SniperLevelScene
 
         // failure
         var failed = Screen("failedUi", c);
-        var fp = Panel("Box", failed, Anchor.Center, Vector2.Zero, new Vector2(520, 310)).gameObject;
+        var fp = Dialog("Box", failed, Anchor.Center, Vector2.Zero, new Vector2(520, 310)).gameObject;
         Text("Title", fp, "MISSION FAILED", Anchor.Top, new Vector2(0, -30), new Vector2(480, 60), 44f, true, colour: Palette.HeroRed);
         Button("RestartButton", fp, "Try Again", Anchor.Top, new Vector2(0, -130), new Vector2(320, 64), g.RestartButton, AccentButton, fontSize: 26f);
         Button("MainMenuScriptFunction", fp, "Main Menu", Anchor.Top, new Vector2(0, -215), new Vector2(320, 64), g.MainMenuScriptFunction, fontSize: 26f);
@@ -416,7 +416,7 @@ public static class SniperLevelScene
 
         // completion with its figures
         var done = Screen("completePanel", c);
-        var dp = Panel("Box", done, Anchor.Center, Vector2.Zero, new Vector2(640, 520)).gameObject;
+        var dp = Dialog("Box", done, Anchor.Center, Vector2.Zero, new Vector2(640, 520)).gameObject;
         Text("Title", dp, "MISSION COMPLETE", Anchor.Top, new Vector2(0, -26), new Vector2(600, 60), 44f, true, colour: Palette.HeroYellow);
         g.xpLevel = Text("xpLevel", dp, "Level 0", Anchor.Top, new Vector2(0, -84), new Vector2(600, 30), 20f, colour: new Color(1, 1, 1, 0.75f));
         Text("CashHead", dp, "CASH", Anchor.Top, new Vector2(-120, -128), new Vector2(180, 28), 18f, true, colour: ShellUi.Good);
@@ -442,7 +442,7 @@ public static class SniperLevelScene
 
         // after the last mission: the rating, then the other games
         var rate = Screen("rateUsPanel", c);
-        var rp = Panel("Box", rate, Anchor.Center, Vector2.Zero, new Vector2(560, 280)).gameObject;
+        var rp = Dialog("Box", rate, Anchor.Center, Vector2.Zero, new Vector2(560, 280)).gameObject;
         Text("Title", rp, "ENJOYING THE CAMPAIGN?", Anchor.Top, new Vector2(0, -30), new Vector2(520, 50), 32f, true);
         Action[] starTaps = { g.OnStar1, g.OnStar2, g.OnStar3, g.OnStar4, g.OnStar5 };
         for (int i = 0; i < 5; i++)
@@ -454,7 +454,7 @@ public static class SniperLevelScene
         }
         g.rateUsPanel = rate;
         var promo = Screen("crossPromoPanel", c);
-        var cp = Panel("Box", promo, Anchor.Center, Vector2.Zero, new Vector2(640, 380)).gameObject;
+        var cp = Dialog("Box", promo, Anchor.Center, Vector2.Zero, new Vector2(640, 380)).gameObject;
         Text("Title", cp, "MORE GAMES", Anchor.Top, new Vector2(0, -26), new Vector2(560, 50), 36f, true);
         Button("OnCrossPromo", cp, "Play Now", Anchor.Top, new Vector2(0, -100), new Vector2(320, 64), g.OnCrossPromo, AccentButton, fontSize: 26f);
         Button("OnPromoApp1", cp, "Game 2", Anchor.Top, new Vector2(-200, -200), new Vector2(170, 60), g.OnPromoApp1, fontSize: 20f);
@@ -464,7 +464,7 @@ public static class SniperLevelScene
         g.crossPromoPanel = promo;
 
         var bad = Screen("badMissionPanel", c);
-        var bp = Panel("Box", bad, Anchor.Center, Vector2.Zero, new Vector2(620, 280)).gameObject;
+        var bp = Dialog("Box", bad, Anchor.Center, Vector2.Zero, new Vector2(620, 280)).gameObject;
         Text("Title", bp, "This mission can't be played", Anchor.Top, new Vector2(0, -34), new Vector2(580, 50), 32f, true);
         Text("Details", bp, "Choose a mission from the mission list.", Anchor.Top, new Vector2(0, -100), new Vector2(580, 40), 22f);
         Button("MainMenuScriptFunction", bp, "Main Menu", Anchor.Bottom, new Vector2(0, 30), new Vector2(280, 62), g.MainMenuScriptFunction, AccentButton, fontSize: 24f);
@@ -477,7 +477,7 @@ public static class SniperLevelScene
     {
         var c = Canvas("HelpCanvas", 600);
         var help = Screen("helpOverlay", c);
-        var p = Panel("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 470)).gameObject;
+        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 470)).gameObject;
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         const string text =
             "Mouse / arrows / right stick / drag the pad  —  aim\n" +

@@ -72,9 +72,13 @@ public class ModeSelection : Behaviour
 
     public override void OnPhysicsStep() => ShowTotal();
 
+    private int _shownTotal = int.MinValue;
+
     private void ShowTotal()
     {
         Total = Progress.GetInt("LevelPoints");
+        if (Total == _shownTotal) return;   // rewritten only when it changes: a new text a step is an allocation a step
+        _shownTotal = Total;
         if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
     }
 

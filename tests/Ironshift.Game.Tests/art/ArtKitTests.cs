@@ -80,6 +80,9 @@ public class ArtKitTests
     [InlineData("Sparks")]
     [InlineData("Blood")]
     [InlineData("Dust")]
+    [InlineData("Impact")]
+    [InlineData("Splash")]
+    [InlineData("MuzzleFlash")]
     public void One_shot_effects_play_then_remove_themselves(string kind)
     {
         SceneObject fx = null!;
@@ -89,6 +92,9 @@ public class ArtKitTests
             "Explosion" => Effects.Explosion(Vector3.Zero),
             "Sparks" => Effects.Sparks(Vector3.Zero).gameObject,
             "Blood" => Effects.Blood(Vector3.Zero, Vector3.UnitX).gameObject,
+            "Impact" => Effects.Impact(Vector3.Zero, Vector3.UnitX),
+            "Splash" => Effects.Splash(Vector3.Zero),
+            "MuzzleFlash" => Effects.MuzzleFlash(new SceneObject("Muzzle")).gameObject,
             _ => Effects.Dust(Vector3.Zero).gameObject,
         };
         host.RunFrames(3);

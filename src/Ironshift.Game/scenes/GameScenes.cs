@@ -67,8 +67,8 @@ public static class GameScenes
         c.Add(130, PoseGalleryScene.Name, PoseGalleryScene.Build);
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
-        c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
+        c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
         return c;
     }

@@ -45,7 +45,8 @@ public class CharacterGenericHandler : Behaviour
     private int _shootingFrame;
     private int _mission = 1;   // the mission does not change within a level
     private bool _markerPaused;
-    private Sequence? _shooting, _failing, _changing;
+    private Sequence? _shooting, _changing;
+    private bool _failing;
 
     public override void OnCreated() { onceAllow = true; onceChecker = true; }
 
@@ -127,7 +128,8 @@ public class CharacterGenericHandler : Behaviour
                 if (soldierType == "runner" && distance <= 1f) { StopMover(); releventState = "shoot"; }
                 break;
             case 4 or 11:
-                if (Mission4.explode && Idle(_failing)) _failing = StartSequence(FailingRoutine(), nameof(FailingRoutine));
+                // a delayed call, not a sequence: the failure must come even if he is shot within the second
+                if (Mission4.explode && !_failing) { _failing = true; Invoke(nameof(FailingRoutine), 1f); }
                 if (distance <= 1f)
                 {
                     if (mover.Exists()) { mover!.speed = 0f; mover.enabled = false; }
@@ -270,15 +272,20 @@ public class CharacterGenericHandler : Behaviour
         }
     }
 
-    private IEnumerator<Wait> FailingRoutine()
-    {
-        yield return Wait.Seconds(1f);
-        General.fail = true;
-    }
+    private void FailingRoutine() => General.fail = true;
 
     private IEnumerator<Wait> DestinationChanging()
     {
         yield return Wait.Seconds(2f);
         destination = destination2;
+        // the walk goes on from where he stands to the new goal, by its waypoints if it has any
+        if (mover.Exists() && destination != null)
+        {
+            var route = new Transform[destination.childCount + 1];
+            for (int i = 0; i < destination.childCount; i++) route[i] = destination.GetChild(i);
+            route[^1] = destination;
+            mover!.waypoints = route;
+            mover.Rebuild();
+        }
     }
 }

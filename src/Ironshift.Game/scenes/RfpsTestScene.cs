@@ -70,7 +70,17 @@ public static class RfpsTestScene
         foreach (var t in second) t.gameObject.SetActive(false);
 
         var (player, help, rigHud) = SniperRifleRig.StandaloneWithHud();
-        player.transform.position = Start;
+        // the player start and the six-target set-up the sniper campaign brings for this scene
+        var positions = new SceneObject("MissionPositions");
+        var startPoint = new SceneObject("Start", positions);
+        startPoint.transform.localPosition = Start;
+        var shooter = new SceneObject("myMainScriptShooter").AddComponent<myMainScriptShooter>();
+        shooter.fpsController = player.gameObject;
+        shooter.missionPosition = startPoint.transform;
+        shooter.Place();
+        var chapter = new SceneObject("Chapter1CompletionHandler").AddComponent<Chapter1CompletionHandler>();
+        (chapter.level1Target, chapter.level2Target, chapter.level3Target, chapter.level4Target, chapter.level5Target, chapter.level6Target)
+            = (second[0], second[1], second[2], second[3], second[4], second[5]);
         foreach (var slot in player.gameObject.GetComponent<WeaponSwitcher>()!.weaponOrder)
         {
             var w = slot.GetComponent<WeaponBehavior>()!;
@@ -107,7 +117,9 @@ public static class RfpsTestScene
 
         var pausePanel = SideModeUi.PausePanel(c, "pausePanel", play.Resume, manager.restart, manager.home);
         var (won, wonHome) = SideModeUi.ResultPanel(c, "ModeCompleted", "Challenge Complete", "Every target is down", Palette.HeroYellow, manager.restart, manager.home);
-        var (timeUp, timeUpHome) = SideModeUi.ResultPanel(c, "timeUpPanel", "Time Up", "Targets are still standing", Palette.HeroRed, manager.restart, manager.home);
+        // the time-up panel's restart is the shooting mode's own restart button
+        var restartButton = managerObj.AddComponent<Ironshift.Game.sniper.GamePlay.restart>();
+        var (timeUp, timeUpHome) = SideModeUi.ResultPanel(c, "timeUpPanel", "Time Up", "Targets are still standing", Palette.HeroRed, restartButton.OnClick, manager.home);
         manager.pausePanel = pausePanel;
         manager.ModeCompleted = won;
         clock.completedPanel = won;

@@ -83,7 +83,10 @@ public class ShootingChallengeTests
         Assert.Equal(4, m.killEnemies);
         Assert.Equal("Targets down 4 / 10", SceneObject.Find("ChallengeCanvas/challengeHud/targetsDown")!.GetComponent<Label>()!.text);
         Assert.All(m.secondHalfEnemies, t => Assert.True(t!.ActiveSelf));
-        foreach (var t in m.secondHalfEnemies) Shoot(host, t!.name);
+        Shoot(host, m.secondHalfEnemies[0]!.name);
+        Assert.True(General.complete, "the six-target set-up saw one of its targets fall");
+        Assert.False(Shown("ModeCompleted"));   // and that ends nothing here
+        foreach (var t in m.secondHalfEnemies.Skip(1)) Shoot(host, t!.name);
         Assert.False(Shown("ModeCompleted"));
         host.RunSeconds(3.2f);
         Assert.Equal(10, m.killEnemies);

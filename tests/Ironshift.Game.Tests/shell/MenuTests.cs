@@ -62,6 +62,7 @@ public class MenuTests
     [InlineData("SurvivalMode", 2, "FightingMode")]
     [InlineData("MechMode", 3, "RacingMode")]
     [InlineData("RFPSMode", 3, "ShootingMode")]
+    [InlineData("StoryMode", 4, "StoryMode")]
     public void Mode_buttons_record_the_mode_and_log_its_event(string operation, int modeNum, string analytics)
     {
         using var host = Start(GameScenes.ModeSelection, () => Progress.SetInt("quorvane.UnlockSurvivalMode", 1));

@@ -37,6 +37,23 @@ public class StoryRulesTests
         Assert.Empty(host.Errors);
     }
 
+    [Fact]
+    public void A_pause_during_the_call_gives_back_only_what_the_call_left_showing()
+    {
+        using var host = Start(tutorial: 2, levels: 2);
+        Assert.True(RunUntil(host, () => Visible("callingDialogue"), 2.2f));
+        bool general = Visible("GeneralCanvas"), robot = Visible("RobotCanvas");
+        var hud = UIManagerRobot.instance!;
+        hud.OnPause();
+        host.RunFrames(2);
+        hud.OnResume();
+        host.RunFrames(2);
+        Assert.True(Visible("callingDialogue"));
+        Assert.Equal(general, Visible("GeneralCanvas"));
+        Assert.Equal(robot, Visible("RobotCanvas"));
+        Assert.False(GameManager.instance!._robotPlayer.GetComponent<Ironshift.Kits.Characters.ThirdPersonController>()!.acceptInput);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]

@@ -26,12 +26,12 @@ public class SniperFrameBenchmarks
         _host.RunFrames(60 * 12);   // the soldiers reach their posts, return fire and gunfire are going
     }
 
-    /// <summary>Mission 3 with the DMR-25 in the given rig, through the intro and the briefing into play.</summary>
-    internal static EngineHost StartInPlay(int rig)
+    /// <summary>A mission (3 unless said) with the DMR-25 in the given rig, through the intro and the briefing into play.</summary>
+    internal static EngineHost StartInPlay(int rig, int mission = 3)
     {
         Loading.ResetProcessState();
         var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
-        Progress.SetInt("currentmission", 3);
+        Progress.SetInt("currentmission", mission);
         Progress.SetInt("ingamesniper", 5);
         Progress.SetInt(SniperRigChoice.Key, rig);
         host.Start(GameScenes.SniperLevel);

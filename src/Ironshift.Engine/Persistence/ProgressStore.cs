@@ -71,8 +71,9 @@ public sealed class ProgressStore : IDisposable
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : fallback;
     public float GetFloat(string key, float fallback = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : fallback;
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
-    public void SetInt(string key, int value) => Put(key, value);
-    public void SetFloat(string key, float value) => Put(key, value);
+    // an unchanged value returns before it is boxed: the menus write sliders every frame
+    public void SetInt(string key, int value) { if (!(_values.TryGetValue(key, out var v) && v is int i && i == value)) Put(key, value); }
+    public void SetFloat(string key, float value) { if (!(_values.TryGetValue(key, out var v) && v is float f && f.Equals(value))) Put(key, value); }
     public void SetString(string key, string value) => Put(key, value ?? "");
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int Count => _values.Count;

@@ -109,7 +109,7 @@ public sealed class EventSystem : EngineSystem
             if (p.Release && !p.Down) _fed.Remove(id);
         }
 
-        if (_selected != null && (!_selected.Exists() || !_selected.IsInteractable())) SetSelected(null);
+        if (_selected != null && (!_selected.Exists() || !_selected.IsInteractable() || Covered(ui, _selected))) SetSelected(null);
         Keyboard(ui);
     }
 
@@ -218,17 +218,51 @@ public sealed class EventSystem : EngineSystem
     {
         _navigable.Clear();
         var items = ui.Items;
-        // only the topmost canvas that has something to select: a dialog keeps the selection to itself
+        // only the topmost canvas that has something to select: a dialog keeps the selection to itself;
+        // and nothing under a shade that covers the screen, which the pointer cannot reach either
+        int first = Math.Max(0, TopShade(ui));
         Canvas? top = null;
-        for (int i = items.Count - 1; i >= 0 && top == null; i--)
+        for (int i = items.Count - 1; i >= first && top == null; i--)
             if (items[i].canvas.keyboardNavigation && SelectableOf(items[i].graphic) is { } s && s.IsInteractable()) top = items[i].canvas;
         if (top == null) return _navigable;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = first; i < items.Count; i++)
         {
             if (items[i].canvas != top) continue;
             if (SelectableOf(items[i].graphic) is { } s && s.IsInteractable() && !_navigable.Contains(s)) _navigable.Add(s);
         }
         return _navigable;
+    }
+
+    /// <summary>
+    /// The last drawn graphic that takes the pointer over the whole screen (a modal dialog's shade, a loading screen), or -1;
+    /// only it and what is drawn after it can be reached.
+    /// A dialog on the screen's own canvas would otherwise let Tab and Enter reach the buttons behind it.
+    /// </summary>
+    private static int TopShade(UiSystem ui)
+    {
+        var items = ui.Items;
+        var size = ui.CanvasSize;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            if (!it.graphic.raycastTarget || it.alpha <= 0.001f) continue;
+            var rt = it.graphic.gameObject.GetComponent<RectTransform>();
+            if (rt != null && !rt.BlocksRaycasts) continue;
+            var r = UiMath.Intersect(it.rect, it.clip);
+            if (r.x <= 0.5f && r.y <= 0.5f && r.xMax >= size.X - 0.5f && r.yMax >= size.Y - 0.5f) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>True when the widget was drawn under such a shade in the last layout.</summary>
+    private static bool Covered(UiSystem ui, Selectable s)
+    {
+        int shade = TopShade(ui);
+        if (shade < 0) return false;
+        var items = ui.Items;
+        for (int i = items.Count - 1; i >= shade; i--)
+            if (items[i].graphic == s.targetGraphic) return false;
+        return true;
     }
 
     private static Selectable? SelectableOf(Graphic g)

@@ -32,6 +32,12 @@ public class MechDestructionManager : Behaviour
     public bool enemyDead;
 
     /// <summary>
+    /// Raised when this enemy's destruction is counted for the match (the scene pays its coins here), so the
+    /// kill count and the coins come from the same event and neither moves once the clock has run out.
+    /// </summary>
+    public event Action? onEnemyCounted;
+
+    /// <summary>
     /// Fills the references from the mech itself and gathers its colliders as body colliders. The walking
     /// capsule is left out: it stays solid while the mech walks (a trigger capsule would drop the mech
     /// through the floor on revival).
@@ -92,11 +98,13 @@ public class MechDestructionManager : Behaviour
         foreach (var c in bodyColliders) if (c != null) c.isTrigger = false;
         foreach (var c in deathDisabledColliders) if (c != null) c.Enabled = false;
         foreach (var c in deathEnabledColliders) if (c != null) c.Enabled = true;
-        if (enemy && macRobotAI.instance is { } arena)
+        // a kill after the clock ran out would pay coins the result panel never shows
+        if (enemy && macRobotAI.instance is { matchRunning: true } arena)
         {
             arena.enemyDead += 1;
             if (arena.robotDeadCountText != null) arena.robotDeadCountText.text = arena.enemyDead.ToString();
             arena.mechEnemyDead?.SetActive(true);
+            onEnemyCounted?.Invoke();
         }
         body?.AddTorque(new Vector3(4000f, 0f, 0f));
         destroyed = true;

@@ -7,7 +7,7 @@ using Ironshift.Kits.MechCombat;
 namespace Ironshift.Game.mech;
 
 /// <summary>
-/// The arena's bindings on an AI mech's destruction: an enemy pays its coins once and is handed to
+/// The arena's bindings on an AI mech's destruction: an enemy pays its coins once, when its kill is counted for the match, and is handed to
 /// <see cref="MechDestructionManager.dead"/> 6 s later, so its spawner clears it and a replacement comes; a
 /// friendly wreck is not given to <c>dead</c> (its loss is already counted) and sinks into the ground 10 s
 /// after it fell.
@@ -27,6 +27,15 @@ public class MechWreckRules : Behaviour
     {
         destruction ??= GetComponent<MechDestructionManager>();
         if (destruction?.vehicle != null) destruction.vehicle.onDestroyed += OnWrecked;
+        if (destruction != null) destruction.onEnemyCounted += Pay;
+    }
+
+    // paid from the kill's own count, never beside it
+    private void Pay()
+    {
+        if (paid || destruction == null) return;
+        paid = true;
+        destruction.addCoins();
     }
 
     private void OnWrecked()
@@ -37,7 +46,6 @@ public class MechWreckRules : Behaviour
         wreckSound?.PlayOneShot(Ironshift.Game.sound.GameSounds.Explosion);
         if (destruction.enemy)
         {
-            if (!paid) { paid = true; destruction.addCoins(); }
             Invoke(nameof(Clear), clearAfter);
         }
         else Invoke(nameof(Sink), sinkAfter);

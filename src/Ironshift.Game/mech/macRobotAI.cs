@@ -29,6 +29,9 @@ public class macRobotAI : Behaviour
     public int playerDead;
     public bool oneTime;
 
+    /// <summary>Until the clock reaches 00:00: the result is taken then, so later kills neither count nor pay.</summary>
+    public bool matchRunning => timerIsRunning && timeRemaining > 0f;
+
     // the player's mech
     public SceneObject? player;
     public Vehicle? vehicle;
@@ -179,7 +182,8 @@ public class macRobotAI : Behaviour
     /// <summary>A loss of the player's side: a friendly mech (<paramref name="friend"/>) or the player.</summary>
     public void checkDestroy(bool friend)
     {
-        if (!oneTime)
+        // the result panel has taken the losses at time over; one after it would show only on the HUD
+        if (!oneTime && matchRunning)
         {
             oneTime = true;
             playerDead += 1;

@@ -59,7 +59,7 @@ public static class GameScenes
         c.Add(12, MechMode, MechModeScene.Build);
         c.Add(13, Wrestling, WrestlingArenaScene.Build);
         c.Add(14, Racing, RacingModeScene.Build);
-        c.Add(15, Shooting, null);
+        c.Add(15, Shooting, RfpsTestScene.Build);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
         c.Add(120, "UiGallery", UiGalleryScene.Build);
@@ -67,8 +67,8 @@ public static class GameScenes
         c.Add(130, PoseGalleryScene.Name, PoseGalleryScene.Build);
         c.Add(140, "TestDrive", TestDriveScene.Build);
         c.Add(150, KitsPlaygroundScene.Name, KitsPlaygroundScene.Build);
-        c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
+        c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
         return c;
     }

@@ -49,6 +49,12 @@ public static class RacingModeScene
         var playerController = player.GetComponent<CarController>()!;
         playerController.reloadInWater = false;
         race.playerCar = player.GetComponent<TrafficVehicle>();
+        // a car that leaves the course and drops off the ground is put back on the road instead of falling for ever
+        var bounds = managerObj.AddComponent<Ironshift.Game.robot.MapBounds>();
+        bounds.target = player;
+        bounds.min = new Vector2(-5000f, -5000f);
+        bounds.max = new Vector2(5000f, 5000f);
+        bounds.safeHeight = -0.2f;
 
         var rivals = new CarController?[RivalSlots.Length];
         var carTransforms = new Transform?[RivalSlots.Length + 1];

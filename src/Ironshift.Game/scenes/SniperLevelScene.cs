@@ -51,6 +51,7 @@ public static class SniperLevelScene
         input.general = g; input.rig = rig; input.helpOverlay = help;
         if (rig != null) hud.GetComponentInChildren<LookPadArea>(true)!.rig = rig;
         else SniperRifleRig.Build(g, hud, help);
+        SniperTutorial.Build(g, hud, rifleRig);
     }
 
     // ---------------------------------------------------------------- the world
@@ -69,7 +70,8 @@ public static class SniperLevelScene
         RenderSettings.skyHorizonColor = new Color(0.86f, 0.8f, 0.74f);
     }
 
-    private static SceneObject Solid(string name, Vector3 size, Color colour, Vector3 at, SceneObject parent)
+    /// <summary>A box that is also a collider: walls, floors, cover.</summary>
+    internal static SceneObject Solid(string name, Vector3 size, Color colour, Vector3 at, SceneObject parent)
     {
         var o = ModelBuilder.Box(name, size, colour, at, parent);
         o.AddComponent<BoxCollider>();
@@ -525,6 +527,7 @@ public static class SniperLevelScene
             var layout = new SceneObject($"Mission{n}", all);
             var m = new SniperMissions.Mission { Number = n, Layout = layout, General = g, Completion = completion };
             if (SniperMissions.Layouts.TryGetValue(n, out var build)) build(m);
+            SniperCast.ClosingCamera(m);
             layout.SetActive(false);
             g.levels[n - 1] = layout;
             var start = new SceneObject($"Start{n}", all);

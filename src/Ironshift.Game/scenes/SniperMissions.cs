@@ -13,7 +13,7 @@ namespace Ironshift.Game.scenes;
 /// mission's layout root and names who must die. A mission without an entry is an empty layout with a plain intro;
 /// the missions still to come add their entry to <see cref="Layouts"/>.
 /// </summary>
-public static class SniperMissions
+public static partial class SniperMissions
 {
     /// <summary>What a mission's builder gets: its layout, the controller and the completion script, and helpers.</summary>
     public sealed class Mission
@@ -35,14 +35,7 @@ public static class SniperMissions
         /// <summary>Gives a character a path through waypoints; the last is its destination.</summary>
         public PathMover Path(CharacterGenericHandler c, float speed, params Vector3[] points)
         {
-            var root = new SceneObject(c.gameObject.name + ".Path", Layout);
-            var ws = new Transform[points.Length];
-            for (int i = 0; i < points.Length; i++)
-            {
-                var w = new SceneObject("Waypoint" + i, root);
-                w.transform.position = points[i];
-                ws[i] = w.transform;
-            }
+            var ws = Waypoints(c.gameObject.name, points);
             var mover = c.gameObject.AddComponent<PathMover>();
             mover.waypoints = ws;
             mover.speed = speed;
@@ -50,6 +43,20 @@ public static class SniperMissions
             c.mover = mover;
             c.destination = ws[^1];
             return mover;
+        }
+
+        /// <summary>A chain of waypoints in the layout, under "NAME.Path".</summary>
+        public Transform[] Waypoints(string name, Vector3[] points)
+        {
+            var root = new SceneObject(name + ".Path", Layout);
+            var ws = new Transform[points.Length];
+            for (int i = 0; i < points.Length; i++)
+            {
+                var w = new SceneObject("Waypoint" + i, root);
+                w.transform.position = points[i];
+                ws[i] = w.transform;
+            }
+            return ws;
         }
 
         /// <summary>Names a character the completion script waits for ("mission3Char2" …).</summary>
@@ -62,14 +69,17 @@ public static class SniperMissions
 
     public static readonly Dictionary<int, Action<Mission>> Layouts = new()
     {
-        [1] = LastCall,
-        [3] = ThreeArmedMen,
-        [5] = Pickpocket,
+        [1] = LastCall, [2] = BoilersPart1, [3] = ThreeArmedMen, [4] = BoilerBomb, [5] = Pickpocket,
+        [6] = ArmedPatrolling, [7] = Rooftops, [8] = Factory, [9] = Suspicion, [10] = ChemicalContainers,
+        [11] = SuicideBomber, [12] = SnipersOnBoilers, [13] = HostageSituation, [14] = FactorySituation, [15] = RunningScared,
+        [16] = Pablo, [17] = SniperOutpost, [18] = OutpostSecurity, [19] = DrugDeal, [20] = LastCallPart2,
+        [21] = EnemyAlerted, [22] = TheInforment, [23] = TheLastStand, [24] = RemoteDetonation, [25] = StoppingTheAlarm,
+        [26] = FollowingHostage, [27] = TwoBombers, [28] = ThreeTerrorists, [29] = BomberAndSnipers, [30] = TheBoss,
     };
 
-    private static readonly HumanoidLook Suit = new() { Torso = Color.FromHex("#2E2F36"), Arms = Color.FromHex("#2E2F36"), Legs = Color.FromHex("#23242A"), Hair = Palette.Hair };
-    private static readonly HumanoidLook Hoodie = new() { Torso = Color.FromHex("#8A3B2E"), Arms = Color.FromHex("#8A3B2E"), Legs = Palette.Denim, Hair = Color.FromHex("#1C1C1C") };
-    private static readonly HumanoidLook Militia = new() { Torso = Palette.EnemyOlive, Arms = Palette.EnemyOlive, Legs = Palette.EnemyKhaki, Feet = Palette.Boots };
+    internal static readonly HumanoidLook Suit = new() { Torso = Color.FromHex("#2E2F36"), Arms = Color.FromHex("#2E2F36"), Legs = Color.FromHex("#23242A"), Hair = Palette.Hair };
+    internal static readonly HumanoidLook Hoodie = new() { Torso = Color.FromHex("#8A3B2E"), Arms = Color.FromHex("#8A3B2E"), Legs = Palette.Denim, Hair = Color.FromHex("#1C1C1C") };
+    internal static readonly HumanoidLook Militia = new() { Torso = Palette.EnemyOlive, Arms = Palette.EnemyOlive, Legs = Palette.EnemyKhaki, Feet = Palette.Boots };
 
     // Mission 1: a caller on the phone on the far pavement. The alarm leaves him talking.
     private static void LastCall(Mission m)
@@ -77,6 +87,7 @@ public static class SniperMissions
         var caller = m.Character("Caller", new Vector3(6.5f, 0, 72f), 200f, new SniperTargets.Options { Look = Suit, State = "talking" });
         m.MustDie("mission1Char", caller);
         SniperLevelScene.PhoneBooth(m.Layout, new Vector3(7.6f, 0, 73.2f));
+        m.Passers(2, -1, 40f, 90f);
         m.IntroFrom = new(-20, 30, 20); m.IntroTo = new(2, 4, 62); m.IntroLook = new(6.5f, 1.4f, 72f);
     }
 
@@ -99,12 +110,16 @@ public static class SniperMissions
         m.IntroFrom = new(18, 26, 70); m.IntroTo = new(6, 5, 112); m.IntroLook = new(1, 1.2f, 126f);
     }
 
-    // Mission 5: a pickpocket runs off down the street; at the end of it he is gone.
+    // Mission 5: a pickpocket runs off down the market street among the shoppers; at the end of it he is gone.
     private static void Pickpocket(Mission m)
     {
         var thief = m.Character("PickPocket", new Vector3(3f, 0, 58f), 0f, new SniperTargets.Options { Look = Hoodie, State = "running" });
         m.Path(thief, 1.5f, new Vector3(4f, 0, 70f), new Vector3(-1f, 0, 84f), new Vector3(2.5f, 0, 100f), new Vector3(-2f, 0, 116f), new Vector3(0f, 0, 128f));
         m.MustDie("mission5Char", thief);
+        var awnings = new[] { Palette.HeroRed, Palette.HeroYellow, Palette.HeroBlue, Palette.Accent };
+        for (int i = 0; i < 4; i++) m.Stall("Stall" + i, new Vector3(8.6f, 0.2f, 66f + i * 14f), awnings[i]);
+        m.Passers(4, -1, 60f, 120f, 1);
+        m.Civilian("Shopper", new Vector3(7f, 0.2f, 80f), 90f, "idle", 2);
         m.IntroFrom = new(-12, 14, 40); m.IntroTo = new(-6, 4, 52); m.IntroLook = new(3f, 1.2f, 60f);
     }
 

@@ -16,6 +16,8 @@ public class CharacterSelection : Behaviour
     public static readonly int[] CoinPrice = { 0, 10000, 20000, 30000 };
     /// <summary>Diamond prices; 0 = not sold for diamonds.</summary>
     public static readonly int[] DiamondPrice = { 0, 1000, 2000, 0 };
+    // the price shows every frame: its text is made once
+    private static readonly string[] CoinPriceTexts = Array.ConvertAll(CoinPrice, p => p.ToString());
     public static readonly Color OwnedColor = new(0.3f, 0.9f, 0.35f);
     public static readonly Color PriceColor = new(0.95f, 0.25f, 0.2f);
     public static CharacterSelection? instance;
@@ -44,10 +46,13 @@ public class CharacterSelection : Behaviour
 
     public int GunCounter;
     public int Total;
+    private int _shownCoins = int.MinValue, _shownDiamonds = int.MinValue;
     public AudioSource? myAudio;
     public SceneLoad? asyncLevelLoad;
 
-    public static string OwnedKey(int robot) => "quorvane.robot" + robot;
+    // the shop asks every frame whether the robot on show is owned: its key is not built anew each time
+    private static readonly string[] OwnedKeys = { "quorvane.robot0", "quorvane.robot1", "quorvane.robot2", "quorvane.robot3" };
+    public static string OwnedKey(int robot) => robot >= 0 && robot < OwnedKeys.Length ? OwnedKeys[robot] : "quorvane.robot" + robot;
     public static bool IsOwned(int robot) => robot == 0 || Progress.GetInt(OwnedKey(robot)) == 1;
 
     /// <summary>True while the shop canvas is drawn as an overlay (over the 3D robot).</summary>
@@ -71,8 +76,10 @@ public class CharacterSelection : Behaviour
     public override void OnFrame()
     {
         Total = Progress.GetInt("LevelPoints");
-        if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
-        if (TotalDiamonds.Exists()) TotalDiamonds!.text = Progress.GetInt("Total_Dimond").ToString();
+        int diamonds = Progress.GetInt("Total_Dimond");
+        // the balances are rewritten only when they change: a new text every frame is an allocation every frame
+        if (Total != _shownCoins && TotalCoins.Exists()) { _shownCoins = Total; TotalCoins!.text = Total.ToString(); }
+        if (diamonds != _shownDiamonds && TotalDiamonds.Exists()) { _shownDiamonds = diamonds; TotalDiamonds!.text = diamonds.ToString(); }
 
         SetActive(Robots, GunCounter, true);
         SetActive(StatPanels, GunCounter, true);
@@ -91,7 +98,7 @@ public class CharacterSelection : Behaviour
         }
         else
         {
-            SetRate(CoinPrice[GunCounter].ToString(), PriceColor);
+            SetRate(CoinPriceTexts[GunCounter], PriceColor);
             Show(btnBuy, true);
         }
     }

@@ -47,9 +47,14 @@ public class MainMenu : Behaviour
         }
     }
 
+    private int _shownCoins = int.MinValue;
+
     private void ShowCoins()
     {
-        string coins = Progress.GetInt("LevelPoints").ToString();
+        int balance = Progress.GetInt("LevelPoints");
+        if (balance == _shownCoins) return;   // a new text every frame would be an allocation every frame
+        _shownCoins = balance;
+        string coins = balance.ToString();
         if (mainMenuCoins.Exists()) mainMenuCoins!.text = coins;
         if (storeCoins.Exists()) storeCoins!.text = coins;
         if (settingTextCoins.Exists()) settingTextCoins!.text = coins;

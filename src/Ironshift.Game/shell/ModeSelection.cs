@@ -72,9 +72,13 @@ public class ModeSelection : Behaviour
 
     public override void OnPhysicsStep() => ShowTotal();
 
+    private int _shownTotal = int.MinValue;
+
     private void ShowTotal()
     {
         Total = Progress.GetInt("LevelPoints");
+        if (Total == _shownTotal) return;   // rewritten only when it changes: a new text a step is an allocation a step
+        _shownTotal = Total;
         if (TotalCoins.Exists()) TotalCoins!.text = Total.ToString();
     }
 
@@ -95,6 +99,7 @@ public class ModeSelection : Behaviour
     public void SurvivalMode() => Pick(2, 2, "FightingMode");
     public void MechMode() => Pick(2, 3, "RacingMode");
     public void RFPSMode() => Pick(3, 3, "ShootingMode");
+    public void StoryMode() => Pick(4, 4, "StoryMode");
 
     /// <summary>Says how a side mode opens when its locked face is tapped.</summary>
     public void lockedSideMode(string title)

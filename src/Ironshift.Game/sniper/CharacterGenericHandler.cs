@@ -38,12 +38,15 @@ public class CharacterGenericHandler : Behaviour
     public ClipPlayer? anim;
     public MarkerManager? marker;
     public bool once, onceAllow = true, onceChecker = true;
+    /// <summary>A target of the shooting challenge: no mission's rule applies to it and it keeps its state through the rifle's alarm.</summary>
+    public bool noMission;
 
     private string _clip = "";
     private int _shootingFrame;
     private int _mission = 1;   // the mission does not change within a level
     private bool _markerPaused;
-    private Sequence? _shooting, _failing, _changing;
+    private Sequence? _shooting, _changing;
+    private bool _failing;
 
     public override void OnCreated() { onceAllow = true; onceChecker = true; }
 
@@ -58,7 +61,7 @@ public class CharacterGenericHandler : Behaviour
         dead = false;
         once = false;
         bodies = gameObject.GetComponentsInChildren<Rigidbody>(true);
-        _mission = Progress.GetInt("currentmission", 1);
+        _mission = noMission ? 0 : Progress.GetInt("currentmission", 1);
     }
 
     public override void OnFrame()
@@ -125,7 +128,8 @@ public class CharacterGenericHandler : Behaviour
                 if (soldierType == "runner" && distance <= 1f) { StopMover(); releventState = "shoot"; }
                 break;
             case 4 or 11:
-                if (Mission4.explode && Idle(_failing)) _failing = StartSequence(FailingRoutine(), nameof(FailingRoutine));
+                // a delayed call, not a sequence: the failure must come even if he is shot within the second
+                if (Mission4.explode && !_failing) { _failing = true; Invoke(nameof(FailingRoutine), 1f); }
                 if (distance <= 1f)
                 {
                     if (mover.Exists()) { mover!.speed = 0f; mover.enabled = false; }
@@ -188,7 +192,7 @@ public class CharacterGenericHandler : Behaviour
                 }
                 break;
         }
-        if (!Player_Controller.chaosNow || dead) return;
+        if (!Player_Controller.chaosNow || dead || noMission) return;
         if (!armed)
         {
             if (characterClass == 1) releventState = _mission == 1 ? "talking" : "running";
@@ -246,7 +250,11 @@ public class CharacterGenericHandler : Behaviour
 
     private void waitDead2()
     {
-        // the story mode's shooting challenge counts its kills here once it exists
+        if (story.shootingModeManager.instance is { } challenge)
+        {
+            challenge.killEnemies++;
+            challenge.checkStats();
+        }
         if (ragDollDie.Exists()) ragDollDie!.enabled = true;
     }
 
@@ -264,15 +272,20 @@ public class CharacterGenericHandler : Behaviour
         }
     }
 
-    private IEnumerator<Wait> FailingRoutine()
-    {
-        yield return Wait.Seconds(1f);
-        General.fail = true;
-    }
+    private void FailingRoutine() => General.fail = true;
 
     private IEnumerator<Wait> DestinationChanging()
     {
         yield return Wait.Seconds(2f);
         destination = destination2;
+        // the walk goes on from where he stands to the new goal, by its waypoints if it has any
+        if (mover.Exists() && destination != null)
+        {
+            var route = new Transform[destination.childCount + 1];
+            for (int i = 0; i < destination.childCount; i++) route[i] = destination.GetChild(i);
+            route[^1] = destination;
+            mover!.waypoints = route;
+            mover.Rebuild();
+        }
     }
 }

@@ -75,6 +75,7 @@ public partial class General
         Mission4.ResetStatics();
         TutorialScript.ResetStatics();
         TutorialController.ResetStatics();
+        TutorialHints.ResetStatics();
         Action_Bullet.ResetStatics();
         RfpsControls.ResetStatics();
         MainMenuSniperShooter.ResetStatics();

@@ -20,5 +20,6 @@ public class LookPadArea : Behaviour, IPointerTarget
         float sens = general != null && general.sensitivity > 0 ? general.sensitivity : 5f;
         float k = degrees * sens / 5f * fov / Player_Controller.WideFieldOfView / MathF.Max(1e-3f, UiSystem.Get().Scale);
         rig.cam.Add(e.delta.X * k, -e.delta.Y * k);
+        TutorialHints.touched = ControlDevice.Touch;
     }
 }

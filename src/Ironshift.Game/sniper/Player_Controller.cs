@@ -38,6 +38,8 @@ public class Player_Controller : Behaviour
     public AudioClip? sniperShoot, sniperReload;
     public AudioSource? gunSounds;
     public readonly LookPad cam = new();
+    /// <summary>Shots fired this level (the tutorial watches it for the fire step, whatever pulled the trigger).</summary>
+    public int shots;
 
     private float _pitch, _yaw;
     private Sequence? _shootBoolFalse, _detected, _shooting;
@@ -170,6 +172,7 @@ public class Player_Controller : Behaviour
         if (!ready) yield break;
         if (gunSounds.Exists() && sniperShoot != null) gunSounds!.PlayOneShot(sniperShoot);
         shootNow = true;
+        shots++;
         StartSequence(ChaosRoutine(), nameof(ChaosRoutine));
         StartSequence(MuzzleFlash(), nameof(MuzzleFlash));
         var shoot = StartSequence(Shoot(), nameof(Shoot));

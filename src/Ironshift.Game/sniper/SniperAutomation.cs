@@ -39,15 +39,18 @@ public static class SniperAutomation
         var rig = SceneObject.FindFirst<Player_Controller>();
         var rifle = rig == null ? SceneObject.FindFirst<FpsLook>() : null;
         if (rig == null && rifle == null) return "no rig in play";
-        CharacterGenericHandler? who = null;
-        foreach (var c in SceneObject.FindAll<CharacterGenericHandler>()) if (c.gameObject.name == name) { who = c; break; }
+        Transform? who = null;
+        foreach (var c in SceneObject.FindAll<CharacterGenericHandler>()) if (c.gameObject.name == name) { who = c.transform; break; }
+        // a civilian can be aimed at too (a script that shows what shooting one does)
+        if (who == null) foreach (var c in SceneObject.FindAll<DoNotKillCafcs>()) if (c.gameObject.name == name) { who = c.transform; break; }
         Vector3 point;
         if (who != null)
         {
-            var joint = who.transform.FindDeep(head ? "Head" : "Torso");
+            var joint = who.FindDeep(head ? "Head" : "Torso");
             if (joint == null) return $"'{name}' has no {(head ? "head" : "body")}";
             var box = joint.gameObject.GetComponent<Ironshift.Engine.Physics.BoxCollider>();
-            point = joint.TransformPoint(box?.center ?? Vector3.Zero);
+            // a civilian's joints carry no boxes: its chest is a little above the torso joint
+            point = joint.TransformPoint(box?.center ?? new Vector3(0, head ? 0.12f : 0.25f, 0));
         }
         else if (rifle != null && SceneObject.Find(name) is { } thing)
         {
@@ -119,6 +122,17 @@ public static class SniperAutomation
             w.WriteStartArray("position");
             w.WriteNumberValue(Math.Round(p.X, 2)); w.WriteNumberValue(Math.Round(p.Y, 2)); w.WriteNumberValue(Math.Round(p.Z, 2));
             w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteBoolean("bombExploded", Mission4.explode);
+        w.WriteStartArray("civilians");
+        foreach (var c in SceneObject.FindAll<DoNotKillCafcs>())
+        {
+            w.WriteStartObject();
+            w.WriteString("name", c.gameObject.name);
+            w.WriteString("state", c.currentState);
+            w.WriteBoolean("dead", c.dead);
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -81,6 +81,38 @@ public class WidgetTests
     }
 
     [Fact]
+    public void Keys_stay_out_of_what_a_dialog_shade_on_the_same_canvas_covers()
+    {
+        var pressed = new List<string>();
+        Button play = null!, done = null!;
+        SceneObject dialog = null!;
+        using var host = TestGame.Start(() =>
+        {
+            var c = Ui.Canvas("Menu");
+            play = Ui.Button(c, "Play", "Play", () => pressed.Add("Play"), Anchor.Right, new Vector2(-100, 0), new Vector2(200, 80));
+            dialog = Ui.Blocker(c, "Profile").gameObject;
+            done = Ui.Button(dialog, "Done", "Done", () => pressed.Add("Done"), Anchor.Center, Vector2.Zero, new Vector2(200, 80));
+        });
+        host.RunFrames(1);
+        var es = EventSystem.Get();
+        void Press(Key k) { Input.SetVirtualKey(k, true); host.RunFrames(1); Input.SetVirtualKey(k, false); host.RunFrames(1); }
+
+        foreach (var k in new[] { Key.Tab, Key.Tab, Key.Down, Key.Right, Key.Left })
+        {
+            Press(k);
+            Assert.Same(done, es.selected);
+        }
+        dialog.SetActive(false);
+        Press(Key.Tab);
+        Assert.Same(play, es.selected);
+        dialog.SetActive(true);                    // opened over a selected button: Enter no longer presses it
+        host.RunFrames(1);
+        Assert.Null(es.selected);
+        Press(Key.Enter);
+        Assert.Empty(pressed);
+    }
+
+    [Fact]
     public void A_slider_dragged_past_its_end_reads_its_maximum_and_whole_numbers_step()
     {
         Slider s = null!;

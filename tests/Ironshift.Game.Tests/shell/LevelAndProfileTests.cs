@@ -57,7 +57,9 @@ public class LevelAndProfileTests
         Assert.True(Visible("lockedNotice"));
         Assert.Equal("Finish level 4 first", The<LevelSelection>().lockedNoticeText!.text);
 
-        // Tab reaches the buttons under the locks too; Enter on level 6 must not start it.
+        // Tab reaches the buttons under the locks too (once the notice is gone); Enter on level 6 must not start it.
+        host.RunFrames((int)(LevelSelection.NoticeSeconds * 60) + 10);
+        Assert.False(Visible("lockedNotice"));
         var six = Widget("SelectLevel6").GetComponent<Button>()!;
         es.SetSelected(six);
         Input.SetVirtualKey(Key.Enter, true);

@@ -8,7 +8,7 @@ namespace Ironshift.Game.Tests.sniper;
 /// <summary>The sniper scripts in docs/scripts played headless as the command line plays them; the report tells the story.</summary>
 public class SniperScriptTests
 {
-    private static string ScriptPath(string name)
+    internal static string ScriptPath(string name)
     {
         var dir = AppContext.BaseDirectory;
         while (dir != null && !Directory.Exists(Path.Combine(dir, "docs", "scripts"))) dir = Path.GetDirectoryName(dir);

@@ -52,6 +52,19 @@ public class RaceTests
         Input.Device.SetKey(Key.W, false);
     }
 
+    [Fact]
+    public void A_car_that_drops_off_the_course_is_put_back_on_the_road()
+    {
+        using var host = StartRace();
+        host.RunSeconds(16f);
+        var road = PlayerCar.transform.position;
+        PlayerCar.transform.position = road + new Vector3(400f, -60f, 0f);
+        host.RunSeconds(0.5f);
+        var back = PlayerCar.transform.position;
+        Assert.True(back.Y > -1f, $"the car is back above the ground, at {back}");
+        Assert.InRange(new Vector2(back.X - road.X, back.Z - road.Z).Length(), 0f, 40f);
+    }
+
     [Theory]
     [InlineData(240f, true)]    // faster than every rival: first over the line
     [InlineData(120f, false)]   // the rivals get there first

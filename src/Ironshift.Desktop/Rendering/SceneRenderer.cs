@@ -176,7 +176,7 @@ public sealed class SceneRenderer : IDisposable
         }
         _meshes.EndFrame();
         // the 3D view goes to the rasteriser now and is drawn while the UI is painted
-        Flush();
+        if (DrawCalls >= FlushFromDraws) Flush();
     }
 
     /// <summary>
@@ -246,7 +246,7 @@ public sealed class SceneRenderer : IDisposable
 
         DrawOpaque(world, cam, view, vh);
         // a software rasteriser starts on the opaque pass while the sky, shadows and effects are handed over
-        Flush();
+        if (DrawCalls >= FlushFromDraws) Flush();
         if (skyLast && FarPlaneOnly(true))
         {
             SkyAndBackdrop(cam, view, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, true);
@@ -351,6 +351,8 @@ public sealed class SceneRenderer : IDisposable
 
     [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
     private bool _glFlushWorks = true;
+    // each hand-over stores and reloads the picture's tiles: worth it for a world, not for a menu's few draws
+    private const int FlushFromDraws = 40;
 
     /// <summary>
     /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed

@@ -10,8 +10,9 @@ namespace Ironshift.Benchmarks;
 /// </summary>
 public sealed class AllocationProbe : EventListener
 {
-    private readonly Dictionary<string, int> _ticks = new();
-    private bool _on;
+    // also read by ShellFrameAllocations
+    internal readonly Dictionary<string, int> _ticks = new();
+    internal volatile bool _on;
 
     protected override void OnEventSourceCreated(EventSource source)
     {

@@ -371,9 +371,9 @@ public class GameManager : Behaviour
         _SpiderCanvas.SetActive(false);
     }
 
-    public void droneActive() => drone?.SetActive(true);
+    public void droneActive() { if (CanSwitch()) drone?.SetActive(true); }
 
-    public void batActive() => drone?.SetActive(false);
+    public void batActive() { if (!switchesLocked) drone?.SetActive(false); }
 
     /// <summary>Opens a cross-promoted app's store page; only web links are opened.</summary>
     public void crossPromotionLink(string link)
@@ -410,7 +410,17 @@ public class GameManager : Behaviour
     private const float RobotLift = 0.05f, VehicleLift = 1f, SpiderLift = 3f, DragonLift = 2.2f;
 
     /// <summary>No form changes once the level is lost or over (a spider must not walk out of "Mission Failed").</summary>
-    private bool CanSwitch() => !gameOver && deadOnce;
+    private bool CanSwitch() => !gameOver && deadOnce && !switchesLocked;
+
+    /// <summary>Held by the story's tutorial, which switches the forms itself: the forms' buttons and keys do nothing.</summary>
+    public bool switchesLocked;
+
+    /// <summary>A form switched on by someone else (the story's tutorial) becomes the one in play: radar, soldiers, pause.</summary>
+    public void TakeOver(SceneObject form)
+    {
+        SetActivePlayer(form);
+        TellEnemies();
+    }
 
     /// <summary>
     /// After the placement above: a form that takes over stands upright on dry, walkable ground near where the

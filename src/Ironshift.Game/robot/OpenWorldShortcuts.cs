@@ -20,6 +20,8 @@ public class OpenWorldShortcuts : Behaviour
     public Ironshift.Engine.UI.Button? loseBack;
     /// <summary>The pause's settings; Escape closes it before anything else.</summary>
     public SceneObject? settingsPanel;
+    /// <summary>A layer over the world that Escape closes first (the story's map); true when it took the key.</summary>
+    public Func<bool>? escapeFirst;
 
     /// <summary>
     /// The pad's Back returns to the robot here, so the spider's camera change moves to the right stick's
@@ -41,6 +43,7 @@ public class OpenWorldShortcuts : Behaviour
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
             if (PanelKeys.TookKeyThisFrame || LevelStats.InstructionUp) return;
+            if (escapeFirst != null && escapeFirst()) return;
             if (HelpUp) ShowHelp(false);
             else if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();

@@ -50,9 +50,10 @@ public static class GamePlayScene
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
         GamePlayAbilities.Build(gm, hud);
         GamePlayDragons.ArmPlayer(gm);
-        var squads = GamePlayEnemies.Build(city, GamePlayEnemies.SquadCopies);
-        GamePlayLevels.Build(gm, squads);
-        GamePlayPopulation.Build();
+        bool story = GamePlayStory.IsStory;   // the story places its own soldiers, mission by mission
+        var squads = GamePlayEnemies.Build(city, story ? 0 : GamePlayEnemies.SquadCopies);
+        if (!story) GamePlayLevels.Build(gm, squads);
+        GamePlayPopulation.Build();   // pedestrians; its soldiers come only in survival ("ModeNum" 2)
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -69,6 +70,7 @@ public static class GamePlayScene
         keys.settingsPanel = settingsPanel;
 
         TransformationEffect(director, gm);
+        if (story) GamePlayStory.Build(new GamePlayStory.Parts(gm, hud, city, droneCanvas, keys, loseBack));
 
         // a form that gets past the edge walls is held on the edge, one that falls out of the world is put back
         var bounds = director.AddComponent<MapBounds>();
@@ -254,7 +256,7 @@ public static class GamePlayScene
     }
 
     /// <summary>Loads a scene if the game has it built; otherwise stays and says so.</summary>
-    private static void LoadOrStay(string scene)
+    internal static void LoadOrStay(string scene)
     {
         Time.timeScale = 1f;
         var e = Scenes.Catalogue.Find(scene);

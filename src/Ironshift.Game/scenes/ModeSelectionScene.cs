@@ -9,7 +9,7 @@ using static Ironshift.Game.scenes.ShellUi;
 namespace Ironshift.Game.scenes;
 
 /// <summary>
-/// "Mode Selection": the coin balance, the four modes (open world, survival, mech arena, sniper), the three side
+/// "Mode Selection": the coin balance, the five modes (story, open world, survival, mech arena, sniper), the three side
 /// modes with their locked and unlocked faces, and the survival-mode offer for 15000 coins.
 /// </summary>
 public static class ModeSelectionScene
@@ -31,21 +31,23 @@ public static class ModeSelectionScene
         ms.TotalCoins = Pill(header, "CoinBalance", "TotalCoins", ShellIcons.Coin, Color.white, Anchor.Right, new Vector2(-24, 0));
         ProfileChip(header);
 
-        // ---- the four modes ----
-        var modes = Node(canvas, "Modes", Anchor.Center, new Vector2(0, 60), new Vector2(1200, 310));
-        ModeCard(modes, "openWorld", "OPEN WORLD", "Transform, fight and explore the city", ShellIcons.City, Secondary, -447,
+        // ---- the five modes ----
+        var modes = Node(canvas, "Modes", Anchor.Center, new Vector2(0, 60), new Vector2(1220, 310));
+        ModeCard(modes, "StoryMode", "STORY", "Four missions, one informer at a time", ShellIcons.Star, new Color(0.55f, 0.3f, 0.78f), -488,
+                 () => { ms.StoryMode(); ms.Loading(GameScenes.GamePlay); });
+        ModeCard(modes, "openWorld", "OPEN WORLD", "Transform, fight and explore the city", ShellIcons.City, Secondary, -244,
                  () => { ms.openWorld(); ms.Loading(GameScenes.LevelSelection); });
-        var bought = ModeCard(modes, "SurvivalMode", "SURVIVAL", "Enemy soldiers everywhere", ShellIcons.Skull, Danger, -149,
+        var bought = ModeCard(modes, "SurvivalMode", "SURVIVAL", "Enemy soldiers everywhere", ShellIcons.Skull, Danger, 0,
                  () => { ms.SurvivalMode(); ms.Loading(GameScenes.LevelSelection); });
-        var locked = ModeCard(modes, "unlock_SurvivalMode", "SURVIVAL", "", ShellIcons.Lock, Muted, -149, () => { });
+        var locked = ModeCard(modes, "unlock_SurvivalMode", "SURVIVAL", "", ShellIcons.Lock, Muted, 0, () => { });
         var price = Node(locked.gameObject, "Price", Anchor.Bottom, new Vector2(0, 24), new Vector2(220, 50));
         IconImage(price, "Coin", ShellIcons.Coin, Anchor.Left, new Vector2(14, 0), new Vector2(40, 40));
         Label(price, "Amount", ModeSelection.SurvivalPrice.ToString(), 30, Anchor.Right, new Vector2(-14, 0), new Vector2(150, 44), Gold, TextAnchor.MiddleLeft, bold: true);
         ms.survivalBought = bought.gameObject;
         ms.survivalLocked = locked.gameObject;
-        ModeCard(modes, "MechMode", "MECH ARENA", "Five minutes, three mechs, no mercy", ShellIcons.Mech, Primary, 149,
+        ModeCard(modes, "MechMode", "MECH ARENA", "Five minutes, three mechs, no mercy", ShellIcons.Mech, Primary, 244,
                  () => { ms.MechMode(); ms.Loading(GameScenes.MechMode); });
-        ModeCard(modes, "RFPSMode", "SNIPER", "Thirty missions behind the scope", ShellIcons.Crosshair, Good, 447,
+        ModeCard(modes, "RFPSMode", "SNIPER", "Thirty missions behind the scope", ShellIcons.Crosshair, Good, 488,
                  () => { ms.RFPSMode(); ms.Loading(GameScenes.Loading); });
 
         // ---- side modes, unlocked by the story mode ----
@@ -107,12 +109,12 @@ public static class ModeSelectionScene
 
     private static Button ModeCard(SceneObject parent, string name, string title, string blurb, Icon icon, Color color, float x, Action onClick)
     {
-        var b = Button(parent, name, "", Anchor.Center, new Vector2(x, 0), new Vector2(282, 300), color.WithAlpha(0.9f), onClick);
+        var b = Button(parent, name, "", Anchor.Center, new Vector2(x, 0), new Vector2(232, 300), color.WithAlpha(0.9f), onClick);
         var o = b.gameObject;
         Panel(o, "IconBack", Anchor.Top, new Vector2(0, -22), new Vector2(132, 132), new Color(0, 0, 0, 0.25f), ImageShape.Circle, outline: false).raycastTarget = false;
         IconImage(o, "Icon", icon, Anchor.Top, new Vector2(0, -36), new Vector2(104, 104));
-        Label(o, "Title", title, 32, Anchor.Top, new Vector2(0, -166), new Vector2(260, 44), Text, bold: true).shadow = true;
-        if (blurb.Length > 0) Label(o, "Blurb", blurb, 20, Anchor.Bottom, new Vector2(0, 20), new Vector2(250, 66), Text);
+        Label(o, "Title", title, 30, Anchor.Top, new Vector2(0, -166), new Vector2(220, 44), Text, bold: true).shadow = true;
+        if (blurb.Length > 0) Label(o, "Blurb", blurb, 19, Anchor.Bottom, new Vector2(0, 20), new Vector2(210, 70), Text);
         return b;
     }
 

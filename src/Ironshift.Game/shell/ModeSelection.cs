@@ -99,6 +99,7 @@ public class ModeSelection : Behaviour
     public void SurvivalMode() => Pick(2, 2, "FightingMode");
     public void MechMode() => Pick(2, 3, "RacingMode");
     public void RFPSMode() => Pick(3, 3, "ShootingMode");
+    public void StoryMode() => Pick(4, 4, "StoryMode");
 
     /// <summary>Says how a side mode opens when its locked face is tapped.</summary>
     public void lockedSideMode(string title)

@@ -38,6 +38,8 @@ public class CharacterGenericHandler : Behaviour
     public ClipPlayer? anim;
     public MarkerManager? marker;
     public bool once, onceAllow = true, onceChecker = true;
+    /// <summary>A target of the shooting challenge: no mission's rule applies to it and it keeps its state through the rifle's alarm.</summary>
+    public bool noMission;
 
     private string _clip = "";
     private int _shootingFrame;
@@ -60,7 +62,7 @@ public class CharacterGenericHandler : Behaviour
         dead = false;
         once = false;
         bodies = gameObject.GetComponentsInChildren<Rigidbody>(true);
-        _mission = Progress.GetInt("currentmission", 1);
+        _mission = noMission ? 0 : Progress.GetInt("currentmission", 1);
         // the shooting loop and its sequence are made now and begun again at every post, not made in play
         _shootingLoop = new ShootingLoop(this);
         _shooting = StartSequence(_shootingLoop.Finished(), "SoldierShooting");
@@ -194,7 +196,7 @@ public class CharacterGenericHandler : Behaviour
                 }
                 break;
         }
-        if (!Player_Controller.chaosNow || dead) return;
+        if (!Player_Controller.chaosNow || dead || noMission) return;
         if (!armed)
         {
             if (characterClass == 1) releventState = _mission == 1 ? "talking" : "running";
@@ -252,7 +254,11 @@ public class CharacterGenericHandler : Behaviour
 
     private void waitDead2()
     {
-        // the story mode's shooting challenge counts its kills here once it exists
+        if (story.shootingModeManager.instance is { } challenge)
+        {
+            challenge.killEnemies++;
+            challenge.checkStats();
+        }
         if (ragDollDie.Exists()) ragDollDie!.enabled = true;
     }
 

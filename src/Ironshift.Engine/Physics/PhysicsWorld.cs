@@ -127,7 +127,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
-    public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); }
+    public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); Contacts.Reserve(ColliderCount); }
     public override void Shutdown()
     {
         Contacts.Clear();

@@ -50,4 +50,19 @@ public class SideModeWindowTests
         Assert.True(trunks.r > trunks.g + 0.2f, $"the red trunks, found {trunks.ToHex()}");
         Assert.True(mat.r > 0.55f && mat.g > 0.55f && mat.b > 0.55f, $"the light mat beside him, found {mat.ToHex()}");
     }
+
+    [WindowFact]
+    public void The_challenge_hands_from_the_opening_to_the_rifles_view_of_the_compound()
+    {
+        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create(), Headless = false });
+        using var window = GameWindow.Open(new WindowSettings { Width = 960, Height = 540, Vsync = false }, host.Log.Info);
+        host.Start(RfpsTestScene.Name);
+        Draw(host, window, 3);
+        Assert.NotNull(SceneObject.Find("cutScene/OpeningCamera"));   // drawn over the rig's camera
+        SceneObject.FindFirst<Ironshift.Kits.Cinematics.CutSceneTimeline>()!.Skip();
+        var shot = Draw(host, window, 20);
+        Assert.Null(SceneObject.Find("cutScene/OpeningCamera"));
+        var barrier = At(shot, ScreenOf("Compound/Barrier.A", System.Numerics.Vector3.Zero));
+        Assert.True(barrier.r > barrier.g + 0.25f && barrier.r > barrier.b + 0.25f, $"the red barrier across the yard, found {barrier.ToHex()}");
+    }
 }

@@ -11,7 +11,8 @@ namespace Ironshift.Benchmarks.SideModes;
 /// <summary>
 /// One frame of a side mode in play: the chase race with all four cars driving (the player's on a route driver)
 /// and the wrestling arena at its biggest wave, four opponents round the player (who cannot be beaten, so the
-/// fight never ends). Each iteration is 600 frames; a race whose leader nears the finish starts again between
+/// fight never ends), and the shooting challenge with all ten targets up (the second wave shown at once), the
+/// clock running and the rig zoomed on the walkers. Each iteration is 600 frames; a race whose leader nears the finish starts again between
 /// iterations. Allocated bytes per frame should read 0.
 /// </summary>
 [MemoryDiagnoser]
@@ -19,7 +20,7 @@ public class SideModeFrameBenchmarks
 {
     private EngineHost _host = null!;
 
-    [Params("race", "arena")]
+    [Params("race", "arena", "challenge")]
     public string Mode = "race";
 
     [GlobalSetup]
@@ -31,7 +32,7 @@ public class SideModeFrameBenchmarks
 
     private void Begin()
     {
-        if (Mode == "race") StartRace(); else StartArena();
+        if (Mode == "race") StartRace(); else if (Mode == "arena") StartArena(); else StartChallenge();
     }
 
     private void StartRace()
@@ -61,6 +62,20 @@ public class SideModeFrameBenchmarks
             foreach (var e in waves.alive.ToList()) e.TakeHit(player, 1e6f, false);
             _host.RunFrames(60);
         }
+        _host.RunFrames(600);
+    }
+
+    private void StartChallenge()
+    {
+        _host.Start(RfpsTestScene.Name);
+        _host.RunFrames(2);
+        SceneObject.FindFirst<Ironshift.Kits.Cinematics.CutSceneTimeline>()!.Skip();
+        _host.RunFrames(2);
+        foreach (var t in shootingModeManager.instance!.secondHalfEnemies) t!.SetActive(true);
+        var clock = SceneObject.FindFirst<ChallengeClock>()!;
+        clock.timeRemaining = 1e7f;   // counting, never up
+        Ironshift.Game.sniper.SniperAutomation.Aim("Walker1", false);
+        Input.SetVirtualAxis(Ironshift.Game.sniper.InputControlSniperShooter.LeftTrigger, 1f);
         _host.RunFrames(600);
     }
 

@@ -59,7 +59,7 @@ public static class GameScenes
         c.Add(12, MechMode, MechModeScene.Build);
         c.Add(13, Wrestling, WrestlingArenaScene.Build);
         c.Add(14, Racing, RacingModeScene.Build);
-        c.Add(15, Shooting, null);
+        c.Add(15, Shooting, RfpsTestScene.Build);
         // fixtures for tests and tooling
         c.Add(100, "EngineSmoke", EngineSmokeScene.Build);
         c.Add(120, "UiGallery", UiGalleryScene.Build);

@@ -70,7 +70,8 @@ public static class SniperLevelScene
         RenderSettings.skyHorizonColor = new Color(0.86f, 0.8f, 0.74f);
     }
 
-    private static SceneObject Solid(string name, Vector3 size, Color colour, Vector3 at, SceneObject parent)
+    /// <summary>A box that is also a collider: walls, floors, cover.</summary>
+    internal static SceneObject Solid(string name, Vector3 size, Color colour, Vector3 at, SceneObject parent)
     {
         var o = ModelBuilder.Box(name, size, colour, at, parent);
         o.AddComponent<BoxCollider>();

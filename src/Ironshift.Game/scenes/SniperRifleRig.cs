@@ -42,6 +42,13 @@ public static class SniperRifleRig
     /// <summary>The rig with its own HUD and help, for a scene without a level controller (a range, a test).</summary>
     public static (FpsPlayer player, SceneObject help) Standalone(float waterLevel = float.NegativeInfinity)
     {
+        var (player, help, _) = StandaloneWithHud(waterLevel);
+        return (player, help);
+    }
+
+    /// <summary>The same, also giving the rig's HUD canvas (a scene that shows it only in play).</summary>
+    public static (FpsPlayer player, SceneObject help, SceneObject hud) StandaloneWithHud(float waterLevel = float.NegativeInfinity)
+    {
         var hud = Canvas("HUD", 10);
         hud.tag = "canvas";
         SniperLevelScene.ScopeView(hud);
@@ -52,7 +59,7 @@ public static class SniperRifleRig
         Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
         Text("Keys", p, "", Anchor.Top, new Vector2(0, -90), new Vector2(680, 300), 21f, align: TextAnchor.UpperLeft);
         Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
-        return (Build(null, hud, help, waterLevel), help);
+        return (Build(null, hud, help, waterLevel), help, hud);
     }
 
     public static FpsPlayer Build(General? g, SceneObject hud, SceneObject help, float waterLevel = float.NegativeInfinity)

@@ -38,6 +38,8 @@ public class CharacterGenericHandler : Behaviour
     public ClipPlayer? anim;
     public MarkerManager? marker;
     public bool once, onceAllow = true, onceChecker = true;
+    /// <summary>A target of the shooting challenge: no mission's rule applies to it and it keeps its state through the rifle's alarm.</summary>
+    public bool noMission;
 
     private string _clip = "";
     private int _shootingFrame;
@@ -59,7 +61,7 @@ public class CharacterGenericHandler : Behaviour
         dead = false;
         once = false;
         bodies = gameObject.GetComponentsInChildren<Rigidbody>(true);
-        _mission = Progress.GetInt("currentmission", 1);
+        _mission = noMission ? 0 : Progress.GetInt("currentmission", 1);
     }
 
     public override void OnFrame()
@@ -190,7 +192,7 @@ public class CharacterGenericHandler : Behaviour
                 }
                 break;
         }
-        if (!Player_Controller.chaosNow || dead) return;
+        if (!Player_Controller.chaosNow || dead || noMission) return;
         if (!armed)
         {
             if (characterClass == 1) releventState = _mission == 1 ? "talking" : "running";
@@ -248,7 +250,11 @@ public class CharacterGenericHandler : Behaviour
 
     private void waitDead2()
     {
-        // the story mode's shooting challenge counts its kills here once it exists
+        if (story.shootingModeManager.instance is { } challenge)
+        {
+            challenge.killEnemies++;
+            challenge.checkStats();
+        }
         if (ragDollDie.Exists()) ragDollDie!.enabled = true;
     }
 

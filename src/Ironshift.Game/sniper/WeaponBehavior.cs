@@ -35,6 +35,8 @@ public partial class WeaponBehavior : Behaviour, IFpsWeapon
     public int numberOfTargets;
     /// <summary>The count comes from the mission being played (a practice range sets its own).</summary>
     public bool missionTargets = true;
+    /// <summary>Every hit on a character kills it there and then; no deciding bullet flies (the shooting challenge).</summary>
+    public bool everyHitKills;
     public ObjectTemplate? bullet;
     public Transform? bulletPoint;
 
@@ -409,7 +411,7 @@ public partial class WeaponBehavior : Behaviour, IFpsWeapon
             var who = obj.GetComponentInParent<CharacterGenericHandler>();
             // a body that already fell is scenery now: the count must not drop twice, nor a bullet fly to it
             if (who != null && who.dead) { Impact(hit); return; }
-            if (numberOfTargets > 1)
+            if (everyHitKills || numberOfTargets > 1)
             {
                 Raycasting.headShot = tag == "head";
                 if (who != null) who.dead = true;

@@ -4,10 +4,14 @@ namespace Ironshift.Game.story;
 
 /// <summary>
 /// Writes a countdown as minutes and seconds ("{0:00}:{1:00}", never below 0) into a label, building the
-/// text only when the shown second changes.
+/// text only when the shown second changes; the side modes' ten minutes come from a table, so a running clock
+/// allocates nothing.
 /// </summary>
 public struct CountdownText
 {
+    private const int Tabled = 600;
+    private static readonly string[] Texts = Enumerable.Range(0, Tabled).Select(k => string.Format("{0:00}:{1:00}", k / 60, k % 60)).ToArray();
+
     private int _shown;
     private bool _any;
 
@@ -26,6 +30,6 @@ public struct CountdownText
         if (_any && key == _shown) return;
         _any = true;
         _shown = key;
-        label.text = string.Format("{0:00}:{1:00}", m, s);
+        label.text = key < Tabled ? Texts[key] : string.Format("{0:00}:{1:00}", m, s);
     }
 }

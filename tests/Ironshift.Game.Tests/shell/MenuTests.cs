@@ -115,23 +115,9 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData("unlockedDeltaMode", "Shooting is coming soon")]
-    public void A_mode_whose_scene_is_not_built_yet_names_it_as_its_button_does_and_stays(string button, string notice)
-    {
-        using var host = Start(GameScenes.ModeSelection, () =>
-        {
-            foreach (var mode in new[] { "WrestlingMode", "RacingMode", "ShootingMode" }) Progress.SetInt(mode, 2);
-        });
-        Tap(host, button);
-        host.RunFrames(12);
-        Assert.Equal(GameScenes.ModeSelection, Scenes.ActiveName);
-        Assert.Equal(notice, ComingSoonNotice.LastMessage);
-        Assert.Equal(0, host.ErrorCount);
-    }
-
-    [Theory]
     [InlineData("WrestlingMode", "unlockedSecretMode", "01_Game")]
     [InlineData("RacingMode", "unlockedChasingMode", "racingMode")]
+    [InlineData("ShootingMode", "unlockedDeltaMode", "RfpsTest")]
     public void An_unlocked_side_modes_face_opens_its_scene(string key, string face, string scene)
     {
         using var host = Start(GameScenes.ModeSelection, () => Progress.SetInt(key, 2));

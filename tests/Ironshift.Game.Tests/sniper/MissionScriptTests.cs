@@ -273,19 +273,13 @@ public class MissionScriptTests
     }
 
     [Fact]
-    public void The_shooting_mode_restart_runs_time_again_and_asks_for_its_scene()
+    public void The_shooting_mode_restart_runs_time_again_and_opens_its_scene()
     {
         var host = Start(2, frame: Step);
-        string? asked = null;
-        Scenes.NotBuiltHandler = n => asked = n;
-        try
-        {
-            Time.timeScale = 0f;
-            new SceneObject("Restart").AddComponent<Ironshift.Game.sniper.GamePlay.restart>().OnClick();
-            host.RunFrames(2, Step);
-            Assert.Equal(1f, Time.timeScale);
-            Assert.Equal(Ironshift.Game.scenes.GameScenes.Shooting, asked);
-        }
-        finally { Scenes.NotBuiltHandler = null; }
+        Time.timeScale = 0f;
+        new SceneObject("Restart").AddComponent<Ironshift.Game.sniper.GamePlay.restart>().OnClick();
+        host.RunFrames(2, Step);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(Ironshift.Game.scenes.GameScenes.Shooting, Scenes.ActiveName);
     }
 }

@@ -43,6 +43,9 @@ public class SideModeScriptTests
     [InlineData("wrestling-won.txt", "WrestlingMode", "01_Game", "winScreen")]
     [InlineData("wrestling-lost.txt", "WrestlingMode", "01_Game", "loseScreen")]
     [InlineData("wrestling-panels.txt", "WrestlingMode", "Menu", null)]
+    [InlineData("shooting-won.txt", "ShootingMode", "RfpsTest", "ModeCompleted")]
+    [InlineData("shooting-lost.txt", "ShootingMode", "RfpsTest", "timeUpPanel")]
+    [InlineData("shooting-panels.txt", "ShootingMode", "Menu", null)]
     public void A_side_mode_script_ends_where_it_says_paying_nothing_and_clean(string script, string key, string scene, string? panel)
     {
         var r = Run(script, key);
@@ -51,6 +54,18 @@ public class SideModeScriptTests
         var store = r.GetProperty("store");
         Assert.Equal(2, store.GetProperty(key).GetInt32());
         Assert.False(store.TryGetProperty("LevelPoints", out var lp) && lp.GetInt32() != 0, "these modes pay nothing");
+        Assert.Empty(r.GetProperty("errors").EnumerateArray());
+    }
+
+    [Fact]
+    public void The_story_timer_runs_out_at_five_minutes_unlocks_wrestling_and_its_arena_is_won()
+    {
+        var r = Run("story-unlock-wrestling.txt", "Tutorial");
+        Assert.Equal("01_Game", r.GetProperty("scene").GetProperty("name").GetString());
+        Assert.True(r.GetProperty("frames").GetInt32() >= 300 * 60, "the arena opened no sooner than 5:00 into the story");
+        Assert.Equal(2, r.GetProperty("store").GetProperty("WrestlingMode").GetInt32());
+        Assert.False(r.GetProperty("store").TryGetProperty("RacingMode", out _), "only the one key is written");
+        Assert.True(Shows(r, "winScreen"));
         Assert.Empty(r.GetProperty("errors").EnumerateArray());
     }
 }

@@ -7,7 +7,8 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Ironshift.Benchmarks -- --filter '*'
     // interleaved ratios in one run: -- --window-ratios (WindowFrameRatios), -- --physics-ratios (InterleavedRatios);
-    // -- --cold-start (ColdStart), -- --alloc-probe (AllocationProbe), -- --shell-alloc (ShellFrameAllocations)
+    // -- --cold-start (ColdStart), -- --alloc-probe (AllocationProbe), -- --shell-alloc (ShellFrameAllocations);
+    // populations side by side, one process each: -- --squad-blocks (SquadProfile)
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--window-ratios") return WindowFrameRatios.Run(args[1..]);
@@ -15,6 +16,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--cold-start") return Engine.ColdStart.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--cold-start-child") return Engine.ColdStart.RunChild(args[1..]);
         if (args.Length > 0 && args[0] == "--alloc-probe") return AllocationProbe.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--squad-blocks") return OpenWorld.SquadProfile.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--shell-alloc") return Menus.ShellFrameAllocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--yardstick") return WindowFrameRatios.RunYardstick();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

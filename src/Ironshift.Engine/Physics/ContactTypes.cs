@@ -31,7 +31,9 @@ public abstract class Collider : Behaviour
         get
         {
             if (!InWorld || Shapes.Count == 0) return new Bounds(transform.TransformPoint(_center), Vector3.Zero);
-            World!.Flush();
+            // only this collider's own pending changes matter: a whole flush here, mid-frame, re-fitted every
+            // collider moved so far (a city of soldiers aiming at the player paid for the crowd on every shot)
+            if (PendingInWorld) World!.Flush();
             var b = Shapes[0].WorldBoundingBox;
             for (int i = 1; i < Shapes.Count; i++) { var s = Shapes[i].WorldBoundingBox; b = Jitter2.LinearMath.JBoundingBox.CreateMerged(b, s); }
             var min = b.Min.ToN(); var max = b.Max.ToN();
@@ -50,6 +52,8 @@ public abstract class Collider : Behaviour
     internal Jitter2.Dynamics.RigidBody? StaticBody; // own static body when there is no Rigidbody
     internal readonly List<RigidBodyShape> Shapes = new(1);
     internal bool MoveQueued, RebuildQueued;
+    /// <summary>True while a change to this collider's shapes or pose is still queued for the world.</summary>
+    internal bool PendingInWorld => MoveQueued || RebuildQueued || Body is { MoveQueued: true } or { MassQueued: true };
     internal Vector3 BakedScale;
     internal Vector3 BakedOffset;                   // pose in the carrying body's frame when built
     internal Quaternion BakedRotation = Quaternion.Identity;

@@ -513,7 +513,11 @@ public sealed class PhysicsWorld : EngineSystem
         if (owner == null)
         {
             var sb = c.StaticBody!;
-            sb.Orientation = t.rotation.ToJ();
+            // each setter re-fits the body's shapes in the broad phase (about 1 µs among a crowd): a collider that
+            // only slid (a soldier's body walking) skips the turn; the position is always set, which discards
+            // contacts and wakes what rests on it just as before
+            var rot = t.rotation.ToJ();
+            if (sb.Orientation != rot) sb.Orientation = rot;
             sb.Position = t.position.ToJ();
             if (c.isTrigger) { Queries.WakeBodiesAround(c); Contacts.WakePartners(c); }
             return;

@@ -152,4 +152,26 @@ public class QueryTests
         Assert.Equal((1 << 9) | 1, LayerMask.GetMask("Enemy", "Default", "NoSuchLayer"));
         Assert.Equal(-1, LayerMask.NameToLayer("NoSuchLayer"));
     }
+
+    [Fact]
+    public void Bounds_follow_their_own_move_and_their_bodys_teleport_between_steps()
+    {
+        SceneObject wall = null!, crate = null!, other = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            wall = Wall("Wall", 5);
+            other = Wall("Other", 20);
+            crate = new SceneObject("Crate");
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>().isKinematic = true;
+        });
+        var wallBox = wall.GetComponent<BoxCollider>()!;
+        other.transform.position = new Vector3(0, 0, 30);   // someone else's move, still queued
+        Assert.Equal(new Vector3(0, 0, 5), wallBox.bounds.center);
+        wall.transform.position = new Vector3(3, 0, 5);
+        Assert.Equal(new Vector3(3, 0, 5), wallBox.bounds.center);
+        crate.transform.position = new Vector3(0, 7, 0);
+        Assert.Equal(new Vector3(0, 7, 0), crate.GetComponent<BoxCollider>()!.bounds.center);
+        Assert.Equal(new Vector3(0, 0, 30), other.GetComponent<BoxCollider>()!.bounds.center);
+    }
 }

@@ -519,12 +519,16 @@ public sealed class PhysicsWorld : EngineSystem
         if (owner == null)
         {
             var sb = c.StaticBody!;
-            // each setter re-fits the body's shapes in the broad phase (about 1 µs among a crowd): a collider that
-            // only slid (a soldier's body walking) skips the turn; the position is always set, which discards
-            // contacts and wakes what rests on it just as before
+            // each setter re-fits the body's shapes in the broad phase (about 1 µs among a crowd). A solid collider
+            // written back with the pose it already had (a soldier's head on a bone holding still) is left alone:
+            // nothing moved, so no contact to discard and nothing resting on it to wake. One that only slid (a
+            // soldier's body walking) skips the turn; a real move always sets the position, which discards
+            // contacts and wakes what rests on it just as before. A trigger is always pushed and wakes.
             var rot = t.rotation.ToJ();
+            var pos = t.position.ToJ();
+            if (!c.isTrigger && sb.Orientation == rot && sb.Position == pos) return;
             if (sb.Orientation != rot) sb.Orientation = rot;
-            sb.Position = t.position.ToJ();
+            sb.Position = pos;
             if (c.isTrigger) { Queries.WakeBodiesAround(c); Contacts.WakePartners(c); }
             return;
         }

@@ -94,6 +94,18 @@ public abstract class Behaviour : Component
         EngineHost.Current.Sequences.Start(s);
         return s;
     }
+    /// <summary>
+    /// Starts a routine on a finished sequence of this behaviour again, under its name, so a loop begun over and
+    /// over in play allocates nothing. One still running, still queued or another's is left alone: a new one starts.
+    /// </summary>
+    public Sequence StartSequence(Sequence? finished, IEnumerator<Wait> routine)
+    {
+        if (finished == null || finished.IsRunning || finished.Slot >= 0 || finished.Owner != this) return StartSequence(routine, finished?.Name);
+        finished.Routine = routine;
+        (Sequences ??= new List<Sequence>()).Add(finished);
+        EngineHost.Current.Sequences.Start(finished);
+        return finished;
+    }
     /// <summary>Starts a sequence and remembers it under the routine's method name for <see cref="StopSequence(string)"/>.</summary>
     public Sequence StartSequence(string name, IEnumerator<Wait> routine) => StartSequence(routine, name);
 

@@ -84,6 +84,7 @@ public sealed class EngineHost : IDisposable
         Time.Reset();
         Input.Reset();
         Rendering.RenderSettings.Reset();
+        Rendering.ParticleSystem.ResetSeeds();
         Rng.Reseed(options.Seed);
         Catalogue = options.Catalogue;
         Headless = options.Headless;

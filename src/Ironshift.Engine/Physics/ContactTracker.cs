@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -24,26 +26,30 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         public Vector3 Point, Normal, RelativeVelocity;   // normal from A toward B; velocity of B relative to A
     }
 
-    private sealed class TriggerPair
+    // Pair records are values in their dictionaries, so bodies meeting and parting allocate nothing once the
+    // dictionaries have room (sized at scene load from the number of colliders).
+    private struct TriggerPair
     {
-        public Collider A = null!, B = null!;
+        public Collider A, B;
         public int LastSeen;
         public bool Fresh;
     }
 
-    private sealed class CollisionPair
+    private struct CollisionPair
     {
-        public Collider A = null!, B = null!;
+        public Collider A, B;
         public int Arbiters;
     }
 
     private readonly PhysicsWorld _world;
     private readonly Dictionary<long, TriggerPair> _triggers = new();
     private readonly Dictionary<long, CollisionPair> _collisions = new();
-    private readonly Dictionary<ArbiterKey, long> _arbiters = new();
+    // keyed by the arbiter's two shape ids as a tuple: equality without boxing the key
+    private readonly Dictionary<(ulong, ulong), long> _arbiters = new();
     private readonly List<ContactEvent> _events = new();
     private readonly List<long> _dropKeys = new();
-    private readonly List<ArbiterKey> _dropArbiters = new();
+    private readonly List<(ulong, ulong)> _dropArbiters = new();
+    private readonly List<(Collider, Collider)> _dropIgnores = new();
     private readonly HashSet<(Collider, Collider)> _ignored = new();
     private int _step = 1;
     private bool _dispatching;
@@ -82,17 +88,20 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     private void TouchTrigger(RigidBodyShape sa, RigidBodyShape sb, Collider ca, Collider cb)
     {
         long key = PairKey(ca, cb);
-        _triggers.TryGetValue(key, out var pair);
-        if (pair != null && pair.LastSeen == _step) return;   // already found through another shape of the pair
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggers, key);
+        bool known = !Unsafe.IsNullRef(ref pair);
+        if (known && pair.LastSeen == _step) return;   // already found through another shape of the pair
         var ba = sa.RigidBody; var bb = sb.RigidBody;
         var oa = ba.Orientation; var ob = bb.Orientation;
         var pa = ba.Position; var pb = bb.Position;
         if (!NarrowPhase.Overlap(sa, sb, in oa, in ob, in pa, in pb)) return;
-        if (pair == null)
+        if (!known)
         {
-            pair = ca.Id < cb.Id ? new TriggerPair { A = ca, B = cb } : new TriggerPair { A = cb, B = ca };
-            pair.Fresh = true;
-            _triggers.Add(key, pair);
+            var fresh = ca.Id < cb.Id ? new TriggerPair { A = ca, B = cb } : new TriggerPair { A = cb, B = ca };
+            fresh.Fresh = true;
+            fresh.LastSeen = _step;
+            _triggers.Add(key, fresh);
+            return;
         }
         pair.LastSeen = _step;
     }
@@ -100,18 +109,15 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     private void BeginCollide(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        var key = data.Key;
+        var key = (data.Key.Key1, data.Key.Key2);
         if (_arbiters.ContainsKey(key)) return;     // raised by both bodies
         var sa = _world.ShapeById(key.Key1); var sb = _world.ShapeById(key.Key2);
         if (sa == null || sb == null) return;
         var ca = sa.Owner; var cb = sb.Owner;
         long pk = PairKey(ca, cb);
         _arbiters.Add(key, pk);
-        if (!_collisions.TryGetValue(pk, out var pair))
-        {
-            pair = new CollisionPair { A = ca, B = cb };
-            _collisions.Add(pk, pair);
-        }
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_collisions, pk, out bool known);
+        if (!known) { pair.A = ca; pair.B = cb; }
         pair.Arbiters++;
         if (pair.Arbiters != 1) return;
 
@@ -134,14 +140,16 @@ internal sealed class ContactTracker : IBroadPhaseFilter
 
     private void EndCollide(Arbiter arbiter)
     {
-        var key = arbiter.Handle.Data.Key;
-        if (!_arbiters.Remove(key, out long pk)) return;
-        if (!_collisions.TryGetValue(pk, out var pair)) return;
+        var ak = arbiter.Handle.Data.Key;
+        if (!_arbiters.Remove((ak.Key1, ak.Key2), out long pk)) return;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_collisions, pk);
+        if (Unsafe.IsNullRef(ref pair)) return;
         if (--pair.Arbiters > 0) return;
+        var a = pair.A; var b = pair.B;
         _collisions.Remove(pk);
         var b1 = arbiter.Body1; var b2 = arbiter.Body2;
         var mid = (b1.Position.ToN() + b2.Position.ToN()) * 0.5f;
-        _events.Add(new ContactEvent { Kind = Kind.CollisionExit, A = pair.A, B = pair.B, Point = mid, RelativeVelocity = PointVelocity(b2, mid) - PointVelocity(b1, mid) });
+        _events.Add(new ContactEvent { Kind = Kind.CollisionExit, A = a, B = b, Point = mid, RelativeVelocity = PointVelocity(b2, mid) - PointVelocity(b1, mid) });
     }
 
     private static Vector3 PointVelocity(JBody b, Vector3 p)
@@ -159,10 +167,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         // Pairs already touching end now, and their contacts stop pushing.
         long pk = PairKey(a, b);
         if (_triggers.Remove(pk, out var t) && !t.Fresh) Queue(Kind.TriggerExit, t.A, t.B);
-        if (_collisions.ContainsKey(pk))
+        if (_collisions.Remove(pk, out var c))
         {
-            Queue(Kind.CollisionExit, _collisions[pk].A, _collisions[pk].B);
-            _collisions.Remove(pk);
+            Queue(Kind.CollisionExit, c.A, c.B);
             foreach (var (ak, p) in _arbiters) if (p == pk) _dropArbiters.Add(ak);
             foreach (var ak in _dropArbiters) _arbiters.Remove(ak);
             _dropArbiters.Clear();
@@ -177,7 +184,9 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     public void ForgetIgnores(Collider c)
     {
         if (_ignored.Count == 0) return;
-        _ignored.RemoveWhere(k => k.Item1 == c || k.Item2 == c);
+        foreach (var k in _ignored) if (k.Item1 == c || k.Item2 == c) _dropIgnores.Add(k);
+        foreach (var k in _dropIgnores) _ignored.Remove(k);
+        _dropIgnores.Clear();
     }
 
     // ------------------------------------------------------------------ after the step
@@ -189,7 +198,8 @@ internal sealed class ContactTracker : IBroadPhaseFilter
             if (pair.LastSeen == _step)
             {
                 _events.Add(new ContactEvent { Kind = pair.Fresh ? Kind.TriggerEnter : Kind.TriggerStay, A = pair.A, B = pair.B });
-                pair.Fresh = false;
+                // a value write to an existing key: the enumeration goes on
+                if (pair.Fresh) CollectionsMarshal.GetValueRefOrNullRef(_triggers, key).Fresh = false;
             }
             else if (Awake(pair.A) || Awake(pair.B))
             {
@@ -253,6 +263,21 @@ internal sealed class ContactTracker : IBroadPhaseFilter
     {
         if (_world.TearingDown) return;
         _events.Add(new ContactEvent { Kind = kind, A = a, B = b });
+    }
+
+    /// <summary>
+    /// Makes room for the pairs a scene of this many colliders is likely to have, so the first meetings do not
+    /// grow the tables mid-play. Clearing keeps the room.
+    /// </summary>
+    public void Reserve(int colliders)
+    {
+        int n = Math.Clamp(colliders, 64, 4096);
+        _triggers.EnsureCapacity(n);
+        _collisions.EnsureCapacity(n);
+        _arbiters.EnsureCapacity(2 * n);
+        _dropKeys.EnsureCapacity(n);
+        _dropArbiters.EnsureCapacity(n);
+        if (_events.Capacity < 2 * n) _events.Capacity = 2 * n;
     }
 
     public void Clear()

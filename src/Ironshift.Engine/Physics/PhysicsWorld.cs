@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironshift.Engine.Hosting;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -47,6 +48,10 @@ public sealed class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         World = new World();
+        // Jitter2 makes a new arbiter whenever its pool is empty, which is whenever bodies meet more pairs than
+        // ever before; stock the pool so a fight or a traffic jam does not allocate them mid-play.
+        var pool = ArbiterPool(World);
+        for (int i = 0; i < 256; i++) pool.Push(new Arbiter());
         World.Gravity = Physics.gravity.ToJ();
         Contacts = new ContactTracker(this);
         Queries = new SceneQueries(this);
@@ -127,7 +132,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
-    public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); }
+    public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); Contacts.Reserve(ColliderCount); }
     public override void Shutdown()
     {
         Contacts.Clear();
@@ -275,6 +280,7 @@ public sealed class PhysicsWorld : EngineSystem
         rb.World = this;
         rb.InWorld = true;
         var b = World.CreateRigidBody();
+        ReserveContactRoom(b);
         b.Tag = rb;
         rb.JBody = b;
         rb.AppliedCom = rb.CenterOfMassSet ? rb.CenterOfMassRaw : Vector3.Zero;
@@ -513,12 +519,16 @@ public sealed class PhysicsWorld : EngineSystem
         if (owner == null)
         {
             var sb = c.StaticBody!;
-            // each setter re-fits the body's shapes in the broad phase (about 1 µs among a crowd): a collider that
-            // only slid (a soldier's body walking) skips the turn; the position is always set, which discards
-            // contacts and wakes what rests on it just as before
+            // each setter re-fits the body's shapes in the broad phase (about 1 µs among a crowd). A solid collider
+            // written back with the pose it already had (a soldier's head on a bone holding still) is left alone:
+            // nothing moved, so no contact to discard and nothing resting on it to wake. One that only slid (a
+            // soldier's body walking) skips the turn; a real move always sets the position, which discards
+            // contacts and wakes what rests on it just as before. A trigger is always pushed and wakes.
             var rot = t.rotation.ToJ();
+            var pos = t.position.ToJ();
+            if (!c.isTrigger && sb.Orientation == rot && sb.Position == pos) return;
             if (sb.Orientation != rot) sb.Orientation = rot;
-            sb.Position = t.position.ToJ();
+            sb.Position = pos;
             if (c.isTrigger) { Queries.WakeBodiesAround(c); Contacts.WakePartners(c); }
             return;
         }
@@ -603,6 +613,22 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (endPairs) Contacts.CollisionsGone(c);
         c.Shapes.Clear();
+    }
+
+    // Jitter2 keeps, per body, the set of its arbiters and the list of bodies it touches, both starting empty and
+    // growing as the body meets others mid-play; give a moving body room for a crowd up front.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> BodyContacts(JBody body);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JBody> BodyConnections(JBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    private static void ReserveContactRoom(JBody b)
+    {
+        BodyContacts(b).EnsureCapacity(16);
+        BodyConnections(b).EnsureCapacity(8);
     }
 
     internal IColliderShape? ShapeById(ulong id) => _shapeById.TryGetValue(id, out var s) ? s : null;

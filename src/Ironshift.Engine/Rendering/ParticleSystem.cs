@@ -123,6 +123,9 @@ public class ParticleSystem : Behaviour, IIndexed
         return Physics.Physics.Linecast(from, to, out var hit, layers, QueryTriggerInteraction.Ignore) ? hit.gameObject : null;
     }
 
+    // each game numbers its systems from the start, so a system's sparks do not depend on what ran before in the process
+    internal static void ResetSeeds() => _seedCounter = 0;
+
     public ParticleSystem() { _rand = 0x9E3779B9u ^ (++_seedCounter * 0x85EBCA6Bu); if (_rand == 0) _rand = 1; }
 
     public int maxParticles

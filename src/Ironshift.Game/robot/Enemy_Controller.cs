@@ -26,7 +26,9 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
     /// <summary>The first soldier that started; a destroyed one counts as none.</summary>
     public static Enemy_Controller? Instance;
 
-    static Enemy_Controller() => OpenWorldLinks.EnemyInstance = () => Instance.Exists() ? Instance : null;
+    // an earlier game's soldier is never destroyed, only left behind: it is not this game's
+    static Enemy_Controller() => OpenWorldLinks.EnemyInstance = () => Instance.Exists() && EngineHost.HasCurrent && Instance!._host == EngineHost.Current ? Instance : null;
+    private EngineHost? _host;
 
     public E_Behave E_B;
     public float Walk_Time = 4f;
@@ -100,7 +102,8 @@ public class Enemy_Controller : Behaviour, IPlayerTargeted, IExplosionTarget
 
     public override void OnFirstFrame()
     {
-        if (!Instance.Exists()) Instance = this;
+        _host = EngineHost.Current;
+        if (!Instance.Exists() || Instance!._host != _host) Instance = this;
         Player = PlayerPresence.Current;
         E_Anim ??= GetComponent<Animator>();
         E_Nav ??= GetComponent<NavAgent>();

@@ -46,6 +46,7 @@ public class CharacterGenericHandler : Behaviour
     private int _mission = 1;   // the mission does not change within a level
     private bool _markerPaused;
     private Sequence? _shooting, _changing;
+    private ShootingLoop? _shootingLoop;
     private bool _failing;
 
     public override void OnCreated() { onceAllow = true; onceChecker = true; }
@@ -62,6 +63,9 @@ public class CharacterGenericHandler : Behaviour
         once = false;
         bodies = gameObject.GetComponentsInChildren<Rigidbody>(true);
         _mission = noMission ? 0 : Progress.GetInt("currentmission", 1);
+        // the shooting loop and its sequence are made now and begun again at every post, not made in play
+        _shootingLoop = new ShootingLoop(this);
+        _shooting = StartSequence(_shootingLoop.Finished(), "SoldierShooting");
     }
 
     public override void OnFrame()
@@ -180,7 +184,7 @@ public class CharacterGenericHandler : Behaviour
                 if (armed)
                 {
                     _shootingFrame = Time.frameCount;
-                    if (Idle(_shooting)) _shooting = StartSequence(SoldierShooting(), nameof(SoldierShooting));
+                    if (Idle(_shooting)) _shooting = StartSequence(_shooting, (_shootingLoop ??= new ShootingLoop(this)).Begin());
                     StopMover();
                     Fade("shoot");
                     if (lookingDirection != null) Face(lookingDirection.position);
@@ -258,18 +262,47 @@ public class CharacterGenericHandler : Behaviour
         if (ragDollDie.Exists()) ragDollDie!.enabled = true;
     }
 
-    private IEnumerator<Wait> SoldierShooting()
+    /// <summary>
+    /// The muzzle flash at a post: on and off at random short waits, while the table played "shoot" this frame or
+    /// the last (a runner at its post is "shoot" when the table plays and "running" again after the alarm's rule).
+    /// Written out by hand, not as an iterator, so the one object serves every time the soldier takes up his post.
+    /// </summary>
+    private sealed class ShootingLoop : IEnumerator<Wait>
     {
-        while (true)
+        private readonly CharacterGenericHandler _h;
+        private int _step;
+        public ShootingLoop(CharacterGenericHandler h) { _h = h; }
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+        public ShootingLoop Begin() { _step = 0; return this; }
+        public ShootingLoop Finished() { _step = 3; return this; }
+
+        public bool MoveNext()
         {
-            yield return Wait.Seconds(Rng.Range(0.05f, 0.1f));
-            if (muzzleFlash.Exists()) muzzleFlash!.SetActive(true);
-            yield return Wait.Seconds(Rng.Range(0.05f, 0.1f));
-            if (muzzleFlash.Exists()) muzzleFlash!.SetActive(false);
-            // a runner at its post is "shoot" when the table plays and "running" again after the alarm's rule:
-            // the loop goes on while the table played "shoot" this frame or the last
-            if (Time.frameCount - _shootingFrame > 1) yield break;
+            switch (_step)
+            {
+                case 0:
+                    Current = Wait.Seconds(Rng.Range(0.05f, 0.1f));
+                    _step = 1;
+                    return true;
+                case 1:
+                    if (_h.muzzleFlash.Exists()) _h.muzzleFlash!.SetActive(true);
+                    Current = Wait.Seconds(Rng.Range(0.05f, 0.1f));
+                    _step = 2;
+                    return true;
+                case 2:
+                    if (_h.muzzleFlash.Exists()) _h.muzzleFlash!.SetActive(false);
+                    if (Time.frameCount - _h._shootingFrame > 1) { _step = 3; return false; }
+                    Current = Wait.Seconds(Rng.Range(0.05f, 0.1f));
+                    _step = 1;
+                    return true;
+                default:
+                    return false;
+            }
         }
+
+        public void Reset() => _step = 0;
+        public void Dispose() { }
     }
 
     private void FailingRoutine() => General.fail = true;

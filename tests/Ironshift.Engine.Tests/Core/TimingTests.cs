@@ -76,6 +76,32 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_finished_sequence_begun_again_is_the_same_one_and_a_stopped_or_running_one_is_not_reused()
+    {
+        Waiter w = null!;
+        using var host = TestGame.Start(() => { w = new SceneObject("W").AddComponent<Waiter>(); });
+        int runs = 0;
+        IEnumerator<Wait> Twice() { runs++; yield return Wait.NextFrame; runs++; }
+        var s = w.StartSequence(Twice(), "twice");
+        host.RunFrames(2);
+        Assert.False(s.IsRunning);
+        Assert.Equal(2, runs);
+        var again = w.StartSequence(s, Twice());
+        Assert.Same(s, again);
+        Assert.Equal("twice", again.Name);
+        Assert.True(again.IsRunning);
+        Assert.NotSame(s, w.StartSequence(s, Twice()));   // still running: a new one
+        host.RunFrames(2);
+        Assert.Equal(6, runs);
+        Assert.Equal(0, host.RunningSequenceCount);
+        var stopped = w.StartSequence(Twice(), "twice");
+        stopped.Stop();   // still queued until the next pass: not begun again on top of itself
+        Assert.NotSame(stopped, w.StartSequence(stopped, Twice()));
+        host.RunFrames(2);
+        Assert.Equal(9, runs);
+    }
+
+    [Fact]
     public void InvokeRepeating_runs_on_scaled_time_until_cancelled()
     {
         Waiter w = null!;

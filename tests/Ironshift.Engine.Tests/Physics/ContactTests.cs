@@ -93,6 +93,30 @@ public class ContactTests
     }
 
     [Fact]
+    public void Static_collider_put_back_where_it_was_leaves_what_rests_on_it_asleep_and_a_real_slide_wakes_it()
+    {
+        SceneObject ground = null!, box = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            ground = PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Box", new Vector3(0, 0.5f, 0));
+            box.AddComponent<ContactLog>();
+        });
+        host.Steps(200);
+        var rb = box.GetComponent<Rigidbody>()!;
+        Assert.True(rb.IsSleeping());
+        var at = ground.transform.position;
+        ground.transform.position = at + new Vector3(0, 0, 3);    // moved and put back between steps, as a bone can be
+        ground.transform.position = at;
+        host.Steps(2);
+        Assert.True(rb.IsSleeping());
+        Assert.Equal(0, box.GetComponent<ContactLog>()!.CollisionExit);
+        ground.transform.position = at + new Vector3(0.5f, 0, 0);
+        host.Steps(1);
+        Assert.False(rb.IsSleeping());
+    }
+
+    [Fact]
     public void Moving_static_trigger_wakes_a_sleeping_body_on_arrival_and_leaves_it_with_an_exit()
     {
         SceneObject walker = null!, box = null!;

@@ -104,6 +104,21 @@ public class ParticleTests
         Assert.Equal(new[] { "Target", "Target", "Target" }, onEmitter.Hits);
         Assert.Equal(0, ps.particleCount);
     }
+
+    private static Vector3[] FirstSpray()
+    {
+        var ps = MakeSystem(p => { p.emissionRate = 0; p.startLifetime = 10f; p.startSpeed = 5f; p.shape = ParticleShape.Sphere; });
+        ps.Emit(12);
+        return ps.Particles.ToArray().Select(x => x.velocity).ToArray();
+    }
+
+    [Fact]
+    public void A_new_game_sprays_the_same_whatever_earlier_games_built()
+    {
+        var fresh = FirstSpray();
+        for (int i = 0; i < 40; i++) new SceneObject("Leftover" + i).AddComponent<ParticleSystem>();   // this game builds more
+        Assert.Equal(fresh, FirstSpray());
+    }
 }
 
 public class RenderPhysicsTests

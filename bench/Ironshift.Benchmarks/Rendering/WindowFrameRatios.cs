@@ -18,7 +18,7 @@ namespace Ironshift.Benchmarks.Rendering;
 /// down between blocks moves both sides of a ratio together. The game window's own bare frame is measured in
 /// the same rotation. Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
 ///
-///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --window-ratios [--quality Q] [--blocks N] [--frames K] [case ...]
+///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --window-ratios [--quality Q] [--blocks N] [--frames K] [--parts] [--shots DIR] [case ...]
 ///
 /// Cases: StartUp, Menu, "Mode Selection", "Robot Shop", "Level Selection", and GamePlay:FORM for each form
 /// (robot, car, bike, dragon, spider, drone), each form moving on a road; "Thousand" is the 1 000-object
@@ -36,6 +36,7 @@ public static class WindowFrameRatios
     {
         int quality = 2, blocks = 9, frames = 30, width = 1280, height = 720;
         bool parts = false;
+        string? shots = null;
         var cases = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -45,6 +46,7 @@ public static class WindowFrameRatios
                 case "--blocks": blocks = int.Parse(args[++i]); break;
                 case "--frames": frames = int.Parse(args[++i]); break;
                 case "--parts": parts = true; break;
+                case "--shots": shots = args[++i]; break;
                 case "--window": var wh = args[++i].Split('x'); width = int.Parse(wh[0]); height = int.Parse(wh[1]); break;
                 default: cases.Add(args[i]); break;
             }
@@ -60,13 +62,13 @@ public static class WindowFrameRatios
         Console.WriteLine("|---|---|---|---|---|---|");
         try
         {
-            foreach (var c in cases) Measure(c, quality, blocks, frames, window, yardstick, parts);
+            foreach (var c in cases) Measure(c, quality, blocks, frames, window, yardstick, parts, shots);
         }
         finally { UiPainter.Shutdown(); }
         return 0;
     }
 
-    private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts)
+    private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts, string? shots)
     {
         QualitySettings.SetQualityLevel(quality);
         var catalogue = name == "Thousand" ? new SceneCatalogue().Add(0, "Thousand", RenderFrameBenchmarks.BuildThousand) : GameScenes.Create();
@@ -87,6 +89,14 @@ public static class WindowFrameRatios
             sceneSum += s; yardSum += y; bareSum += bare;
         }
         string where = "";
+        if (shots != null)
+        {
+            // the picture the blocks measured, for looking at before and after a change
+            Directory.CreateDirectory(shots);
+            var file = Path.Combine(shots, name.Replace(':', '-').Replace(' ', '-') + ".png");
+            OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f);
+            window.Draw(host, () => Screenshots.SaveBackBuffer(file, out _));
+        }
         if (form.Length > 0)
         {
             try { where += $" (at {OpenWorldDrive.CheckOnRoad(form, 5f):0.0})"; }
@@ -95,14 +105,16 @@ public static class WindowFrameRatios
         if (parts)
         {
             // where the time goes: the same frames with only the cameras, and with only the UI
-            double only3d = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); RL.BeginDrawing(); window.Renderer.Render(host, window.Width, window.Height); RL.EndDrawing(); });
+            var submit3d = new Stopwatch();
+            double only3d = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); RL.BeginDrawing(); submit3d.Start(); window.Renderer.Render(host, window.Width, window.Height); submit3d.Stop(); RL.EndDrawing(); });
             double onlyUi = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); RL.BeginDrawing(); RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255)); UiPainter.Draw(host, window.Width, window.Height); RL.EndDrawing(); });
             var submit = new Stopwatch();
             Time(frames * 3, () => { host.RunFrame(1 / 60f); RL.BeginDrawing(); RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255)); submit.Start(); UiPainter.Draw(host, window.Width, window.Height); submit.Stop(); RL.EndDrawing(); });
             var ui = host.FindSystem<Ironshift.Engine.UI.UiSystem>();
             if (ui != null) where += $" [UI layout {Time(frames * 3, ui.Build) / (frames * 3):0.00} ms, {ui.Items.Count} items]";
             var r = window.Renderer;
-            where += $" [{r.DrawnMeshes} meshes in {r.DrawCalls} draws, {r.CulledMeshes} culled]";
+            where += $" [{r.DrawnMeshes} meshes ({r.Triangles} triangles) in {r.DrawCalls} draws, {r.CulledMeshes} culled]";
+            where += $" [3D renderer call {submit3d.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             where += $" [UI painter call {submit.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             double logic = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); });
             where += $" [3D only {only3d / (frames * 3):0.00} ms, UI only {onlyUi / (frames * 3):0.00} ms, no drawing {logic / (frames * 3):0.00} ms]";

@@ -80,6 +80,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
+    /// <summary>Triangles of the opaque and transparent meshes drawn last frame (vertex work runs on the drawing thread on a software rasteriser).</summary>
+    public long Triangles { get; private set; }
     public int CulledMeshes { get; private set; }
     /// <summary>Window cameras skipped this frame because a later camera covered them whole.</summary>
     public int SkippedCameras { get; private set; }
@@ -126,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Render(EngineHost host, int screenW, int screenH)
     {
-        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; SkippedCameras = 0;
+        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; Triangles = 0; SkippedCameras = 0;
         var world = host.FindSystem<RenderWorld>();
         ReleaseTargets();
         if (world == null || world.Cameras.Count == 0)
@@ -173,6 +175,8 @@ public sealed class SceneRenderer : IDisposable
             RL.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, sw, -sh), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0, new RColor(255, 255, 255, 255));
         }
         _meshes.EndFrame();
+        // the 3D view goes to the rasteriser now and is drawn while the UI is painted
+        if (DrawCalls >= FlushFromDraws) Flush();
     }
 
     /// <summary>
@@ -240,7 +244,9 @@ public sealed class SceneRenderer : IDisposable
         _pass++;
         _passEye = view.Position; _passSun = sun; _passSunColor = V3(sc); _passSky = V3(sky); _passGround = V3(gnd);
 
-        DrawOpaque(world, cam, view);
+        DrawOpaque(world, cam, view, vh);
+        // a software rasteriser starts on the opaque pass while the sky, shadows and effects are handed over
+        if (DrawCalls >= FlushFromDraws) Flush();
         if (skyLast && FarPlaneOnly(true))
         {
             SkyAndBackdrop(cam, view, proj, glView, saved, vx, vy, vw, vh, targetW, targetH, pixelScale, intoTexture, true);
@@ -343,6 +349,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    [DllImport("libGL.so.1", EntryPoint = "glFlush")] private static extern void GlFlush();
+    private bool _glFlushWorks = true;
+    // each hand-over stores and reloads the picture's tiles: worth it for a world, not for a menu's few draws
+    private const int FlushFromDraws = 40;
+
+    /// <summary>
+    /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed
+    /// over, so without this the drawing thread queues the whole frame and then waits for the whole of it.
+    /// </summary>
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_glFlushWorks) return;
+        try { GlFlush(); }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { _glFlushWorks = false; }
+    }
+
     [DllImport("libGL.so.1", EntryPoint = "glDepthRange")] private static extern void GlDepthRange(double near, double far);
     private bool _glDepthRangeWorks = true;
 
@@ -408,6 +431,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly record struct CloudPuff(Vector3 Direction, Vector3 Right, Vector3 Up, float Shade);
 
     private const int CloudCount = 22;
+    private const int PuffSides = 16;
+    private static readonly (float Cos, float Sin)[] _puffRim = Enumerable.Range(0, PuffSides)
+        .Select(k => (MathF.Cos(k * MathF.Tau / PuffSides), MathF.Sin(k * MathF.Tau / PuffSides))).ToArray();
     private CloudPuff[] _clouds = Array.Empty<CloudPuff>();
 
     /// <summary>The sky's clouds, laid out once from a fixed seed: flat banks low over the horizon, a few higher.</summary>
@@ -440,12 +466,14 @@ public sealed class SceneRenderer : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         RL.BeginBlendMode(BlendMode.Alpha);
-        Rlgl.SetTexture(_softDot.Id);
+        // each puff is a fan fading from its centre to a clear rim: the same linear falloff as the soft dot,
+        // without a filtered texture read per pixel and without the clear corners of a quad
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         int clouds = (int)MathF.Round(Math.Clamp(RenderSettings.cloudCover, 0f, 1f) * CloudCount);
         var lit = RenderSettings.cloudColor; var under = _skyHaze;
         float drift = (float)(RL.GetTime() * 0.004);
         float cs = MathF.Cos(drift), sn = MathF.Sin(drift);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < _clouds.Length; i++)
         {
             var p = _clouds[i];
@@ -455,12 +483,16 @@ public sealed class SceneRenderer : IDisposable
             var centre = view.Position + d * radius * 0.97f;
             var right = r * radius; var up = u * radius;
             var top = Color.Lerp(under, lit, 0.9f) * p.Shade; var bottom = Color.Lerp(under, lit, 0.55f) * p.Shade;
-            byte a = 215;
-            var p0 = centre - right + up; var p1 = centre - right - up; var p2 = centre + right - up; var p3 = centre + right + up;
-            Rlgl.Color4ub(ToByte(top.r), ToByte(top.g), ToByte(top.b), a); Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
-            Rlgl.Color4ub(ToByte(bottom.r), ToByte(bottom.g), ToByte(bottom.b), a); Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
-            Rlgl.Color4ub(ToByte(top.r), ToByte(top.g), ToByte(top.b), a); Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+            var mid = Color.Lerp(bottom, top, 0.5f);
+            for (int k = 0; k < PuffSides; k++)
+            {
+                var (c0, s0) = _puffRim[k]; var (c1, s1) = _puffRim[(k + 1) % PuffSides];
+                var e0 = Color.Lerp(bottom, top, s0 * 0.5f + 0.5f); var e1 = Color.Lerp(bottom, top, s1 * 0.5f + 0.5f);
+                var q0 = centre + right * c0 + up * s0; var q1 = centre + right * c1 + up * s1;
+                Rlgl.Color4ub(ToByte(mid.r), ToByte(mid.g), ToByte(mid.b), 215); Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
+                Rlgl.Color4ub(ToByte(e0.r), ToByte(e0.g), ToByte(e0.b), 0); Rlgl.Vertex3f(q0.X, q0.Y, q0.Z);
+                Rlgl.Color4ub(ToByte(e1.r), ToByte(e1.g), ToByte(e1.b), 0); Rlgl.Vertex3f(q1.X, q1.Y, q1.Z);
+            }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
@@ -482,7 +514,7 @@ public sealed class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- meshes
 
-    private void DrawOpaque(RenderWorld world, Camera cam, in ViewMath.View view)
+    private void DrawOpaque(RenderWorld world, Camera cam, in ViewMath.View view, int viewHeight)
     {
         _transparent.Clear();
         _activeBatches.Clear();
@@ -499,6 +531,7 @@ public sealed class SceneRenderer : IDisposable
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
             if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
             float near = Vector3.Distance(centre, view.Position) - radius;
             if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
@@ -536,6 +569,7 @@ public sealed class SceneRenderer : IDisposable
         RL.DrawMeshInstanced(gpu, _instancedMaterial, b.Transforms, b.Count);
         DrawnMeshes += b.Count;
         DrawCalls++;
+        Triangles += (long)b.Mesh.triangleCount * b.Count;
     }
 
     /// <summary>The shader compiled for this material's surface at the current quality and fog, or null if it would not compile.</summary>
@@ -602,6 +636,16 @@ public sealed class SceneRenderer : IDisposable
         RL.DrawMesh(gpu, _material, ViewMath.ToRaylib(world));
         DrawnMeshes++;
         DrawCalls++;
+        Triangles += mesh.triangleCount;
+    }
+
+    /// <summary>About how many pixels of radius a sphere spans in a view of this height.</summary>
+    internal static float ScreenRadius(in ViewMath.View view, Vector3 centre, float radius, int viewHeight)
+    {
+        float half = viewHeight * 0.5f;
+        if (view.Orthographic) return radius / MathF.Max(view.OrthoHalfH, 1e-4f) * half;
+        float d = MathF.Max(Vector3.Distance(centre, view.Position), 1e-3f);
+        return radius / (d * view.TanY) * half;
     }
 
     private static float MaxScale(in Matrix4x4 m)

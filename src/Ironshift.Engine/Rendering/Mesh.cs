@@ -33,6 +33,13 @@ public sealed class Mesh
     public Color[]? colors { get => _colors; set { _colors = value; MarkChanged(); } }
     public int[] triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); MarkChanged(); } }
 
+    /// <summary>
+    /// A plainer stand-in the window draws instead once this mesh's bounding sphere is under
+    /// <see cref="farMeshPixels"/> pixels of radius on screen, where its finer detail would be a pixel or less.
+    /// </summary>
+    public Mesh? farMesh { get; set; }
+    public float farMeshPixels { get; set; }
+
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
 

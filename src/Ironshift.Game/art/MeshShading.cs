@@ -35,6 +35,16 @@ public static class MeshShading
         return mesh;
     }
 
+    /// <summary>Bakes both meshes and lets <paramref name="far"/> stand in for <paramref name="near"/> under <paramref name="pixels"/> of screen radius.</summary>
+    public static Mesh WithFar(Mesh near, Mesh far, float pixels)
+    {
+        far.name = near.name + " (far)";
+        near = BakeOcclusion(near);
+        near.farMesh = BakeOcclusion(far);
+        near.farMeshPixels = pixels;
+        return near;
+    }
+
     /// <summary>Occlusion factor of a point at a share of its part's height with a normal's upward part.</summary>
     public static float Occlusion(float height01, float normalUp)
     {
@@ -88,8 +98,22 @@ public static class MeshShading
             foreach (var sy in new[] { -1f, 1f })
                 foreach (var sz in new[] { -1f, 1f })
                     b.Triangle(P(0, sx, sy, sz), P(1, sx, sy, sz), P(2, sx, sy, sz), new Vector3(sx, sy, sz), Vector2.Zero, Vector2.UnitX, Vector2.One, Color.white);
-        return BakeOcclusion(b.ToMesh("BevelBox"));
+        var mesh = BakeOcclusion(b.ToMesh("BevelBox"));
+        // far away a chamfer is under a pixel and a bevelled box costs four times the triangles of a plain one:
+        // past that the plain box stands in, its faces between the face and chamfer tones
+        var far = Mesh.Box();
+        var tone = new Color(FarTone, FarTone, FarTone);
+        far.colors = Enumerable.Repeat(tone, far.vertexCount).ToArray();
+        far.name = "BevelBox (far)";
+        mesh.farMesh = BakeOcclusion(far);
+        mesh.farMeshPixels = FarPixels;
+        return mesh;
     }
+
+    /// <summary>Screen radius (pixels) under which a bevelled box draws plain: its chamfers are then about 1.4 pixels wide.</summary>
+    public const float FarPixels = 12f;
+    /// <summary>The plain stand-in's tone: mostly face, a little of the lighter chamfers.</summary>
+    public const float FarTone = 0.945f;
 
     private static Vector3 Axis(int a) => a switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 }

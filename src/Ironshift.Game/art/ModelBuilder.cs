@@ -60,11 +60,12 @@ public static class Shapes
     public static readonly Mesh UnitBox = MeshShading.BakeOcclusion(Mesh.Box());
     /// <summary>A unit box with chamfered edges and lighter chamfers: what model-sized boxes are drawn with.</summary>
     public static readonly Mesh BevelBox = MeshShading.BevelledBox(0.1f);
-    public static readonly Mesh UnitSphere = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 10, 7));
-    public static readonly Mesh SmoothSphere = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 16, 10));
+    // round shapes stand in with fewer sides once they are a few pixels across (the silhouette moves under a pixel)
+    public static readonly Mesh UnitSphere = MeshShading.WithFar(Mesh.Sphere(1f, 10, 7), Mesh.Sphere(1f, 6, 5), 8f);
+    public static readonly Mesh SmoothSphere = MeshShading.WithFar(Mesh.Sphere(1f, 16, 10), Mesh.Sphere(1f, 8, 5), 10f);
     /// <summary>Diameter 1, height 1, along Y, centred.</summary>
-    public static readonly Mesh UnitCylinder = MeshShading.BakeOcclusion(Mesh.Cylinder(1f, 1f, 10));
-    public static readonly Mesh UnitCone = MeshShading.BakeOcclusion(Mesh.Cone(1f, 1f, 10));
+    public static readonly Mesh UnitCylinder = MeshShading.WithFar(Mesh.Cylinder(1f, 1f, 10), Mesh.Cylinder(1f, 1f, 6), 8f);
+    public static readonly Mesh UnitCone = MeshShading.WithFar(Mesh.Cone(1f, 1f, 10), Mesh.Cone(1f, 1f, 6), 8f);
     public static readonly Mesh UnitCapsule = MeshShading.BakeOcclusion(Mesh.Capsule(1f, 2f, 10));
     public static readonly Mesh Wedge = MeshShading.BakeOcclusion(Mesh.Wedge());
 

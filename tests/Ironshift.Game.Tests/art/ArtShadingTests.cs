@@ -130,4 +130,28 @@ public class ArtShadingTests
         Effects.Explosion(new Vector3(0, 0, distance));
         Assert.Equal(shakes, shake.IsShaking);
     }
+
+    // far away a shape may stand in with a plainer mesh: it must stay inside the same space, cost fewer triangles
+    // and carry the same baked shading, so nothing jumps, grows or changes tone when it swaps
+    [Theory]
+    [InlineData("BevelBox")]
+    [InlineData("UnitSphere")]
+    [InlineData("SmoothSphere")]
+    [InlineData("UnitCylinder")]
+    [InlineData("UnitCone")]
+    public void Far_stand_ins_keep_the_bounds_and_shading_with_fewer_triangles(string name)
+    {
+        var mesh = (Mesh)typeof(Shapes).GetField(name, BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+        var far = mesh.farMesh;
+        Assert.NotNull(far);
+        Assert.True(mesh.farMeshPixels > 0 && mesh.farMeshPixels <= 16f, $"{name} swaps at {mesh.farMeshPixels} px");
+        Assert.True(far!.triangleCount < mesh.triangleCount, $"{name}: {far.triangleCount} triangles far, {mesh.triangleCount} near");
+        // fewer sides round the same circle: inside the near mesh's bounds, the same height
+        Assert.True(Vector3.Min(far.boundsMin, mesh.boundsMin - new Vector3(1e-4f)) == mesh.boundsMin - new Vector3(1e-4f)
+                    && Vector3.Max(far.boundsMax, mesh.boundsMax + new Vector3(1e-4f)) == mesh.boundsMax + new Vector3(1e-4f), $"{name} bounds");
+        Assert.InRange(far.boundsMax.Y - far.boundsMin.Y, mesh.boundsMax.Y - mesh.boundsMin.Y - 0.01f, mesh.boundsMax.Y - mesh.boundsMin.Y + 0.01f);
+        Assert.NotNull(far.colors);
+        float Mean(Mesh m) => m.colors!.Average(c => c.r);
+        Assert.InRange(Mean(far), Mean(mesh) - 0.05f, Mean(mesh) + 0.05f);
+    }
 }

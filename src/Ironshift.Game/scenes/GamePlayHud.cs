@@ -60,6 +60,19 @@ internal static class GamePlayHud
     }
 
     /// <summary>A full-screen dimmer that also takes every click under a panel.</summary>
+    /// <summary>
+    /// The controls overlay F1 opens in every scene: a hidden screen on its own canvas with a titled dialog box and
+    /// the closing hint; the caller writes its key lines into <paramref name="box"/>.
+    /// </summary>
+    public static SceneObject HelpFrame(string canvasName, int order, Vector2 size, string title, out SceneObject box)
+    {
+        var help = Screen("helpOverlay", Canvas(canvasName, order));
+        box = Dialog("Box", help, Anchor.Center, Vector2.Zero, size).gameObject;
+        Text("Title", box, title, Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        Text("Close", box, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
+        return help;
+    }
+
     public static SceneObject Screen(string name, SceneObject parent, bool active = false)
     {
         var o = new SceneObject(name, parent);

@@ -266,10 +266,7 @@ public static class GamePlayScene
 
     private static SceneObject HelpOverlay()
     {
-        var c = Canvas("HelpCanvas", 400);
-        var help = Screen("helpOverlay", c);
-        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(1060, 640)).gameObject;
-        Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        var help = HelpFrame("HelpCanvas", 400, new Vector2(1060, 640), "Controls", out var p);
         const string onFoot =
             "<b>On foot and in the air</b>\n" +
             "W A S D / left stick  —  move\n" +
@@ -301,7 +298,6 @@ public static class GamePlayScene
             "Enter / pad A  —  OK on a message";
         Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
-        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return help;
     }
 

@@ -246,10 +246,7 @@ internal static class MechModeHud
 
     private static SceneObject Help()
     {
-        var c = Canvas("MechHelpCanvas", 450);
-        var help = Screen("helpOverlay", c);
-        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 500)).gameObject;
-        Text("Title", p, "Mech Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        var help = HelpFrame("MechHelpCanvas", 450, new Vector2(760, 500), "Mech Controls", out var p);
         const string keys =
             "W S / left stick  —  walk\n" +
             "A D / left stick  —  turn\n" +
@@ -262,7 +259,6 @@ internal static class MechModeHud
             "Escape / pad Start  —  pause, resume\n" +
             "F1  —  this help";
         Text("Keys", p, keys, Anchor.Top, new Vector2(0, -90), new Vector2(640, 330), 21f, align: TextAnchor.UpperLeft);
-        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return help;
     }
 }

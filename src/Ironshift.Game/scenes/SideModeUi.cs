@@ -44,13 +44,9 @@ internal static class SideModeUi
     /// <summary>The controls help: two columns of key lines, closed by F1 or Escape.</summary>
     public static SceneObject HelpOverlay(string left, string right)
     {
-        var c = Canvas("HelpCanvas", 600);
-        var help = Screen("helpOverlay", c);
-        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(980, 360)).gameObject;
-        Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        var help = HelpFrame("HelpCanvas", 600, new Vector2(980, 360), "Controls", out var p);
         Text("Left", p, left, Anchor.TopLeft, new Vector2(36, -90), new Vector2(440, 220), 21f, align: TextAnchor.UpperLeft);
         Text("Right", p, right, Anchor.TopRight, new Vector2(-36, -90), new Vector2(440, 220), 21f, align: TextAnchor.UpperLeft);
-        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return help;
     }
 

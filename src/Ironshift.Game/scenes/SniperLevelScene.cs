@@ -476,10 +476,7 @@ public static class SniperLevelScene
 
     private static SceneObject HelpOverlay()
     {
-        var c = Canvas("HelpCanvas", 600);
-        var help = Screen("helpOverlay", c);
-        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 470)).gameObject;
-        Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        var help = HelpFrame("HelpCanvas", 600, new Vector2(760, 470), "Controls", out var p);
         const string text =
             "Mouse / arrows / right stick / drag the pad  —  aim\n" +
             "Wheel, Z / X, pad bumpers  —  zoom in, out\n" +
@@ -489,7 +486,6 @@ public static class SniperLevelScene
             "Escape / pad Start  —  pause, back\n" +
             "F1  —  this help";
         Text("Keys", p, text, Anchor.Top, new Vector2(0, -90), new Vector2(680, 300), 21f, align: TextAnchor.UpperLeft);
-        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return help;
     }
 

@@ -53,12 +53,8 @@ public static class SniperRifleRig
         hud.tag = "canvas";
         SniperLevelScene.ScopeView(hud);
         SniperLevelScene.Crosshair(hud);
-        var c = Canvas("HelpCanvas", 600);
-        var help = Screen("helpOverlay", c);
-        var p = Dialog("Box", help, Anchor.Center, Vector2.Zero, new Vector2(760, 470)).gameObject;
-        Text("Title", p, "Controls", Anchor.Top, new Vector2(0, -20), new Vector2(700, 56), 38f, true);
+        var help = HelpFrame("HelpCanvas", 600, new Vector2(760, 470), "Controls", out var p);
         Text("Keys", p, "", Anchor.Top, new Vector2(0, -90), new Vector2(680, 300), 21f, align: TextAnchor.UpperLeft);
-        Text("Close", p, "Press F1 or Escape to close", Anchor.Bottom, new Vector2(0, 16), new Vector2(600, 30), 18f, colour: new Color(1, 1, 1, 0.65f));
         return (Build(null, hud, help, waterLevel), help, hud);
     }
 

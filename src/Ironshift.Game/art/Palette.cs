@@ -26,6 +26,8 @@ public static class Palette
     public static readonly Color Concrete = Color.FromHex("#B9B4AA");
     public static readonly Color Brick = Color.FromHex("#B5654A");
     public static readonly Color Glass = Color.FromHex("#9CC9E3");
+    /// <summary>A window pane: glass by day; <see cref="WindowMaterial"/> lets it glow at dusk and night.</summary>
+    public static readonly Color WindowPane = Color.FromHex("#8FBCD8");
     public static readonly Color Roof = Color.FromHex("#6E5A4E");
 
     // machines
@@ -64,6 +66,28 @@ public static class Palette
     public static readonly Color Health = Color.FromHex("#5CD65C");
 
     private static readonly Dictionary<(Color, bool), Material> Shared = new();
+    private static Material? _window;
+    private static Scene? _windowScene;
+
+    /// <summary>
+    /// The material of window panes that light up after dark: one per scene, so a scene's glow (set by its
+    /// <see cref="SceneLight"/>) never carries into the next; a new scene's panes start unlit. Panes meant to stay
+    /// dark at night take plain <see cref="Glass"/>.
+    /// </summary>
+    public static Material WindowMaterial
+    {
+        get
+        {
+            var scene = EngineHost.HasCurrent ? EngineHost.Current.ActiveScene : null;
+            if (_window == null || !ReferenceEquals(scene, _windowScene))
+            {
+                _window = Material.Lit(WindowPane, "Window");
+                _window.smoothness = 0.6f;
+                _windowScene = scene;
+            }
+            return _window;
+        }
+    }
     private static readonly Dictionary<Material, Material> Flashes = new();
 
     /// <summary>The bright twin of a material a hit flash shows (one per material, made on first use).</summary>

@@ -163,14 +163,7 @@ public static class RacingModeScene
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(40f, 60f);
-        RenderSettings.sunColor = new Color(1f, 0.9f, 0.78f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.8f, 0.78f, 0.76f);
-        RenderSettings.fogStartDistance = 120f;
-        RenderSettings.fogEndDistance = 700f;
-        RenderSettings.skyTopColor = new Color(0.3f, 0.5f, 0.85f);
-        RenderSettings.skyHorizonColor = new Color(0.92f, 0.84f, 0.76f);
+        SceneLight.Overcast.Apply();   // soft light all round: the brick faces turned from the sun still read
     }
 
     /// <summary>Road, barriers, kerbs, lane marks and buildings down the course: a few combined meshes and the barrier colliders.</summary>

@@ -10,19 +10,7 @@ public static class ShellStage
 {
     public static Camera Build(Vector3 cameraPosition, Vector3 lookAt, Vector3 pedestal)
     {
-        RenderSettings.sunColor = new Color(1f, 0.88f, 0.76f);
-        RenderSettings.sunIntensity = 1.25f;
-        RenderSettings.SetSun(40f, 25f);
-        RenderSettings.ambientIntensity = 0.8f;
-        RenderSettings.ambientSkyColor = new Color(0.45f, 0.52f, 0.75f);
-        RenderSettings.ambientGroundColor = new Color(0.25f, 0.2f, 0.22f);
-        RenderSettings.skyTopColor = new Color(0.07f, 0.09f, 0.2f);
-        RenderSettings.skyHorizonColor = new Color(0.55f, 0.33f, 0.35f);
-        RenderSettings.skyBottomColor = new Color(0.12f, 0.1f, 0.14f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.2f, 0.16f, 0.24f);
-        RenderSettings.fogStartDistance = 14f;
-        RenderSettings.fogEndDistance = 60f;
+        SceneLight.Hangar.Apply();
 
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.position = cameraPosition;

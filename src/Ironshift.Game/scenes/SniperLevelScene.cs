@@ -59,15 +59,7 @@ public static class SniperLevelScene
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(38f, -30f);
-        RenderSettings.sunColor = new Color(1f, 0.9f, 0.78f);
-        RenderSettings.sunIntensity = 1.05f;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.78f, 0.8f, 0.85f);
-        RenderSettings.fogStartDistance = 90f;
-        RenderSettings.fogEndDistance = 420f;
-        RenderSettings.skyTopColor = new Color(0.3f, 0.45f, 0.72f);
-        RenderSettings.skyHorizonColor = new Color(0.86f, 0.8f, 0.74f);
+        SniperMissions.LightOf(General.StoredMission).Apply();
     }
 
     /// <summary>A box that is also a collider: walls, floors, cover.</summary>
@@ -128,10 +120,19 @@ public static class SniperLevelScene
 
     private static void Windows(SceneObject block, int side, float h)
     {
-        // window rows on the face toward the street (the block's local space is its unit box)
+        // rows of three panes on the face toward the street (the block's local space is its unit box); after dark
+        // about two in three are lit, picked by position so the street looks the same every time
         int rows = Math.Max(1, (int)(h / 3.2f));
+        var lit = Palette.WindowMaterial;
+        var dark = Palette.MaterialOf(Palette.Glass);
+        var at = block.transform.position;
         for (int r = 0; r < rows; r++)
-            ModelBuilder.Box($"Windows.{r}", new Vector3(0.02f, 1.4f / h, 0.8f), Palette.Glass, new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, 0), block);
+            for (int p = 0; p < 3; p++)
+            {
+                var pane = ModelBuilder.Box($"Windows.{r}.{p}", new Vector3(0.02f, 1.4f / h, 0.24f), Palette.WindowPane, new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, (p - 1) * 0.3f), block);
+                uint hash = (uint)((int)at.X * 73856093 ^ (int)at.Z * 19349663 ^ r * 83492791 ^ p * 2654435761u);
+                pane.GetComponent<MeshRenderer>()!.sharedMaterial = hash % 3 == 0 ? dark : lit;
+            }
     }
 
     /// <summary>A phone booth (mission 1's caller stands at it).</summary>

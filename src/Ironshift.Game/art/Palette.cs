@@ -27,7 +27,7 @@ public static class Palette
     public static readonly Color Brick = Color.FromHex("#B5654A");
     public static readonly Color Glass = Color.FromHex("#9CC9E3");
     /// <summary>A window pane: glass by day; <see cref="WindowMaterial"/> lets it glow at dusk and night.</summary>
-    public static readonly Color WindowPane = Color.FromHex("#8FBCD8");
+    public static readonly Color WindowPane = Color.FromHex("#6F93AD");
     public static readonly Color Roof = Color.FromHex("#6E5A4E");
 
     // machines
@@ -72,7 +72,7 @@ public static class Palette
     /// <summary>
     /// The material of window panes that light up after dark: one per scene, so a scene's glow (set by its
     /// <see cref="SceneLight"/>) never carries into the next; a new scene's panes start unlit. Panes meant to stay
-    /// dark at night take plain <see cref="Glass"/>.
+    /// dark at night take the plain material of <see cref="WindowPane"/>, so by day both look the same.
     /// </summary>
     public static Material WindowMaterial
     {

@@ -112,6 +112,7 @@ public sealed record SceneLight
         AmbientSky = new Color(0.45f, 0.52f, 0.75f), AmbientGround = new Color(0.5f, 0.43f, 0.45f), AmbientIntensity = 0.8f,
         FogColor = new Color(0.2f, 0.16f, 0.24f), FogStart = 14f, FogEnd = 60f,
         SkyTop = new Color(0.07f, 0.09f, 0.2f), SkyHorizon = new Color(0.55f, 0.33f, 0.35f), SkyBottom = new Color(0.12f, 0.1f, 0.14f),
+        CloudColor = new Color(0.85f, 0.6f, 0.58f),
     };
 
     /// <summary>Every preset, for the tests and the gallery.</summary>

@@ -124,7 +124,7 @@ public static class SniperLevelScene
         // about two in three are lit, picked by position so the street looks the same every time
         int rows = Math.Max(1, (int)(h / 3.2f));
         var lit = Palette.WindowMaterial;
-        var dark = Palette.MaterialOf(Palette.Glass);
+        var dark = Palette.MaterialOf(Palette.WindowPane);
         var at = block.transform.position;
         for (int r = 0; r < rows; r++)
             for (int p = 0; p < 3; p++)

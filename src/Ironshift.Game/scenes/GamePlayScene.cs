@@ -150,7 +150,7 @@ public static class GamePlayScene
         var radar = radarRt.AddComponent<RadarMinimap>();
         radar.range = 110f;
         gm.miniMapCanvas = radar;
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+        HelpHint(c);
 
         // the damage flash covers everything and takes no taps
         var flash = Screen("damageSprite", c);

@@ -350,7 +350,7 @@ public static class RacingModeScene
         HoldButton("Brake", c, "BRAKE", Anchor.BottomRight, new Vector2(-200, 40), 120f, PlayerDriving.Brake, colour: new Color(0.6f, 0.15f, 0.12f, 0.8f));
         HoldButton("Boost", c, "NITRO", Anchor.BottomRight, new Vector2(-120, 200), 110f, PlayerDriving.Boost, colour: new Color(0.15f, 0.35f, 0.75f, 0.8f));
         Button("pause", c, "", Anchor.TopLeft, new Vector2(20, -20), new Vector2(64, 64), race.pause, icon: HudIcons.Pause, shape: ImageShape.Circle);
-        SideModeUi.HelpHint(c);
+        HelpHint(c);
         return c;
     }
 

@@ -320,7 +320,7 @@ public static class SniperLevelScene
     private static void Overlays(General g, SceneObject c)
     {
         Button("PauseFunction", c, "", Anchor.TopRight, new Vector2(-20, -20), new Vector2(64, 64), g.PauseFunction, icon: HudIcons.Pause, shape: ImageShape.Circle);
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+        HelpHint(c);
 
         // banners and overlays
         var banner = Panel("headShot", c, Anchor.Top, new Vector2(0, -90), new Vector2(420, 70), new Color(0.6f, 0.08f, 0.06f, 0.9f), active: false).gameObject;

@@ -38,8 +38,9 @@ public static class ShellStage
         ModelBuilder.Box("Sill", new Vector3(40f, 1.1f, 0.6f), new Color(0.15f, 0.16f, 0.2f), new Vector3(pedestal.X, 0.55f, wallZ), set);
         for (int i = -2; i <= 3; i++)
             ModelBuilder.Box($"Mullion{i}", new Vector3(0.25f, 7f, 0.3f), Palette.SteelDark, new Vector3(pedestal.X - 1f + i * 4.4f, 4.6f, wallZ), set);
+        // lights along the sill: up on the lintel they crossed the title in a 4:3 window, where the view is taller
         for (int i = -3; i <= 3; i++)
-            ModelBuilder.Box($"WallLight{i}", new Vector3(1.6f, 0.12f, 0.1f), Palette.Accent, new Vector3(pedestal.X + i * 4f, 8.1f, wallZ - 0.3f), set).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Accent, true);
+            ModelBuilder.Box($"WallLight{i}", new Vector3(1.6f, 0.12f, 0.1f), Palette.Accent, new Vector3(pedestal.X + i * 4f, 1.16f, wallZ - 0.35f), set).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Accent, true);
         MenuBackdrop.Behind(cam, panSpeed: 0.03f);
         return cam;
     }

@@ -65,8 +65,24 @@ public static class MenuBackdrop
 
     private static Vector3 World(Vector3 local) => Origin + local * Scale;
 
-    /// <summary>An avenue running away from the camera between blocks of towers, cross streets every 60 m, lamps.</summary>
+    /// <summary>The city's meshes, built once a run from a fixed seed: every menu after the first reuses them.</summary>
+    private static readonly Lazy<CityMeshes> Meshes = new(BuildMeshes);
+
+    private sealed record CityMeshes(Mesh Blocks, Mesh LitWindows, Mesh DarkWindows, Mesh Lamps, Mesh Beacons);
+
     private static void City(SceneObject set)
+    {
+        var m = Meshes.Value;
+        // the city is always at dusk: lit panes glow amber whatever the scene's sun, blocks and dark glass are dimmed
+        Part(set, "Blocks", m.Blocks, Material.Lit(Color.white, "BackdropBlocks"));
+        Part(set, "LitWindows", m.LitWindows, Material.Unlit(new Color(1f, 0.74f, 0.4f), "BackdropLitWindows"));
+        Part(set, "DarkWindows", m.DarkWindows, Material.Lit(new Color(0.16f, 0.2f, 0.27f), "BackdropDarkWindows"));
+        Part(set, "Lamps", m.Lamps, Palette.MaterialOf(Palette.FireCore, glow: true));
+        Part(set, "Beacons", m.Beacons, Palette.MaterialOf(Palette.HeroRed, glow: true));
+    }
+
+    /// <summary>An avenue running away from the camera between blocks of towers, cross streets every 60 m, lamps.</summary>
+    private static CityMeshes BuildMeshes()
     {
         var box = Mesh.Box(1f, 1f, 1f);
         var quad = Mesh.Quad(1f, 1f);
@@ -104,12 +120,8 @@ public static class MenuBackdrop
                     Panes(lit, dark, rng, quad, at - new Vector3(side * (w / 2f + 0.05f), 0, 0), VectorMath.Euler(0, side * 90f, 0), d, h);
                 }
 
-        Part(set, "Blocks", Mesh.Combine(bodies, "BackdropBlocks"), Material.Lit(Color.white, "BackdropBlocks"));
-        // the city is always at dusk: lit panes glow amber whatever the scene's sun, blocks and dark glass are dimmed
-        Part(set, "LitWindows", Mesh.Combine(lit, "BackdropLitWindows"), Material.Unlit(new Color(1f, 0.74f, 0.4f), "BackdropLitWindows"));
-        Part(set, "DarkWindows", Mesh.Combine(dark, "BackdropDarkWindows"), Material.Lit(new Color(0.16f, 0.2f, 0.27f), "BackdropDarkWindows"));
-        Part(set, "Lamps", Mesh.Combine(lamps, "BackdropLamps"), Palette.MaterialOf(Palette.FireCore, glow: true));
-        Part(set, "Beacons", Mesh.Combine(beacons, "BackdropBeacons"), Palette.MaterialOf(Palette.HeroRed, glow: true));
+        return new CityMeshes(Mesh.Combine(bodies, "BackdropBlocks"), Mesh.Combine(lit, "BackdropLitWindows"), Mesh.Combine(dark, "BackdropDarkWindows"),
+                              Mesh.Combine(lamps, "BackdropLamps"), Mesh.Combine(beacons, "BackdropBeacons"));
     }
 
     /// <summary>Rows of panes over a face (centre <paramref name="centre"/>, facing away from its block), about two in three lit.</summary>

@@ -29,7 +29,7 @@ public sealed record SceneLight
     public Color SkyBottom { get; init; } = new(0.55f, 0.6f, 0.62f);
     public float CloudCover { get; init; } = 0.45f;
     public Color CloudColor { get; init; } = new(1f, 0.99f, 0.96f);
-    /// <summary>Light the lit window panes give off (<see cref="Palette.WindowMaterial"/>); black by day.</summary>
+    /// <summary>Light the lit window panes give off (<see cref="Palette.WindowMaterial"/>; lamps glow at its strength); black by day.</summary>
     public Color WindowGlow { get; init; } = Color.black;
 
     /// <summary>Makes this the light of the scene being built (or running).</summary>
@@ -50,7 +50,7 @@ public sealed record SceneLight
         RenderSettings.skyBottomColor = SkyBottom;
         RenderSettings.cloudCover = CloudCover;
         RenderSettings.cloudColor = CloudColor;
-        Palette.WindowMaterial.emission = WindowGlow;
+        Palette.SetAfterDarkGlow(WindowGlow);
     }
 
     /// <summary>The darkest a surface of albedo 1 gets under this light: facing down and away from the sun.</summary>

@@ -104,7 +104,7 @@ public static class SniperLevelScene
         {
             float z = 20 + i * 18f;
             var lamp = ModelBuilder.Part($"Lamp.{i}", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 2.5f, z), Quaternion.Identity, new Vector3(0.12f, 2.5f, 0.12f), city);
-            ModelBuilder.Box("Head", new Vector3(6f, 0.12f, 3f), Palette.FireCore, new Vector3(0, 1f, 0), lamp);
+            ModelBuilder.Box("Head", new Vector3(6f, 0.12f, 3f), Palette.FireCore, new Vector3(0, 1f, 0), lamp).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.AfterDark(Palette.FireCore);   // lit after dark
             if (i % 3 == 1) Models.Tree($"Tree.{i}", new Vector3(i % 2 == 0 ? 8.8f : -8.8f, 0.2f, z + 6), 4.5f, city);
         }
         var paints = new[] { Palette.HeroRed, Palette.HeroBlue, Palette.Chrome, Palette.HeroYellow, Palette.Gunmetal };

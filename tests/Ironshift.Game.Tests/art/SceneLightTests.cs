@@ -36,9 +36,9 @@ public class SceneLightTests
         RenderSettings.Reset();
     }
 
-    // a night mission lights its street's windows; the next mission by day, loaded after it, starts with them dark
+    // a night mission lights its street's windows and lamps; the next mission by day, loaded after it, starts with them dark
     [Fact]
-    public void A_night_mission_lights_its_windows_and_the_glow_goes_with_its_scene()
+    public void A_night_mission_lights_its_windows_and_lamps_and_the_glow_goes_with_its_scene()
     {
         using (var night = SniperGame.Start(mission: 19))
         {
@@ -47,11 +47,13 @@ public class SceneLightTests
             int lit = panes.Count(p => p.sharedMaterial!.emission.r > 0.3f);
             Assert.InRange(lit, panes.Count / 2, panes.Count - 1);   // most, not all, windows are lit
             Assert.Single(panes.Where(p => p.sharedMaterial!.emission.r > 0.3f).Select(p => p.sharedMaterial).Distinct());   // one shared window material
+            Assert.All(LampHeads(), h => Assert.True(h.sharedMaterial!.emission.r > 0.3f, "street lamps are lit"));
         }
         using (var day = SniperGame.Start(mission: 1))
         {
             Assert.True(RenderSettings.skyTopColor.b > 0.5f, "a day sky");
             Assert.All(Panes(), p => Assert.Equal(Color.black, p.sharedMaterial!.emission));
+            Assert.All(LampHeads(), h => Assert.Equal(Color.black, h.sharedMaterial!.emission));
         }
     }
 
@@ -59,6 +61,9 @@ public class SceneLightTests
     [InlineData(1, "street day"), InlineData(9, "dusk"), InlineData(19, "night"), InlineData(31, "street day"), InlineData(0, "street day")]
     public void Missions_pick_their_time_of_day_and_unknown_ones_play_by_day(int mission, string light)
         => Assert.Equal(light, SniperMissions.LightOf(mission).Name);
+
+    private static List<MeshRenderer> LampHeads()
+        => SceneObject.FindAll<MeshRenderer>().Where(r => r.gameObject.name == "Head" && r.transform.parent?.gameObject.name.StartsWith("Lamp.", StringComparison.Ordinal) == true).ToList();
 
     private static List<MeshRenderer> Panes()
         => SceneObject.FindAll<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Windows.", StringComparison.Ordinal)).ToList();

@@ -89,6 +89,8 @@ public static class SniperLevelScene
         // blocks down both sides of the street
         var colours = new[] { Palette.Brick, Palette.Concrete, Color.FromHex("#C9B79C"), Color.FromHex("#8F9BA6"), Color.FromHex("#B08A6E"), Color.FromHex("#D8D2C4") };
         float[] heights = { 18, 11, 24, 14, 30, 9, 20, 16, 26, 12, 22, 15 };
+        var litPanes = new List<MeshPart>();
+        var darkPanes = new List<MeshPart>();
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 11; i++)
             {
@@ -97,8 +99,11 @@ public static class SniperLevelScene
                 float h = heights[(i + (side > 0 ? 5 : 0)) % heights.Length];
                 var c = colours[(i * 7 + (side > 0 ? 3 : 0)) % colours.Length];
                 var b = Solid($"Block.{(side < 0 ? "L" : "R")}{i}", new Vector3(14, h, 18), c, new Vector3(side * 18f, h / 2f, z), city);
-                Windows(b, side, h);
+                Windows(b, side, h, litPanes, darkPanes);
             }
+        // every pane of the street in two meshes, lit and dark: two draws instead of hundreds of parts
+        WindowPanes(city, "Windows.Lit", litPanes, Palette.WindowMaterial);
+        WindowPanes(city, "Windows.Dark", darkPanes, Palette.MaterialOf(Palette.WindowPane));
         // street furniture: lamps, trees and parked cars
         for (int i = 0; i < 12; i++)
         {
@@ -118,21 +123,28 @@ public static class SniperLevelScene
         }
     }
 
-    private static void Windows(SceneObject block, int side, float h)
+    private static void Windows(SceneObject block, int side, float h, List<MeshPart> lit, List<MeshPart> dark)
     {
-        // rows of three panes on the face toward the street (the block's local space is its unit box); after dark
-        // about two in three are lit, picked by position so the street looks the same every time
+        // rows of three panes on the face toward the street; after dark about two in three are lit, picked by
+        // position so the street looks the same every time
         int rows = Math.Max(1, (int)(h / 3.2f));
-        var lit = Palette.WindowMaterial;
-        var dark = Palette.MaterialOf(Palette.WindowPane);
         var at = block.transform.position;
+        var size = block.transform.localScale;
         for (int r = 0; r < rows; r++)
             for (int p = 0; p < 3; p++)
             {
-                var pane = ModelBuilder.Box($"Windows.{r}.{p}", new Vector3(0.02f, 1.4f / h, 0.24f), Palette.WindowPane, new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, (p - 1) * 0.3f), block);
+                var local = new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, (p - 1) * 0.3f);
                 uint hash = (uint)((int)at.X * 73856093 ^ (int)at.Z * 19349663 ^ r * 83492791 ^ p * 2654435761u);
-                pane.GetComponent<MeshRenderer>()!.sharedMaterial = hash % 3 == 0 ? dark : lit;
+                (hash % 3 == 0 ? dark : lit).Add(MeshPart.At(Shapes.UnitBox, at + local * size, Quaternion.Identity, new Vector3(0.28f, 1.4f, 4.3f), Color.white));
             }
+    }
+
+    private static void WindowPanes(SceneObject parent, string name, List<MeshPart> panes, Material material)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Combine(panes, name);
+        r.sharedMaterial = material;
     }
 
     /// <summary>A phone booth (mission 1's caller stands at it).</summary>

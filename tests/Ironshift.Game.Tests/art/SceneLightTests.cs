@@ -43,16 +43,17 @@ public class SceneLightTests
         using (var night = SniperGame.Start(mission: 19))
         {
             Assert.True(RenderSettings.skyTopColor.r < 0.1f && RenderSettings.skyTopColor.b < 0.2f, "a night sky");
-            var panes = Panes();
-            int lit = panes.Count(p => p.sharedMaterial!.emission.r > 0.3f);
-            Assert.InRange(lit, panes.Count / 2, panes.Count - 1);   // most, not all, windows are lit
-            Assert.Single(panes.Where(p => p.sharedMaterial!.emission.r > 0.3f).Select(p => p.sharedMaterial).Distinct());   // one shared window material
+            var (lit, dark) = (Pane("Windows.Lit"), Pane("Windows.Dark"));
+            Assert.Same(Palette.WindowMaterial, lit.sharedMaterial);
+            Assert.True(lit.sharedMaterial!.emission.r > 0.3f, "the lit panes glow");
+            Assert.Equal(Color.black, dark.sharedMaterial!.emission);
+            Assert.InRange(lit.mesh!.triangles.Length, dark.mesh!.triangles.Length, dark.mesh.triangles.Length * 3);   // most, not all, windows lit
             Assert.All(LampHeads(), h => Assert.True(h.sharedMaterial!.emission.r > 0.3f, "street lamps are lit"));
         }
         using (var day = SniperGame.Start(mission: 1))
         {
             Assert.True(RenderSettings.skyTopColor.b > 0.5f, "a day sky");
-            Assert.All(Panes(), p => Assert.Equal(Color.black, p.sharedMaterial!.emission));
+            Assert.Equal(Color.black, Pane("Windows.Lit").sharedMaterial!.emission);
             Assert.All(LampHeads(), h => Assert.Equal(Color.black, h.sharedMaterial!.emission));
         }
     }
@@ -65,6 +66,20 @@ public class SceneLightTests
     private static List<MeshRenderer> LampHeads()
         => SceneObject.FindAll<MeshRenderer>().Where(r => r.gameObject.name == "Head" && r.transform.parent?.gameObject.name.StartsWith("Lamp.", StringComparison.Ordinal) == true).ToList();
 
-    private static List<MeshRenderer> Panes()
-        => SceneObject.FindAll<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Windows.", StringComparison.Ordinal)).ToList();
-}
+    // survival is fought at dusk, every other open-world mode by day
+    [Theory]
+    [InlineData(1, "open world day"), InlineData(GamePlayScene.SurvivalModeNumber, "survival dusk")]
+    public void The_open_world_takes_its_modes_time_of_day(int mode, string light)
+    {
+        var expected = new[] { GamePlayScene.Day, GamePlayScene.SurvivalDusk }.Single(l => l.Name == light);
+        var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        using (host)
+        {
+            Ironshift.Engine.Persistence.Progress.SetInt("ModeNum", mode);
+            host.Start(GamePlayScene.Name);
+            Assert.Equal(expected.SkyHorizon, RenderSettings.skyHorizonColor);
+            Assert.Equal(expected.SunColor, RenderSettings.sunColor);
+        }
+    }
+
+    private static MeshRenderer Pane(string name) => Assert.Single(SceneObject.FindAll<MeshRenderer>(), r => r.gameObject.name == name);}

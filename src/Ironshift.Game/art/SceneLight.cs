@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Rendering;
 
@@ -53,16 +52,9 @@ public sealed record SceneLight
         Palette.SetAfterDarkGlow(WindowGlow);
     }
 
-    /// <summary>The darkest a surface of albedo 1 gets under this light: facing down and away from the sun.</summary>
-    public float DarkestShade()
-    {
-        var ambient = AmbientGround * AmbientIntensity;
-        return MathF.Min(ambient.r, MathF.Min(ambient.g, ambient.b));
-    }
-
     // ---------------------------------------------------------------- the presets
 
-    /// <summary>Late morning: high warm sun, blue sky, light haze (the engine's own default day).</summary>
+    /// <summary>Late morning: high warm sun, blue sky, light haze (the colours of the engine's default day).</summary>
     public static readonly SceneLight Day = new() { Name = "day" };
 
     /// <summary>Low orange sun raking the streets, a violet-to-amber sky, warm haze; the first windows lit.</summary>

@@ -9,7 +9,7 @@ namespace Ironshift.Game.scenes;
 
 /// <summary>
 /// The city at dusk behind the menus: a model of streets and towers with lit windows, laid out at a tenth of its
-/// size far under the menu's own set (so the menus' short hangar fog reads as evening haze over it), drawn once by
+/// size 400 m under the menu's own set (so the menus' short hangar fog reads as evening haze over it), drawn once by
 /// its own camera into a picture that <see cref="BackdropPan"/> drifts across the screen. The scene applies the
 /// light (<see cref="SceneLight.Hangar"/>); the windows glow by themselves.
 /// </summary>
@@ -21,7 +21,7 @@ public static class MenuBackdrop
     private static readonly Color[] Facades = { Palette.Concrete, Palette.Brick, Color.FromHex("#C9B79C"), Color.FromHex("#8F9BA6"), Color.FromHex("#B08A6E"), Palette.Roof };
 
     /// <summary>Adds the backdrop as the first (bottom) graphic of <paramref name="parent"/>, stretched over it.</summary>
-    public static RawImage Build(SceneObject parent, Color? shade = null, float panSpeed = 0.05f)
+    public static RawImage Build(SceneObject parent, float panSpeed = 0.05f)
     {
         var set = new SceneObject("BackdropCity");
         set.transform.position = Origin;
@@ -42,7 +42,7 @@ public static class MenuBackdrop
         o.AddComponent<RectTransform>().Stretch();
         var image = o.AddComponent<RawImage>();
         image.texture = cam.targetTexture;
-        image.color = shade ?? new Color(0.7f, 0.7f, 0.8f);   // dimmed, so the menus' panels and text stand out
+        image.color = new Color(0.7f, 0.7f, 0.8f);   // dimmed, so the menus' panels and text stand out
         image.raycastTarget = false;
         var pan = o.AddComponent<BackdropPan>();
         pan.backdropCamera = cam;
@@ -60,7 +60,7 @@ public static class MenuBackdrop
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
         canvas.worldCamera = camera;
         canvas.keyboardNavigation = false;
-        return Build(o, panSpeed: panSpeed);
+        return Build(o, panSpeed);
     }
 
     private static Vector3 World(Vector3 local) => Origin + local * Scale;

@@ -68,7 +68,7 @@ public static class HumanoidRig
         body.transform.localScale = new Vector3(k, k, k);
 
         var hips = ModelBuilder.Joint("Hips", new Vector3(0, HipHeight, 0), body);
-        ModelBuilder.Box("Hips.Mesh", new Vector3(0.34f * b, 0.16f, 0.2f * b), look.Legs, new Vector3(0, -0.02f, 0), hips);
+        Limb("Hips.Mesh", new Vector3(0.34f * b, 0.16f, 0.2f * b), look.Legs, new Vector3(0, -0.02f, 0), hips, look);
 
         var torso = ModelBuilder.Joint("Torso", new Vector3(0, 0.06f, 0), hips);
         if (look.Robot)
@@ -79,7 +79,7 @@ public static class HumanoidRig
         }
         else
         {
-            ModelBuilder.Part("Torso.Mesh", Shapes.UnitBox, look.Torso, new Vector3(0, 0.27f, 0), Quaternion.Identity, new Vector3(0.4f * b, 0.48f, 0.22f * b), torso);
+            Plain("Torso.Mesh", new Vector3(0.4f * b, 0.48f, 0.22f * b), look.Torso, new Vector3(0, 0.27f, 0), torso);
             Plain("Belt", new Vector3(0.41f * b, 0.05f, 0.23f * b), Palette.Boots, new Vector3(0, 0.04f, 0), torso);
             if (look.Skirt) Plain("Skirt", new Vector3(0.38f * b, 0.34f, 0.25f * b), look.Legs, new Vector3(0, -0.2f, 0), hips);
         }
@@ -94,7 +94,7 @@ public static class HumanoidRig
         else
         {
             Plain("Neck", new Vector3(0.1f, 0.08f, 0.1f), look.Hands, new Vector3(0, 0.02f, 0), head);
-            ModelBuilder.Box("Head.Mesh", new Vector3(0.22f, 0.25f, 0.23f), look.Head, new Vector3(0, 0.16f, 0), head);
+            Plain("Head.Mesh", new Vector3(0.22f, 0.25f, 0.23f), look.Head, new Vector3(0, 0.16f, 0), head);
             Plain("Eyes", new Vector3(0.14f, 0.03f, 0.01f), Palette.Hair, new Vector3(0, 0.18f, 0.117f), head);
             PeopleParts.AddHair(head, look);
             PeopleParts.AddHat(head, look);
@@ -109,7 +109,8 @@ public static class HumanoidRig
         return root;
     }
 
-    // robots keep bevelled limbs (few of them, seen close); people's limbs are plain boxes, as a crowd is many
+    // robots keep bevelled parts (few of them, seen close); people are plain boxes of one mesh, as a crowd is
+    // many: its parts then draw in one instanced group per colour, and a person stays in a few hundred triangles
     private static SceneObject Limb(string name, Vector3 size, Color color, Vector3 at, SceneObject parent, HumanoidLook look)
         => look.Robot ? ModelBuilder.Box(name, size, color, at, parent) : Plain(name, size, color, at, parent);
 

@@ -29,9 +29,9 @@ public static class People
             // a jacket over the shirt now and then: sleeves of their own colour
             Arms = r.Chance(0.3f) ? r.Pick(Palette.Trousers) : shirt,
             Legs = legs, Skirt = skirt, Feet = r.Pick(Palette.Shoes),
-            Hat = hat, HatColour = r.Pick(Palette.Shirts),
+            Hat = hat, HatColour = r.Pick(Accessories),
             Bag = r.Chance(0.45f) ? (female ? r.Pick(FemaleBags) : r.Pick(MaleBags)) : Carry.None,
-            BagColour = r.Chance(0.5f) ? Palette.Bark : r.Pick(Palette.Trousers),
+            BagColour = r.Pick(Accessories),
             Height = (female ? 0.93f : 1f) + r.Range(-0.04f, 0.05f),
             Bulk = (female ? 0.86f : 1f) + r.Range(-0.04f, 0.1f),
         };
@@ -48,20 +48,23 @@ public static class People
     public static HumanoidLook SoldierLook(int seed, Color uniform)
     {
         var r = new Dice(seed);
-        var skin = r.Pick(Palette.SkinTones);
-        // the enemy reads as olive and khaki whatever the mix
-        var trousers = r.Chance(0.3f) ? uniform * 0.8f + Palette.Gunmetal * 0.2f : Palette.EnemyKhaki;
+        var skin = r.Pick(SoldierSkins);
+        var hat = r.Chance(0.6f) ? Headwear.Helmet : r.Chance(0.5f) ? Headwear.Cap : Headwear.Beret;
+        // the enemy reads as olive and khaki whatever the mix; every colour here is one the squad shares,
+        // so a squad's parts still draw together
         return new HumanoidLook
         {
-            Head = skin, Hands = skin, Hair = r.Pick(Palette.HairColours), Cut = HairCut.Short,
-            Torso = uniform, Arms = r.Chance(0.25f) ? Palette.EnemyKhaki : uniform, Legs = trousers.WithAlpha(1f), Feet = Palette.Boots,
-            Hat = r.Chance(0.6f) ? Headwear.Helmet : r.Chance(0.5f) ? Headwear.Cap : Headwear.Beret,
-            HatColour = r.Chance(0.5f) ? uniform : Palette.EnemyKhaki * 0.85f + uniform * 0.15f,
-            Bag = r.Chance(0.5f) ? Carry.Backpack : Carry.None, BagColour = Palette.EnemyOlive * 0.7f + Palette.Bark * 0.3f,
+            Head = skin, Hands = skin, Hair = Palette.Hair, Cut = HairCut.Short,
+            Torso = uniform, Arms = r.Chance(0.25f) ? Palette.EnemyKhaki : uniform, Legs = r.Chance(0.3f) ? uniform : Palette.EnemyKhaki, Feet = Palette.Boots,
+            Hat = hat, HatColour = hat == Headwear.Cap ? Palette.EnemyKhaki : uniform,
+            Bag = r.Chance(0.5f) ? Carry.Backpack : Carry.None, BagColour = Palette.Bark,
             Bulk = 1f + r.Range(-0.03f, 0.08f), Height = 1f + r.Range(-0.03f, 0.04f),
         };
     }
 
+    // few tones per slot keep the groups the renderer instances large: a crowd costs parts, not colours
+    private static readonly Color[] Accessories = { Palette.Bark, Palette.Gunmetal, Palette.Denim, Palette.HeroRed };
+    private static readonly Color[] SoldierSkins = { Palette.SkinTones[0], Palette.SkinTones[2], Palette.SkinTones[3] };
     private static readonly HairCut[] MaleCuts = { HairCut.Short, HairCut.Short, HairCut.Bald, HairCut.Short };
     private static readonly HairCut[] FemaleCuts = { HairCut.Long, HairCut.Ponytail, HairCut.Bun, HairCut.Long, HairCut.Short };
     private static readonly Headwear[] CivilianHats = { Headwear.Cap, Headwear.Beanie, Headwear.Hat };
@@ -92,7 +95,7 @@ internal static class PeopleParts
     // the head's box is 0.22 × 0.25 × 0.23, its top at 0.285 above the neck joint
     public static void AddHair(SceneObject head, HumanoidLook look)
     {
-        bool covered = look.Hat is Headwear.Helmet or Headwear.Beanie;
+        bool covered = look.Hat is Headwear.Helmet or Headwear.Beanie or Headwear.Cap or Headwear.Hat;
         if (look.Cut == HairCut.Bald || covered && look.Cut == HairCut.Short) return;
         if (!covered) Plain("Hair", new Vector3(0.235f, 0.08f, 0.245f), look.Hair, new Vector3(0, 0.285f, -0.005f), head);
         switch (look.Cut)
@@ -129,7 +132,7 @@ internal static class PeopleParts
             case Headwear.Helmet:
                 // a bevelled shell over the skull, lower at the back, with a brow rim
                 ModelBuilder.Box("Helmet", new Vector3(0.29f, 0.15f, 0.3f), c, new Vector3(0, 0.31f, -0.01f), head);
-                ModelBuilder.Detail("Helmet.Rim", new Vector3(0.3f, 0.03f, 0.06f), c * 0.85f, new Vector3(0, 0.24f, 0.13f), head);
+                ModelBuilder.Detail("Helmet.Rim", new Vector3(0.3f, 0.03f, 0.06f), Palette.SteelDark, new Vector3(0, 0.24f, 0.13f), head);
                 break;
             case Headwear.Beret:
                 ModelBuilder.Detail("Beret", new Vector3(0.26f, 0.05f, 0.26f), c, new Vector3(0.02f, 0.31f, 0), head, VectorMath.Euler(0, 0, -10));
@@ -145,11 +148,11 @@ internal static class PeopleParts
         {
             case Carry.Backpack:
                 Plain("Backpack", new Vector3(0.3f * b, 0.34f, 0.14f), c, new Vector3(0, 0.3f, -0.11f * b - 0.07f), torso);
-                ModelBuilder.Detail("Backpack.Flap", new Vector3(0.26f * b, 0.1f, 0.03f), c * 0.8f, new Vector3(0, 0.42f, -0.11f * b - 0.145f), torso);
+                ModelBuilder.Detail("Backpack.Flap", new Vector3(0.26f * b, 0.1f, 0.03f), c, new Vector3(0, 0.42f, -0.11f * b - 0.145f), torso);
                 break;
             case Carry.Satchel:
                 ModelBuilder.Detail("Satchel", new Vector3(0.06f, 0.18f, 0.24f), c, new Vector3(0.23f * b, 0.02f, 0), torso);
-                ModelBuilder.Detail("Satchel.Strap", new Vector3(0.03f, 0.62f, 0.02f), c * 0.8f, new Vector3(0, 0.3f, 0.115f * b), torso, VectorMath.Euler(0, 0, 38));
+                ModelBuilder.Detail("Satchel.Strap", new Vector3(0.03f, 0.62f, 0.02f), c, new Vector3(0, 0.3f, 0.115f * b), torso, VectorMath.Euler(0, 0, 38));
                 break;
             case Carry.Handbag:
                 ModelBuilder.Detail("Handbag", new Vector3(0.07f, 0.14f, 0.2f), c, new Vector3(0, -0.14f, 0), leftHand);

@@ -75,6 +75,10 @@ public static class MechModels
             var nozzle = Piece("Nozzle", Shapes.UnitCylinder, steel, new Vector3(side, 0.75f, -0.95f), new Vector3(0.42f, 0.8f, 0.42f), upper);
             var flame = Piece("JetFlame", Shapes.UnitCone, Palette.MaterialOf(Palette.Fire, glow: true), new Vector3(side, 0.05f, -0.95f), new Vector3(0.34f, 0.9f, 0.34f), upper, VectorMath.Euler(180, 0, 0));
             flame.GetComponent<MeshRenderer>()!.castShadows = false;
+            // the flicker rides on the flame, so it shows and hides with it; its own scale undoes the cone's
+            var exhaust = Effects.JetFlame(flame, 1f);
+            exhaust.transform.localScale = new Vector3(1f / 0.34f, 1f / 0.9f, 1f / 0.34f);
+            exhaust.transform.localRotation = VectorMath.Euler(-90, 0, 0);
             flame.SetActive(false);
             flames.Add(flame);
             _ = nozzle;

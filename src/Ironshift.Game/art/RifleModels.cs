@@ -43,12 +43,12 @@ public static class RifleModels
         if (s.Thumbhole) ModelBuilder.Box("Stock.Rest", new Vector3(0.055f, 0.03f, 0.14f), s.Trim, new Vector3(0, 0.055f, -0.2f), root);
         ModelBuilder.Box("Grip", new Vector3(0.04f, 0.1f, 0.05f), s.Trim, new Vector3(0, -0.09f, -0.04f), root, VectorMath.Euler(-15, 0, 0));
         ModelBuilder.Box("TriggerGuard", new Vector3(0.012f, 0.012f, 0.07f), gun, new Vector3(0, -0.07f, 0.02f), root);
-        ModelBuilder.Box("Trigger", new Vector3(0.008f, 0.025f, 0.008f), Palette.Chrome, new Vector3(0, -0.055f, 0.015f), root);
+        ModelBuilder.Box("Trigger", new Vector3(0.008f, 0.025f, 0.008f), Palette.Steel, new Vector3(0, -0.055f, 0.015f), root);
         // receiver with a bolt handle on the right, a fore-end under the barrel's root
         ModelBuilder.Box("Body", new Vector3(0.06f, 0.07f, 0.34f), s.Body, new Vector3(0, 0, 0.1f), root);
         ModelBuilder.Box("Receiver", new Vector3(0.05f, 0.03f, 0.2f), gun, new Vector3(0, 0.045f, 0.04f), root);
-        ModelBuilder.Part("Bolt", Shapes.UnitCylinder, Palette.Chrome, new Vector3(0.045f, 0.04f, -0.02f), VectorMath.Euler(0, 0, 90), new Vector3(0.012f, 0.05f, 0.012f), root);
-        ModelBuilder.Part("Bolt.Knob", Shapes.UnitSphere, Palette.Chrome, new Vector3(0.072f, 0.04f, -0.02f), Quaternion.Identity, new Vector3(0.02f, 0.02f, 0.02f), root);
+        ModelBuilder.Part("Bolt", Shapes.UnitCylinder, Palette.Steel, new Vector3(0.045f, 0.04f, -0.02f), VectorMath.Euler(0, 0, 90), new Vector3(0.012f, 0.05f, 0.012f), root);
+        ModelBuilder.Part("Bolt.Knob", Shapes.UnitSphere, Palette.SteelDark, new Vector3(0.072f, 0.04f, -0.02f), Quaternion.Identity, new Vector3(0.02f, 0.02f, 0.02f), root);
         ModelBuilder.Box("ForeEnd", new Vector3(0.055f, 0.05f, 0.2f), s.Body, new Vector3(0, -0.02f, 0.35f), root);
         ModelBuilder.Box("Magazine", new Vector3(0.035f, 0.09f, 0.07f), s.Trim, new Vector3(0, -0.07f, 0.08f), root);
         var barrelAt = 0.27f + s.BarrelLength / 2f;

@@ -72,8 +72,11 @@ public static class Shapes
     public static readonly Mesh UnitCone = MeshShading.WithFar(Mesh.Cone(1f, 1f, 10), Mesh.Cone(1f, 1f, 6), 8f);
     public static readonly Mesh UnitCapsule = MeshShading.BakeOcclusion(Mesh.Capsule(1f, 2f, 10));
     public static readonly Mesh Wedge = MeshShading.BakeOcclusion(Mesh.Wedge());
-    /// <summary>A box that stays plain at any size: limbs of people, where a bevel would be a pixel and 32 more triangles.</summary>
-    public static readonly Mesh PlainBox = Named(MeshShading.BakeOcclusion(Mesh.Box()), "PlainBox");
+    /// <summary>
+    /// A box that stays plain at any size: people, where a bevel would be a pixel and 32 more triangles. It is
+    /// the bevelled box's own far stand-in, so a far robot's or car's parts and a crowd's share their groups.
+    /// </summary>
+    public static readonly Mesh PlainBox = BevelBox.farMesh!;
 
     private static readonly Mesh Nothing = new() { name = "Nothing" };   // before the shapes that stand it in
     /// <summary>Screen radius (px) under which a small part is not drawn at all: a hat brim or a bag strap at 30 m.</summary>
@@ -83,8 +86,6 @@ public static class Shapes
     public static readonly Mesh DetailSphere = Vanishing(Mesh.Sphere(1f, 6, 5), "DetailSphere");
     public static readonly Mesh DetailCylinder = Vanishing(Mesh.Cylinder(1f, 1f, 6), "DetailCylinder");
     public static readonly Mesh DetailCone = Vanishing(Mesh.Cone(1f, 1f, 6), "DetailCone");
-
-    private static Mesh Named(Mesh m, string name) { m.name = name; return m; }
 
     private static Mesh Vanishing(Mesh m, string name)
     {

@@ -79,9 +79,9 @@ public static class HumanoidRig
         }
         else
         {
-            Plain("Torso.Mesh", new Vector3(0.4f * b, 0.48f, 0.22f * b), look.Torso, new Vector3(0, 0.27f, 0), torso);
-            Plain("Belt", new Vector3(0.41f * b, 0.05f, 0.23f * b), Palette.Boots, new Vector3(0, 0.04f, 0), torso);
-            if (look.Skirt) Plain("Skirt", new Vector3(0.38f * b, 0.34f, 0.25f * b), look.Legs, new Vector3(0, -0.2f, 0), hips);
+            ModelBuilder.Plain("Torso.Mesh", new Vector3(0.4f * b, 0.48f, 0.22f * b), look.Torso, new Vector3(0, 0.27f, 0), torso);
+            ModelBuilder.Plain("Belt", new Vector3(0.41f * b, 0.05f, 0.23f * b), Palette.Boots, new Vector3(0, 0.04f, 0), torso);
+            if (look.Skirt) ModelBuilder.Plain("Skirt", new Vector3(0.38f * b, 0.34f, 0.25f * b), look.Legs, new Vector3(0, -0.2f, 0), hips);
         }
 
         var head = ModelBuilder.Joint("Head", new Vector3(0, NeckHeight, 0), torso);
@@ -93,9 +93,9 @@ public static class HumanoidRig
         }
         else
         {
-            Plain("Neck", new Vector3(0.1f, 0.08f, 0.1f), look.Hands, new Vector3(0, 0.02f, 0), head);
-            Plain("Head.Mesh", new Vector3(0.22f, 0.25f, 0.23f), look.Head, new Vector3(0, 0.16f, 0), head);
-            Plain("Eyes", new Vector3(0.14f, 0.03f, 0.01f), Palette.Hair, new Vector3(0, 0.18f, 0.117f), head);
+            ModelBuilder.Plain("Neck", new Vector3(0.1f, 0.08f, 0.1f), look.Hands, new Vector3(0, 0.02f, 0), head);
+            ModelBuilder.Plain("Head.Mesh", new Vector3(0.22f, 0.25f, 0.23f), look.Head, new Vector3(0, 0.16f, 0), head);
+            ModelBuilder.Plain("Eyes", new Vector3(0.14f, 0.03f, 0.01f), Palette.Hair, new Vector3(0, 0.18f, 0.117f), head);
             PeopleParts.AddHair(head, look);
             PeopleParts.AddHat(head, look);
         }
@@ -112,10 +112,7 @@ public static class HumanoidRig
     // robots keep bevelled parts (few of them, seen close); people are plain boxes of one mesh, as a crowd is
     // many: its parts then draw in one instanced group per colour, and a person stays in a few hundred triangles
     private static SceneObject Limb(string name, Vector3 size, Color color, Vector3 at, SceneObject parent, HumanoidLook look)
-        => look.Robot ? ModelBuilder.Box(name, size, color, at, parent) : Plain(name, size, color, at, parent);
-
-    private static SceneObject Plain(string name, Vector3 size, Color color, Vector3 at, SceneObject parent)
-        => ModelBuilder.Part(name, Shapes.PlainBox, color, at, Quaternion.Identity, size, parent);
+        => look.Robot ? ModelBuilder.Box(name, size, color, at, parent) : ModelBuilder.Plain(name, size, color, at, parent);
 
     private static void Arm(string side, float x, SceneObject torso, HumanoidLook look)
     {

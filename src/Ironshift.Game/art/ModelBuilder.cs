@@ -28,6 +28,10 @@ public static class ModelBuilder
     public static SceneObject Box(string name, Vector3 size, Color color, Vector3 position, SceneObject? parent = null, Quaternion? rotation = null)
         => Part(name, Shapes.UnitBox, color, position, rotation ?? Quaternion.Identity, size, parent);
 
+    /// <summary>A box part that stays plain whatever its size (<see cref="Shapes.PlainBox"/>).</summary>
+    public static SceneObject Plain(string name, Vector3 size, Color color, Vector3 position, SceneObject parent)
+        => Part(name, Shapes.PlainBox, color, position, Quaternion.Identity, size, parent);
+
     /// <summary>A small box part that is left out far away (<see cref="Shapes.DetailBox"/>).</summary>
     public static SceneObject Detail(string name, Vector3 size, Color color, Vector3 position, SceneObject parent, Quaternion? rotation = null, bool glow = false)
         => Part(name, Shapes.DetailBox, color, position, rotation ?? Quaternion.Identity, size, parent, glow);

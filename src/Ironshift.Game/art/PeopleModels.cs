@@ -97,12 +97,12 @@ internal static class PeopleParts
     {
         bool covered = look.Hat is Headwear.Helmet or Headwear.Beanie or Headwear.Cap or Headwear.Hat;
         if (look.Cut == HairCut.Bald || covered && look.Cut == HairCut.Short) return;
-        if (!covered) Plain("Hair", new Vector3(0.235f, 0.08f, 0.245f), look.Hair, new Vector3(0, 0.285f, -0.005f), head);
+        if (!covered) ModelBuilder.Plain("Hair", new Vector3(0.235f, 0.08f, 0.245f), look.Hair, new Vector3(0, 0.285f, -0.005f), head);
         switch (look.Cut)
         {
             case HairCut.Long:
                 // down the back to the shoulders: the outline that reads at a distance
-                Plain("Hair.Back", new Vector3(0.24f, 0.3f, 0.07f), look.Hair, new Vector3(0, 0.13f, -0.12f), head);
+                ModelBuilder.Plain("Hair.Back", new Vector3(0.24f, 0.3f, 0.07f), look.Hair, new Vector3(0, 0.13f, -0.12f), head);
                 break;
             case HairCut.Ponytail:
                 ModelBuilder.Detail("Ponytail", new Vector3(0.07f, 0.2f, 0.07f), look.Hair, new Vector3(0, 0.17f, -0.15f), head, VectorMath.Euler(25, 0, 0));
@@ -119,14 +119,14 @@ internal static class PeopleParts
         switch (look.Hat)
         {
             case Headwear.Cap:
-                Plain("Cap", new Vector3(0.245f, 0.08f, 0.25f), c, new Vector3(0, 0.305f, 0), head);
+                ModelBuilder.Plain("Cap", new Vector3(0.245f, 0.08f, 0.25f), c, new Vector3(0, 0.305f, 0), head);
                 ModelBuilder.Detail("Cap.Peak", new Vector3(0.2f, 0.02f, 0.12f), c, new Vector3(0, 0.275f, 0.17f), head);
                 break;
             case Headwear.Beanie:
-                Plain("Beanie", new Vector3(0.24f, 0.12f, 0.25f), c, new Vector3(0, 0.3f, -0.005f), head);
+                ModelBuilder.Plain("Beanie", new Vector3(0.24f, 0.12f, 0.25f), c, new Vector3(0, 0.3f, -0.005f), head);
                 break;
             case Headwear.Hat:
-                Plain("Hat.Crown", new Vector3(0.2f, 0.12f, 0.21f), c, new Vector3(0, 0.34f, 0), head);
+                ModelBuilder.Plain("Hat.Crown", new Vector3(0.2f, 0.12f, 0.21f), c, new Vector3(0, 0.34f, 0), head);
                 ModelBuilder.Detail("Hat.Brim", new Vector3(0.36f, 0.02f, 0.36f), c, new Vector3(0, 0.285f, 0), head);
                 break;
             case Headwear.Helmet:
@@ -147,7 +147,7 @@ internal static class PeopleParts
         switch (look.Bag)
         {
             case Carry.Backpack:
-                Plain("Backpack", new Vector3(0.3f * b, 0.34f, 0.14f), c, new Vector3(0, 0.3f, -0.11f * b - 0.07f), torso);
+                ModelBuilder.Plain("Backpack", new Vector3(0.3f * b, 0.34f, 0.14f), c, new Vector3(0, 0.3f, -0.11f * b - 0.07f), torso);
                 ModelBuilder.Detail("Backpack.Flap", new Vector3(0.26f * b, 0.1f, 0.03f), c, new Vector3(0, 0.42f, -0.11f * b - 0.145f), torso);
                 break;
             case Carry.Satchel:
@@ -159,7 +159,4 @@ internal static class PeopleParts
                 break;
         }
     }
-
-    private static SceneObject Plain(string name, Vector3 size, Color color, Vector3 at, SceneObject parent)
-        => ModelBuilder.Part(name, Shapes.PlainBox, color, at, Quaternion.Identity, size, parent);
 }

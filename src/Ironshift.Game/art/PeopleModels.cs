@@ -10,6 +10,9 @@ namespace Ironshift.Game.art;
 /// </summary>
 public static class People
 {
+    /// <summary>A seed from where someone is placed: the same person there on every run, the neighbour another.</summary>
+    public static int SeedAt(Vector3 at) => (int)MathF.Round(at.X * 7.3f) * 7919 + (int)MathF.Round(at.Z * 7.3f) * 104729;
+
     /// <summary>The look of passer-by <paramref name="seed"/>.</summary>
     public static HumanoidLook PedestrianLook(int seed, bool female)
     {
@@ -34,6 +37,20 @@ public static class People
             BagColour = r.Pick(Accessories),
             Height = (female ? 0.93f : 1f) + r.Range(-0.04f, 0.05f),
             Bulk = (female ? 0.86f : 1f) + r.Range(-0.04f, 0.1f),
+        };
+    }
+
+    /// <summary>
+    /// A fixed look (a mission's civilian, whose clothes may matter to the story) given a face of its own: the
+    /// seed picks a hair cut, headwear and a bag; every colour of the clothes is kept.
+    /// </summary>
+    public static HumanoidLook Dressed(HumanoidLook look, int seed)
+    {
+        var r = new Dice(seed);
+        return look with
+        {
+            Cut = r.Pick(AllCuts), Hat = r.Chance(0.3f) ? r.Pick(CivilianHats) : Headwear.None, HatColour = r.Pick(Accessories),
+            Bag = r.Chance(0.4f) ? r.Pick(FemaleBags) : Carry.None, BagColour = r.Pick(Accessories),
         };
     }
 
@@ -67,6 +84,7 @@ public static class People
     private static readonly Color[] SoldierSkins = { Palette.SkinTones[0], Palette.SkinTones[2], Palette.SkinTones[3] };
     private static readonly HairCut[] MaleCuts = { HairCut.Short, HairCut.Short, HairCut.Bald, HairCut.Short };
     private static readonly HairCut[] FemaleCuts = { HairCut.Long, HairCut.Ponytail, HairCut.Bun, HairCut.Long, HairCut.Short };
+    private static readonly HairCut[] AllCuts = { HairCut.Short, HairCut.Bald, HairCut.Long, HairCut.Ponytail, HairCut.Bun };
     private static readonly Headwear[] CivilianHats = { Headwear.Cap, Headwear.Beanie, Headwear.Hat };
     private static readonly Carry[] MaleBags = { Carry.Backpack, Carry.Satchel };
     private static readonly Carry[] FemaleBags = { Carry.Handbag, Carry.Satchel, Carry.Backpack };

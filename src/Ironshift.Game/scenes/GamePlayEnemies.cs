@@ -90,16 +90,13 @@ public static class GamePlayEnemies
         }
     }
 
-    /// <summary>A soldier's look from where he is placed: the same man on every run, his neighbour another.</summary>
-    public static int LookOf(Vector3 at) => (int)MathF.Round(at.X * 7.3f) * 7919 + (int)MathF.Round(at.Z * 7.3f) * 104729;
-
     /// <summary>
     /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle (fired by leaders),
     /// muzzle flashes, a head volume, a health bar, its detection zone, its sounds and its explosion.
     /// </summary>
     public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader, int? look = null)
     {
-        var s = Models.Soldier(name, leader ? Palette.HeroRed * 0.6f + Palette.EnemyOlive * 0.4f : null, parent, look ?? LookOf(at));
+        var s = Models.Soldier(name, leader ? Palette.HeroRed * 0.6f + Palette.EnemyOlive * 0.4f : null, parent, look ?? People.SeedAt(at));
         s.tag = "Enemy";
         s.transform.SetPositionAndRotation(at, VectorMath.Euler(0, heading, 0));
         var anim = s.AddComponent<Animator>();

@@ -91,6 +91,16 @@ public class CharacterArtTests
         Assert.InRange(people.Select(p => p.GetComponentsInChildren<MeshRenderer>().Length).Max(), 1, 26);
     }
 
+    // a mission's civilian keeps the clothes the story names, and gains a face of his own
+    [Fact]
+    public void Dressing_a_fixed_look_keeps_its_clothes_and_varies_the_rest()
+    {
+        var shirt = new HumanoidLook { Torso = Palette.HeroRed, Arms = Palette.Skin, Legs = Palette.Denim };
+        var dressed = Enumerable.Range(0, 24).Select(i => People.Dressed(shirt, People.SeedAt(new Vector3(i * 3f, 0, -i))) ).ToList();
+        Assert.All(dressed, d => Assert.True(d.Torso == shirt.Torso && d.Arms == shirt.Arms && d.Legs == shirt.Legs && !d.Skirt));
+        Assert.True(dressed.Select(d => (d.Cut, d.Hat, d.Bag)).Distinct().Count() >= 8);
+    }
+
     [Fact]
     public void The_population_spawns_a_different_person_each_time_from_one_template()
     {

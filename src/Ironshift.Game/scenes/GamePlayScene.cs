@@ -364,7 +364,10 @@ public static class GamePlayScene
 
     private enum Kind { Diamond, Health, Missile }
 
-    private static void Pickup(SceneObject root, string name, Vector3 at, Kind kind)
+    /// <summary>A health pickup placed by another builder (the boss's yard).</summary>
+    internal static SceneObject HealthPickup(SceneObject root, string name, Vector3 at) => Pickup(root, name, at, Kind.Health);
+
+    private static SceneObject Pickup(SceneObject root, string name, Vector3 at, Kind kind)
     {
         var o = new SceneObject(name, root);
         o.transform.position = at;
@@ -401,5 +404,6 @@ public static class GamePlayScene
                 break;
         }
         ModelBuilder.AddShadow(o, 0.5f).groundHeight = 0f;
+        return o;
     }
 }

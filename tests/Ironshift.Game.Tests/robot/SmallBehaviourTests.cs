@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Persistence;
 using Ironshift.Engine.Physics;
 using Ironshift.Game.robot;
+using Ironshift.Game.scenes;
 using Ironshift.Kits.Weapons;
 
 namespace Ironshift.Game.Tests.robot;
@@ -148,5 +150,29 @@ public class SmallBehaviourTests
         ball.GetComponent<Rigidbody>()!.velocity = new Vector3(0, 0, 8);
         f.Seconds(1f);
         Assert.True(inner.enabled);
+    }
+
+    [Fact]
+    public void The_boss_yards_crate_is_taken_only_by_whoever_came_through_the_gateway()
+    {
+        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        Progress.SetInt("CurrentLevel", 4);
+        host.Start(GamePlayScene.Name);
+        host.RunFrames(2);
+        var gm = GameManager.instance!;
+        var crate = host.AllActiveObjects().Single(o => o.name == "YardHealth");
+        var robot = gm._robotPlayer.transform;
+        robot.position = crate.transform.position - Vector3.UnitY;   // over the wall, straight onto it
+        host.RunSeconds(0.5f);
+        Assert.True(crate.Exists());
+        Assert.False(crate.GetComponent<SphereCollider>()!.enabled);
+
+        var gateway = host.AllActiveObjects().Single(o => o.name == "Gateway");
+        robot.position = gateway.transform.position - Vector3.UnitY * 1.5f;
+        host.RunSeconds(0.3f);
+        robot.position = crate.transform.position - Vector3.UnitY;
+        host.RunSeconds(0.8f);
+        Assert.False(crate.Exists());
+        Assert.Empty(host.Errors);
     }
 }

@@ -269,7 +269,7 @@ public static class GamePlayScene
 
     private static SceneObject HelpOverlay()
     {
-        var help = HelpFrame("HelpCanvas", 400, new Vector2(1060, 640), "Controls", out var p);
+        var help = HelpFrame("HelpCanvas", 600, new Vector2(1060, 640), "Controls", out var p);
         const string onFoot =
             "<b>On foot and in the air</b>\n" +
             "W A S D / left stick  —  move\n" +

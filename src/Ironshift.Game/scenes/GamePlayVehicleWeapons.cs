@@ -76,8 +76,12 @@ internal static class GamePlayVehicleWeapons
     private static readonly ObjectTemplate Ram = new("SuperSonicRam", () =>
     {
         var o = new SceneObject("SuperSonicRam");
-        ModelBuilder.Part("Core", Shapes.UnitSphere, Palette.Energy, Vector3.Zero, Quaternion.Identity, new Vector3(0.5f, 0.5f, 1.1f), o, glow: true);
-        ModelBuilder.Part("Halo", Shapes.UnitSphere, Color.white, Vector3.Zero, Quaternion.Identity, new Vector3(0.25f, 0.25f, 0.8f), o, glow: true);
+        ModelBuilder.Part("Core", Shapes.UnitSphere, Palette.Energy, Vector3.Zero, Quaternion.Identity, new Vector3(0.7f, 0.7f, 1.6f), o, glow: true);
+        ModelBuilder.Part("Halo", Shapes.UnitSphere, Color.white, Vector3.Zero, Quaternion.Identity, new Vector3(0.35f, 0.35f, 1.1f), o, glow: true);
+        var trail = Effects.Fire(Vector3.Zero, o, 0.5f);   // a streak behind it, so the slug reads at a distance
+        trail.startColor = Palette.Energy.WithAlpha(0.85f);
+        trail.startColorAlt = Color.white.WithAlpha(0.7f);
+        trail.transform.localRotation = VectorMath.Euler(180, 0, 0);
         var body = o.AddComponent<Rigidbody>();
         body.mass = 8f;
         body.drag = 0.5f;   // the push levels off instead of growing without end

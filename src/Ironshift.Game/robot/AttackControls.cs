@@ -6,10 +6,10 @@ namespace Ironshift.Game.robot;
 
 /// <summary>
 /// Keys, mouse and pad for the attacks of the form in play, alongside its HUD buttons. The robot: fire held
-/// (left mouse in the world, pad RT, or the Fire button), stomp (G, pad X on the ground: in the air X sinks), kick (E, pad RB), magic ball held
-/// (R, pad R3), beam held (B, pad LT), fire breath (T); the car: its guns held (left mouse, pad RB). Kick and
-/// ball obey their locks as taps do. Nothing acts while paused, at the end of the level or with the HUD of
-/// another form up.
+/// (left mouse in the world, Ctrl, pad RT, or the Fire button), stomp (G, pad X on the ground: in the air X
+/// sinks), kick (E, pad RB), magic ball held (R, pad R3), beam held (B, pad LT), fire breath (T); the car: its
+/// guns held (left mouse, Ctrl, pad RB). Kick and ball obey their locks as taps do. Nothing acts while paused, at
+/// the end of the level or with the HUD of another form up.
 /// </summary>
 public class AttackControls : Behaviour
 {
@@ -44,13 +44,14 @@ public class AttackControls : Behaviour
     public static void Bind()
     {
         var map = Input.Map;
-        map.Set(new ButtonDefinition { Name = Fire, PadTrigger = PadAxis.RightTrigger });
+        // Ctrl as well as the mouse: keyboard-only play fires too
+        map.Set(new ButtonDefinition { Name = Fire, Keys = new[] { Key.LeftControl, Key.RightControl }, PadTrigger = PadAxis.RightTrigger });
         map.Set(new ButtonDefinition { Name = Stomp, Keys = new[] { Key.G } });
         map.Set(new ButtonDefinition { Name = Kick, Keys = new[] { Key.E }, PadButtons = new[] { PadButton.RightBumper } });
         map.Set(new ButtonDefinition { Name = MagicBall, Keys = new[] { Key.R }, PadButtons = new[] { PadButton.RightStick } });
         map.Set(new ButtonDefinition { Name = Beam, Keys = new[] { Key.B }, PadTrigger = PadAxis.LeftTrigger });
         map.Set(new ButtonDefinition { Name = FireBreath, Keys = new[] { Key.T } });
-        map.Set(new ButtonDefinition { Name = CarFire, PadButtons = new[] { PadButton.RightBumper } });
+        map.Set(new ButtonDefinition { Name = CarFire, Keys = new[] { Key.LeftControl, Key.RightControl }, PadButtons = new[] { PadButton.RightBumper } });
     }
 
     public override void OnFrame()

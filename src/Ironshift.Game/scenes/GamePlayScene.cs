@@ -294,7 +294,7 @@ public static class GamePlayScene
             "Escape / pad Start  —  pause, resume\n" +
             "F1  —  this help\n\n" +
             "<b>Attacks</b>\n" +
-            "Left mouse / RT held  —  fire (car: guns, RB)\n" +
+            "Left mouse / Ctrl / RT held  —  fire (car: guns, RB)\n" +
             "M / pad LB held  —  missiles (drone: ram)\n" +
             "G / pad X  —  stomp     T  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +

@@ -135,7 +135,7 @@ public class FormWeaponTests
     }
 
     [Fact]
-    public void The_pad_left_bumper_fires_missiles_x_sinks_in_the_air_and_stomps_on_the_ground_and_rb_fires_the_car_guns_without_nitro()
+    public void Ctrl_fires_the_pad_left_bumper_fires_missiles_x_sinks_in_the_air_and_stomps_on_the_ground_and_rb_fires_the_car_guns_without_nitro()
     {
         using var host = Start();
         var gm = GameManager.instance!;
@@ -145,6 +145,10 @@ public class FormWeaponTests
         Ironshift.Engine.Persistence.Progress.SetInt("Total_Missile", UIManagerRobot.MissilesToUnlock);
         UIManagerRobot.instance!.missile_unlocker_method();
         host.RunFrames(2);
+        Input.Device.SetKey(Key.LeftControl, true);   // keyboard-only play fires with Ctrl
+        host.RunFrames(3);
+        Input.Device.SetKey(Key.LeftControl, false);
+        Assert.Contains(host.AllActiveObjects(), o => o.name == "PlasmaBolt(Clone)");
         Input.Device.SetPadButton(PadButton.LeftBumper, true);
         host.RunSeconds(1f);
         Input.Device.SetPadButton(PadButton.LeftBumper, false);

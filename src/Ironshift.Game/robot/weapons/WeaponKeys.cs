@@ -5,7 +5,7 @@ using Ironshift.Kits.Common;
 namespace Ironshift.Game.robot;
 
 /// <summary>
-/// Fire (left mouse in the world, pad RT, a form's Fire button) and Missile (M, pad LB, a form's Missile button),
+/// Fire (left mouse in the world, Ctrl, pad RT, a form's Fire button) and Missile (M, pad LB, a form's Missile button),
 /// held, go to the shooters of the form whose HUD is up: the robot's missiles (once ten are collected), the car's
 /// roof launcher, the drone's gun and ram, the spider's gun. A press is let go when its form goes, the game pauses
 /// or the level ends, so nothing keeps firing on its own.

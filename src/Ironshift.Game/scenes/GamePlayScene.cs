@@ -276,7 +276,7 @@ public static class GamePlayScene
             "Shift / left stick click  —  run\n" +
             "Space / pad A  —  jump, climb\n" +
             "F / pad Y  —  fly or land\n" +
-            "C or Q / pad X  —  sink, slow down\n" +
+            "C or Q / pad X (air)  —  sink, slow down\n" +
             "Right mouse held / right stick  —  look\n" +
             "V / right stick click  —  spider camera\n\n" +
             "<b>Forms</b>\n" +
@@ -296,7 +296,7 @@ public static class GamePlayScene
             "<b>Attacks</b>\n" +
             "Left mouse / Ctrl / RT held  —  fire (car: guns, RB)\n" +
             "M / pad LB held  —  missiles (drone: ram)\n" +
-            "G / pad X  —  stomp     T  —  fire breath\n" +
+            "G / pad X (ground)  —  stomp     T  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
             "B / LT held  —  beam\n" +
             "Enter / pad A / Escape  —  OK on a message";

@@ -85,18 +85,25 @@ public static class GamePlayScene
 
     // ---------------------------------------------------------------- look
 
+    /// <summary>The open world's late morning: a high warm sun, a clear blue sky, haze hiding the map's edge.</summary>
+    public static readonly SceneLight Day = new()
+    {
+        Name = "open world day",
+        SunElevation = 48f, SunHeading = 35f, SunColor = new Color(1f, 0.95f, 0.85f), SunIntensity = 1.1f,
+        FogColor = new Color(0.76f, 0.84f, 0.93f), FogStart = 60f, FogEnd = 320f,
+        SkyTop = new Color(0.25f, 0.48f, 0.86f), SkyHorizon = new Color(0.8f, 0.88f, 0.96f),
+    };
+
+    /// <summary>The "ModeNum" of survival, the mode of soldiers everywhere.</summary>
+    public const int SurvivalModeNumber = 2;
+
+    /// <summary>Survival is fought at dusk, the low sun behind the player's start; the haze keeps the day's distances.</summary>
+    public static readonly SceneLight SurvivalDusk = SceneLight.Dusk with { Name = "survival dusk", SunHeading = 35f, FogStart = 60f, FogEnd = 320f };
+
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(48f, 35f);
-        RenderSettings.sunColor = new Color(1f, 0.95f, 0.85f);
-        RenderSettings.sunIntensity = 1.1f;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.76f, 0.84f, 0.93f);
-        RenderSettings.fogStartDistance = 60f;
-        RenderSettings.fogEndDistance = 320f;
-        RenderSettings.skyTopColor = new Color(0.25f, 0.48f, 0.86f);
-        RenderSettings.skyHorizonColor = new Color(0.8f, 0.88f, 0.96f);
+        (Progress.GetInt("ModeNum") == SurvivalModeNumber ? SurvivalDusk : Day).Apply();
     }
 
     // ---------------------------------------------------------------- HUD shared by every form
@@ -153,7 +160,7 @@ public static class GamePlayScene
         var radar = radarRt.AddComponent<RadarMinimap>();
         radar.range = 110f;
         gm.miniMapCanvas = radar;
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+        HelpHint(c);
 
         // the damage flash covers everything and takes no taps
         var flash = Screen("damageSprite", c);

@@ -27,6 +27,19 @@ public static class Palette
     public static readonly Color Brick = Color.FromHex("#B5654A");
     public static readonly Color Glass = Color.FromHex("#9CC9E3");
     public static readonly Color Roof = Color.FromHex("#6E5A4E");
+    // facades (warm stone, slate, clay, sage) and what dresses them
+    public static readonly Color Sandstone = Color.FromHex("#D8C7A6");
+    public static readonly Color Slate = Color.FromHex("#9BB0C1");
+    public static readonly Color Clay = Color.FromHex("#C9A27E");
+    public static readonly Color Sage = Color.FromHex("#A7B59A");
+    public static readonly Color WindowGlass = Color.FromHex("#3F5C77");
+    public static readonly Color WindowFrame = Color.FromHex("#ECE6D8");
+    public static readonly Color LampLight = Color.FromHex("#FFE7A8");
+    public static readonly Color SignalRed = Color.FromHex("#FF4B3A");
+    public static readonly Color SignalAmber = Color.FromHex("#FFB43A");
+    public static readonly Color SignalGreen = Color.FromHex("#4FE27C");
+    public static readonly Color LeavesLight = Color.FromHex("#7DB35C");
+    public static readonly Color LeavesAutumn = Color.FromHex("#C98E3E");
 
     // machines
     public static readonly Color Steel = Color.FromHex("#9AA3AD");

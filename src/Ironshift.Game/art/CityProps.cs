@@ -14,19 +14,18 @@ public static class CityProps
     private static readonly Quaternion FaceFront = VectorMath.Euler(0, 180f, 0);   // a quad turned to face +Z
     private static readonly Quaternion FaceLeft = VectorMath.Euler(0, 90f, 0);     // a quad turned to face −X
 
-    /// <summary>A street lamp: a pole with an arm reaching over the kerb and a lit head.</summary>
+    /// <summary>A street lamp: a pole and a long head reaching over the kerb, lit underneath.</summary>
     public static void Lamp(PropSet s, in Matrix4x4 f)
     {
-        s.Box(f, new Vector3(0, 3f, 0), new Vector3(0.16f, 6f, 0.16f), Palette.SteelDark);
-        s.Box(f, new Vector3(0, 5.92f, 0.7f), new Vector3(0.1f, 0.1f, 1.5f), Palette.SteelDark);
-        s.Box(f, new Vector3(0, 5.86f, 1.45f), new Vector3(0.42f, 0.16f, 0.7f), Palette.Gunmetal);
-        s.Light(PropShapes.Flat, f, new Vector3(0, 5.77f, 1.45f), new Vector3(0.34f, 1f, 0.6f), Palette.LampLight, FaceDown);
+        s.Block(f, new Vector3(0, 3f, 0), new Vector3(0.16f, 6f, 0.16f), Palette.SteelDark);
+        s.Box(f, new Vector3(0, 5.95f, 0.8f), new Vector3(0.36f, 0.16f, 1.75f), Palette.Gunmetal);
+        s.Light(PropShapes.Flat, f, new Vector3(0, 5.86f, 1.3f), new Vector3(0.28f, 1f, 0.6f), Palette.LampLight, FaceDown);
     }
 
     /// <summary>A traffic light on a mast: the pole on the corner, the signal hung over the lane, a walk signal on the pole.</summary>
     public static void TrafficLight(PropSet s, in Matrix4x4 f, int showing)
     {
-        s.Box(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f), Palette.Gunmetal);
+        s.Block(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f), Palette.Gunmetal);
         s.Box(f, new Vector3(0, 5.6f, 1.9f), new Vector3(0.12f, 0.12f, 3.8f), Palette.Gunmetal);
         s.Box(f, new Vector3(0, 4.95f, 3.4f), new Vector3(0.3f, 1.15f, 0.42f), Palette.Gunmetal);
         Color[] lamps = { Palette.SignalRed, Palette.SignalAmber, Palette.SignalGreen };
@@ -36,8 +35,16 @@ public static class CityProps
             // the lenses face −X: the frame is turned so that is where the traffic comes from
             s.Light(PropShapes.Quad, f, new Vector3(-0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceLeft);
         }
-        s.Box(f, new Vector3(0, 2.6f, 0.17f), new Vector3(0.3f, 0.45f, 0.16f), Palette.Gunmetal);
-        s.Light(PropShapes.Quad, f, new Vector3(0, 2.6f, 0.26f), new Vector3(0.2f, 0.3f, 1f), showing == 2 ? Palette.SignalRed : Palette.WindowFrame, FaceFront);
+        // the walk signal, a lit panel on the pole
+        s.Light(PropShapes.Quad, f, new Vector3(0, 2.6f, 0.11f), new Vector3(0.22f, 0.32f, 1f), showing == 2 ? Palette.SignalRed : Palette.WindowFrame, FaceFront);
+    }
+
+    /// <summary>A stadium floodlight: a tall mast with a bank of lamps facing +Z.</summary>
+    public static void Floodlight(PropSet s, in Matrix4x4 f, float height)
+    {
+        s.Block(f, new Vector3(0, height / 2f, 0), new Vector3(0.6f, height, 0.6f), Palette.SteelDark);
+        s.Box(f, new Vector3(0, height + 0.6f, 0.3f), new Vector3(3.4f, 1.8f, 0.4f), Palette.Gunmetal, VectorMath.Euler(20f, 0, 0));
+        s.Light(PropShapes.Quad, f, new Vector3(0, height + 0.55f, 0.55f), new Vector3(3f, 1.4f, 1f), Palette.LampLight, VectorMath.Euler(20f, 180f, 0));
     }
 
     /// <summary>A park bench: slatted seat and back on two steel legs.</summary>
@@ -45,8 +52,8 @@ public static class CityProps
     {
         s.Box(f, new Vector3(0, 0.45f, 0.02f), new Vector3(1.8f, 0.08f, 0.46f), Palette.Bark);
         s.Box(f, new Vector3(0, 0.78f, -0.2f), new Vector3(1.8f, 0.36f, 0.06f), Palette.Bark);
-        s.Box(f, new Vector3(-0.75f, 0.38f, -0.05f), new Vector3(0.07f, 0.76f, 0.5f), Palette.SteelDark);
-        s.Box(f, new Vector3(0.75f, 0.38f, -0.05f), new Vector3(0.07f, 0.76f, 0.5f), Palette.SteelDark);
+        s.Block(f, new Vector3(-0.75f, 0.38f, -0.05f), new Vector3(0.07f, 0.76f, 0.5f), Palette.SteelDark);
+        s.Block(f, new Vector3(0.75f, 0.38f, -0.05f), new Vector3(0.07f, 0.76f, 0.5f), Palette.SteelDark);
     }
 
     /// <summary>A litter bin with a lid.</summary>
@@ -92,7 +99,7 @@ public static class CityProps
     /// <summary>A tall narrow poplar (a stretched ball on a short trunk): a street tree that keeps clear of the lanes.</summary>
     public static void Poplar(PropSet s, in Matrix4x4 f, float height)
     {
-        s.Part(PropShapes.Post, f, new Vector3(0, height * 0.12f, 0), new Vector3(0.22f, height * 0.24f, 0.22f), Palette.Bark);
+        s.Block(f, new Vector3(0, height * 0.12f, 0), new Vector3(0.22f, height * 0.24f, 0.22f), Palette.Bark);
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.58f, 0), new Vector3(height * 0.3f, height * 0.8f, height * 0.3f), Palette.GrassDark);
     }
 
@@ -121,14 +128,14 @@ public static class CityProps
     /// <summary>A vent stack with a cap.</summary>
     public static void Vent(PropSet s, in Matrix4x4 f)
     {
-        s.Box(f, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f), Palette.Steel);
+        s.Block(f, new Vector3(0, 0.6f, 0), new Vector3(1.2f, 1.2f, 1.2f), Palette.Steel);
         s.Box(f, new Vector3(0, 1.3f, 0), new Vector3(1.5f, 0.18f, 1.5f), Palette.SteelDark);
     }
 
     /// <summary>A water tank on a base, with a cone roof.</summary>
     public static void WaterTank(PropSet s, in Matrix4x4 f)
     {
-        s.Box(f, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 2.2f), Palette.SteelDark);
+        s.Block(f, new Vector3(0, 0.5f, 0), new Vector3(2.2f, 1f, 2.2f), Palette.SteelDark);
         s.Part(PropShapes.Post, f, new Vector3(0, 2.2f, 0), new Vector3(2.6f, 2.4f, 2.6f), Palette.Bark);
         s.Part(PropShapes.Cone, f, new Vector3(0, 3.4f, 0), new Vector3(2.8f, 0.9f, 2.8f), Palette.Roof);
     }
@@ -136,8 +143,8 @@ public static class CityProps
     /// <summary>A radio mast on a footing, with a crossbar and a red warning light.</summary>
     public static void Antenna(PropSet s, in Matrix4x4 f, float height)
     {
-        s.Box(f, new Vector3(0, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), Palette.Concrete);
-        s.Box(f, new Vector3(0, height * 0.5f, 0), new Vector3(0.12f, height, 0.12f), Palette.Steel);
+        s.Block(f, new Vector3(0, 0.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), Palette.Concrete);
+        s.Block(f, new Vector3(0, height * 0.5f, 0), new Vector3(0.12f, height, 0.12f), Palette.Steel);
         s.Box(f, new Vector3(0, height * 0.72f, 0), new Vector3(1.4f, 0.08f, 0.08f), Palette.Steel);
         s.Light(PropShapes.Box, f, new Vector3(0, height + 0.08f, 0), new Vector3(0.2f, 0.16f, 0.2f), Palette.SignalRed);
     }
@@ -145,14 +152,14 @@ public static class CityProps
     /// <summary>An air-conditioning unit: a box with a dark fan on top.</summary>
     public static void AirCon(PropSet s, in Matrix4x4 f)
     {
-        s.Box(f, new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.9f, 1.1f), Palette.Chrome);
+        s.Block(f, new Vector3(0, 0.45f, 0), new Vector3(1.6f, 0.9f, 1.1f), Palette.Chrome);
         s.Part(PropShapes.Flat, f, new Vector3(0, 0.91f, 0), new Vector3(0.8f, 1f, 0.8f), Palette.Gunmetal);
     }
 
     /// <summary>The hut over a roof's stairs, with its door.</summary>
     public static void StairHouse(PropSet s, in Matrix4x4 f, Color wall)
     {
-        s.Box(f, new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 2.6f), wall);
+        s.Block(f, new Vector3(0, 1.3f, 0), new Vector3(3f, 2.6f, 2.6f), wall);
         s.Box(f, new Vector3(0, 2.68f, 0), new Vector3(3.3f, 0.16f, 2.9f), Palette.Roof);
         s.Part(PropShapes.Quad, f, new Vector3(0, 1f, 1.31f), new Vector3(0.9f, 2f, 1f), Palette.Gunmetal, FaceFront);
     }

@@ -27,6 +27,10 @@ public sealed class PropSet
     public void Box(in Matrix4x4 frame, Vector3 centre, Vector3 size, Color colour, Quaternion? turn = null)
         => Part(PropShapes.Box, frame, centre, size, colour, turn);
 
+    /// <summary>A box standing on something (no bottom face).</summary>
+    public void Block(in Matrix4x4 frame, Vector3 centre, Vector3 size, Color colour, Quaternion? turn = null)
+        => Part(PropShapes.Block, frame, centre, size, colour, turn);
+
     /// <summary>A part that gives off its own light (lamp heads, signal lenses, neon): drawn unlit in its colour.</summary>
     public void Light(Mesh mesh, in Matrix4x4 frame, Vector3 centre, Vector3 size, Color colour, Quaternion? turn = null)
         => _lights.Append(mesh, Place(centre, size, turn) * frame, colour);
@@ -35,8 +39,9 @@ public sealed class PropSet
     /// A window pane: a flat rectangle of <paramref name="size"/> (width, height) centred at <paramref name="centre"/>,
     /// facing along <paramref name="facing"/> in the frame. <paramref name="cells"/> is how many pane cells it holds
     /// across and up (each cell gets its frame line from the window material's grid). A lit pane glows at night.
+    /// A <paramref name="framed"/> pane also draws the grid's line round its own edge: a frame for no extra triangle.
     /// </summary>
-    public void Pane(in Matrix4x4 frame, Vector3 centre, Vector2 size, Vector3 facing, Vector2 cells, Color tone, bool lit = false)
+    public void Pane(in Matrix4x4 frame, Vector3 centre, Vector2 size, Vector3 facing, Vector2 cells, Color tone, bool lit = false, bool framed = false)
     {
         var f = Vector3.Normalize(facing);
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, f)) * (size.X * 0.5f);
@@ -44,9 +49,11 @@ public sealed class PropSet
         var m = frame;
         var n = Vector3.TransformNormal(f, m);
         var b = lit ? _litPanes : _panes;
+        // the grid draws a line within 0.04 of every whole coordinate: reaching that far past the edges frames the pane
+        float e = framed ? 0.04f : 0f;
         b.Quad(Vector3.Transform(centre - right - up, m), Vector3.Transform(centre + right - up, m), Vector3.Transform(centre + right + up, m),
                Vector3.Transform(centre - right + up, m), n, tone,
-               new Vector2(0, cells.Y), new Vector2(cells.X, cells.Y), new Vector2(cells.X, 0), Vector2.Zero);
+               new Vector2(-e, cells.Y + e), new Vector2(cells.X + e, cells.Y + e), new Vector2(cells.X + e, -e), new Vector2(-e, -e));
     }
 
     private static Matrix4x4 Place(Vector3 centre, Vector3 size, Quaternion? turn)
@@ -117,12 +124,14 @@ public static class CityMaterials
 public static class PropShapes
 {
     public static readonly Mesh Box = Shapes.UnitBox;
+    /// <summary>A unit box without its bottom face, for whatever stands on the ground or a roof (its bottom is never seen).</summary>
+    public static readonly Mesh Block = MeshShading.BakeOcclusion(OpenBox());
     /// <summary>Diameter 1, height 1, six sides: posts, tanks, hydrants.</summary>
     public static readonly Mesh Post = MeshShading.BakeOcclusion(Mesh.Cylinder(1f, 1f, 6));
     /// <summary>Diameter 1, height 1, base at −0.5, six sides: pine tops, roof caps.</summary>
     public static readonly Mesh Cone = MeshShading.BakeOcclusion(Mesh.Cone(1f, 1f, 6));
     /// <summary>Diameter 1, a faceted ball: canopies, bushes.</summary>
-    public static readonly Mesh Ball = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 7, 5));
+    public static readonly Mesh Ball = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 6, 4));
     /// <summary>A chunkier ball for rocks (turned and squashed, each reads as its own stone).</summary>
     public static readonly Mesh Stone = MeshShading.BakeOcclusion(Mesh.Sphere(1f, 5, 4));
     /// <summary>A unit ramp whose top slopes from back (+Z) down to front (−Z): awnings.</summary>
@@ -131,6 +140,20 @@ public static class PropShapes
     public static readonly Mesh Quad = Mesh.Quad(1f, 1f);
     /// <summary>A flat unit square facing up (road paint).</summary>
     public static readonly Mesh Flat = FlatQuad();
+
+    private static Mesh OpenBox()
+    {
+        var box = Mesh.Box();
+        // the bottom is the last face the builder lays (two triangles, six vertices)
+        var m = new MeshBuilder();
+        m.Append(box, Matrix4x4.Identity, Color.white);
+        var whole = m.ToMesh("Block");
+        int keep = whole.vertexCount - 6;
+        var b = new MeshBuilder();
+        var v = whole.vertices; var n = whole.normals;
+        for (int i = 0; i < keep; i += 3) b.Triangle(v[i], v[i + 1], v[i + 2], n[i]);
+        return b.ToMesh("Block");
+    }
 
     private static Mesh FlatQuad()
     {

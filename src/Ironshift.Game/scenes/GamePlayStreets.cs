@@ -19,7 +19,7 @@ public static class GamePlayStreets
     private const float Half = GamePlayCity.Half;
 
     /// <summary>Cell size of the dressing (m): a few draws a cell, cells culled and dropped whole.</summary>
-    public const float CellSize = 50f;
+    public const float CellSize = 40f;
     /// <summary>How far into a pavement (from its road edge) the furniture line runs.</summary>
     public const float FurnitureLine = 1.0f;
     /// <summary>Where a junction's crossings lie, from the junction's middle.</summary>
@@ -28,8 +28,8 @@ public static class GamePlayStreets
     /// <summary>A block of the city with its pavement (the rectangle inside the roads).</summary>
     public readonly record struct Block(float X0, float X1, float Z0, float Z1);
 
-    /// <summary>The grid the city's dressing goes into: small props drop beyond ~75 m (~40 m at the lowest quality).</summary>
-    public static PropGrid NewGrid() => new(CellSize) { FarDistance = QualitySettings.qualityLevel == 0 ? 40f : 75f };
+    /// <summary>The grid the city's dressing goes into: small props drop beyond ~65 m (~40 m at the lowest quality).</summary>
+    public static PropGrid NewGrid() => new(CellSize) { FarDistance = QualitySettings.qualityLevel == 0 ? 40f : 65f };
 
     public static void Furnish(PropGrid grid, IReadOnlyList<Block> blocks)
     {
@@ -103,10 +103,10 @@ public static class GamePlayStreets
             // cars on this arm drive toward the junction on their right, which is −X of the arm's frame
             CityProps.Stripe(set, arm, new Vector3(-half / 2f, 0, 2.6f), new Vector2(half - 0.4f, 0.45f), Palette.RoadLine);
         }
-        // a traffic light on each corner, its mast over the lane that comes in on that side
+        // traffic lights on two corners, one for each road, each mast over the lane that comes in beside it
         float c = half + 0.5f + FurnitureLine + 0.5f;
         int phase = (int)MathF.Abs((x + z) / 60f) % 2;
-        foreach (var (dx, dz, yaw, eastWest) in new[] { (1f, 1f, -90f, false), (-1f, -1f, 90f, false), (-1f, 1f, 180f, true), (1f, -1f, 0f, true) })
+        foreach (var (dx, dz, yaw, eastWest) in new[] { (-1f, -1f, 90f, false), (1f, -1f, 0f, true) })
         {
             var at = new Vector3(x + dx * c, 0, z + dz * c);
             if (MathF.Abs(at.X) > Half - 2f || MathF.Abs(at.Z) > Half - 2f || InRiver(at.Z)) continue;
@@ -156,23 +156,23 @@ public static class GamePlayStreets
         foreach (var (edge, outward) in new[] { (RiverSouth, -1f), (RiverNorth, 1f) })
         {
             float toWater = outward < 0 ? 0f : 180f;
-            for (float x = -Half + 3f; x < Half - 3f; x += 3f)
+            for (float x = -Half + 3f; x < Half - 6f; x += 6f)
             {
-                if (NearAny(x, RoadsX, RoadWidth / 2f + 1.2f)) continue;
+                if (NearAny(x, RoadsX, RoadWidth / 2f + 1.2f) || NearAny(x + 6f, RoadsX, RoadWidth / 2f + 1.2f)) continue;
                 var post = new Vector3(x, 0, edge + outward * 0.25f);
                 var s = grid.At(post);
                 var f = PropSet.Frame(post, toWater);
-                int k = (int)((x + Half) / 3f);
+                int k = (int)((x + Half) / 6f);
                 // a railing of posts every 6 m under a top rail; the walk's paving behind it
-                if (k % 2 == 0) s.Box(f, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Palette.SteelDark);
-                s.Box(f, new Vector3(1.5f, 0.98f, 0), new Vector3(3f, 0.08f, 0.1f), Palette.Steel);
-                s.Part(PropShapes.Flat, f, new Vector3(1.5f, 0.03f, -1.4f), new Vector3(3f, 1f, 3.2f), Palette.Sand);
-                if (k % 8 == 0) CityProps.Lamp(s, PropSet.Frame(new Vector3(x + 1.5f, 0, edge + outward * 2.9f), toWater));
-                else if (k % 8 == 4) CityProps.Bench(s, PropSet.Frame(new Vector3(x + 1.5f, 0, edge + outward * 2.2f), toWater));
+                s.Block(f, new Vector3(0, 0.5f, 0), new Vector3(0.12f, 1f, 0.12f), Palette.SteelDark);
+                s.Box(f, new Vector3(outward * -3f, 0.98f, 0), new Vector3(6f, 0.08f, 0.1f), Palette.Steel);
+                s.Part(PropShapes.Flat, f, new Vector3(outward * -3f, 0.03f, -1.4f), new Vector3(6f, 1f, 3.2f), Palette.Sand);
+                if (k % 4 == 0) CityProps.Lamp(s, PropSet.Frame(new Vector3(x + 3f, 0, edge + outward * 2.9f), toWater));
+                else if (k % 4 == 2) CityProps.Bench(s, PropSet.Frame(new Vector3(x + 3f, 0, edge + outward * 2.2f), toWater));
                 // at the foot of the bank wall, in the water
-                if (rng.NextDouble() < 0.35)
-                    CityProps.Rock(s, PropSet.Frame(new Vector3(x + (float)rng.NextDouble() * 3f, WaterLevel - 0.35f, edge - outward * 1.1f)), 0.8f + (float)rng.NextDouble() * 0.9f, rng);
-                if (rng.NextDouble() < 0.3) Reeds(s, new Vector3(x + (float)rng.NextDouble() * 3f, WaterLevel, edge - outward * 1.3f), rng);
+                if (rng.NextDouble() < 0.5)
+                    CityProps.Rock(s, PropSet.Frame(new Vector3(x + (float)rng.NextDouble() * 6f, WaterLevel - 0.35f, edge - outward * 1.1f)), 0.8f + (float)rng.NextDouble() * 0.9f, rng);
+                if (rng.NextDouble() < 0.4) Reeds(s, new Vector3(x + (float)rng.NextDouble() * 6f, WaterLevel, edge - outward * 1.3f), rng);
             }
         }
     }

@@ -97,6 +97,7 @@ public static class SniperLevelScene
         // blocks down both sides of the street
         var colours = new[] { Palette.Brick, Palette.Concrete, Color.FromHex("#C9B79C"), Color.FromHex("#8F9BA6"), Color.FromHex("#B08A6E"), Color.FromHex("#D8D2C4") };
         float[] heights = { 18, 11, 24, 14, 30, 9, 20, 16, 26, 12, 22, 15 };
+        var dressing = new SniperStreetDressing();
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 11; i++)
             {
@@ -104,17 +105,18 @@ public static class SniperLevelScene
                 if (z is > 135 and < 155) continue;   // the cross street
                 float h = heights[(i + (side > 0 ? 5 : 0)) % heights.Length];
                 var c = colours[(i * 7 + (side > 0 ? 3 : 0)) % colours.Length];
-                var b = Solid($"Block.{(side < 0 ? "L" : "R")}{i}", new Vector3(14, h, 18), c, new Vector3(side * 18f, h / 2f, z), city);
-                Windows(b, side, h);
+                Solid($"Block.{(side < 0 ? "L" : "R")}{i}", new Vector3(14, h, 18), c, new Vector3(side * 18f, h / 2f, z), city);
+                dressing.Block(new Vector3(side * 18f, 0, z), new Vector3(14, h, 18), c, side);
             }
         // street furniture: lamps, trees and parked cars
         for (int i = 0; i < 12; i++)
         {
             float z = 20 + i * 18f;
-            var lamp = ModelBuilder.Part($"Lamp.{i}", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 2.5f, z), Quaternion.Identity, new Vector3(0.12f, 2.5f, 0.12f), city);
-            ModelBuilder.Box("Head", new Vector3(6f, 0.12f, 3f), Palette.FireCore, new Vector3(0, 1f, 0), lamp);
+            dressing.Lamp(new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 0.2f, z));
             if (i % 3 == 1) Models.Tree($"Tree.{i}", new Vector3(i % 2 == 0 ? 8.8f : -8.8f, 0.2f, z + 6), 4.5f, city);
         }
+        dressing.Crossings(145f, 14f);
+        dressing.Build(city);
         var paints = new[] { Palette.HeroRed, Palette.HeroBlue, Palette.Chrome, Palette.HeroYellow, Palette.Gunmetal };
         for (int i = 0; i < 7; i++)
         {
@@ -124,14 +126,6 @@ public static class SniperLevelScene
             var box = car.AddComponent<BoxCollider>();
             box.size = new Vector3(2f, 1.4f, 4.2f); box.center = new Vector3(0, 0.7f, 0);
         }
-    }
-
-    private static void Windows(SceneObject block, int side, float h)
-    {
-        // window rows on the face toward the street (the block's local space is its unit box)
-        int rows = Math.Max(1, (int)(h / 3.2f));
-        for (int r = 0; r < rows; r++)
-            ModelBuilder.Box($"Windows.{r}", new Vector3(0.02f, 1.4f / h, 0.8f), Palette.Glass, new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, 0), block);
     }
 
     /// <summary>A phone booth (mission 1's caller stands at it).</summary>

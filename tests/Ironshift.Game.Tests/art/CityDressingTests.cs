@@ -55,7 +55,7 @@ public class CityDressingTests
     }
 
     [Theory]
-    [InlineData(2, 75f)]
+    [InlineData(2, 65f)]
     [InlineData(0, 40f)]
     public void Small_props_drop_far_away_sooner_at_low_quality_and_facades_keep_a_window_grid(int quality, float dropsAt)
     {
@@ -70,12 +70,15 @@ public class CityDressingTests
             {
                 var mesh = r.mesh!;
                 Assert.NotNull(mesh.farMesh);
-                Assert.True(mesh.farMesh!.triangleCount < mesh.triangleCount, mesh.name);
-                if (r.gameObject.name == "Lights") Assert.Equal(0, mesh.farMesh.triangleCount);
+                if (r.gameObject.name == "Lights") Assert.Equal(0, mesh.farMesh!.triangleCount);
+                if (r.gameObject.name == "Props") Assert.True(mesh.farMesh!.triangleCount * 4 < mesh.triangleCount, mesh.name);
                 // the renderer switches by the radius on screen: in the open world's view that is this far away
                 float switchAt = mesh.boundsRadius / (mesh.farMeshPixels / 360f * 0.577f);
                 Assert.InRange(switchAt, dropsAt * 0.99f, dropsAt * 1.01f);
             }
+            // far away a cell never draws more than near by
+            foreach (var cell in renderers.GroupBy(r => r.transform.parent))
+                Assert.True(cell.Sum(r => r.mesh!.farMesh!.triangleCount) < cell.Sum(r => r.mesh!.triangleCount), cell.Key!.gameObject.name);
             Assert.Contains(renderers, r => r.gameObject.name == "Windows" && r.mesh!.farMesh!.triangleCount > 0);
         }
         finally { QualitySettings.SetQualityLevel(was); }

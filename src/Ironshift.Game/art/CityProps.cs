@@ -123,6 +123,16 @@ public static class CityProps
         s.Part(PropShapes.Stone, f, new Vector3(0, scale.Y * 0.3f, 0), scale, Color.Lerp(Palette.Rock, Palette.Concrete, (float)rng.NextDouble() * 0.4f), turn);
     }
 
+    private static readonly Color Reed = Color.Lerp(Palette.LeavesLight, Palette.Sand, 0.45f);   // sun-dried tips
+
+    /// <summary>A clump of reeds at the water's edge.</summary>
+    public static void Reeds(PropSet s, in Matrix4x4 f)
+    {
+        for (int i = 0; i < 3; i++)
+            s.Block(f, new Vector3(i * 0.22f - 0.22f, 0.4f + i % 2 * 0.12f, (i % 2) * 0.15f), new Vector3(0.09f, 0.9f + i % 2 * 0.25f, 0.09f), Reed,
+                    VectorMath.Euler((i - 1) * 9f, 0, (i - 1) * 12f));
+    }
+
     // ---------------------------------------------------------------- roofs
 
     /// <summary>A vent stack with a cap.</summary>

@@ -172,17 +172,9 @@ public static class GamePlayStreets
                 // at the foot of the bank wall, in the water
                 if (rng.NextDouble() < 0.5)
                     CityProps.Rock(s, PropSet.Frame(new Vector3(x + (float)rng.NextDouble() * 6f, WaterLevel - 0.35f, edge - outward * 1.1f)), 0.8f + (float)rng.NextDouble() * 0.9f, rng);
-                if (rng.NextDouble() < 0.4) Reeds(s, new Vector3(x + (float)rng.NextDouble() * 6f, WaterLevel, edge - outward * 1.3f), rng);
+                if (rng.NextDouble() < 0.4) CityProps.Reeds(s, PropSet.Frame(new Vector3(x + (float)rng.NextDouble() * 6f, WaterLevel, edge - outward * 1.3f), rng.Next(360)));
             }
         }
-    }
-
-    private static void Reeds(PropSet s, Vector3 at, Random rng)
-    {
-        var f = PropSet.Frame(at, rng.Next(360));
-        for (int i = 0; i < 3; i++)
-            s.Box(f, new Vector3(i * 0.22f - 0.22f, 0.4f + i % 2 * 0.12f, (i % 2) * 0.15f), new Vector3(0.06f, 0.9f + i % 2 * 0.25f, 0.06f), Palette.LeavesLight,
-                  VectorMath.Euler((i - 1) * 9f, 0, (i - 1) * 12f));
     }
 
     // ---------------------------------------------------------------- parks

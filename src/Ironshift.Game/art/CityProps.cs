@@ -13,6 +13,7 @@ public static class CityProps
     private static readonly Quaternion FaceDown = VectorMath.Euler(180f, 0, 0);
     private static readonly Quaternion FaceFront = VectorMath.Euler(0, 180f, 0);   // a quad turned to face +Z
     private static readonly Quaternion FaceLeft = VectorMath.Euler(0, 90f, 0);     // a quad turned to face −X
+    private static readonly Quaternion FaceRight = VectorMath.Euler(0, -90f, 0);   // a quad turned to face +X
 
     /// <summary>A street lamp: a pole and a long head reaching over the kerb, lit underneath.</summary>
     public static void Lamp(PropSet s, in Matrix4x4 f)
@@ -22,7 +23,7 @@ public static class CityProps
         s.Light(PropShapes.Flat, f, new Vector3(0, 5.86f, 1.3f), new Vector3(0.28f, 1f, 0.6f), Palette.LampLight, FaceDown);
     }
 
-    /// <summary>A traffic light on a mast: the pole on the corner, the signal hung over the lane, a walk signal on the pole.</summary>
+    /// <summary>A traffic light on a mast: the pole on the corner, the signal hung over the lane (lit both ways along its road), a walk signal on the pole.</summary>
     public static void TrafficLight(PropSet s, in Matrix4x4 f, int showing)
     {
         s.Block(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f), Palette.Gunmetal);
@@ -32,8 +33,10 @@ public static class CityProps
         for (int i = 0; i < 3; i++)
         {
             var c = i == showing ? lamps[i] : Color.Lerp(lamps[i], Palette.Gunmetal, 0.75f);
-            // the lenses face −X: the frame is turned so that is where the traffic comes from
+            // lenses on both sides of the head: toward the traffic coming in under it (−X, the frame is turned so)
+            // and toward the other way along the same road, which sees it across the road
             s.Light(PropShapes.Quad, f, new Vector3(-0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceLeft);
+            s.Light(PropShapes.Quad, f, new Vector3(0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceRight);
         }
         // the walk signal, a lit panel on the pole
         s.Light(PropShapes.Quad, f, new Vector3(0, 2.6f, 0.11f), new Vector3(0.22f, 0.32f, 1f), showing == 2 ? Palette.SignalRed : Palette.WindowFrame, FaceFront);

@@ -143,15 +143,11 @@ public static class PropShapes
 
     private static Mesh OpenBox()
     {
-        var box = Mesh.Box();
-        // the bottom is the last face the builder lays (two triangles, six vertices)
-        var m = new MeshBuilder();
-        m.Append(box, Matrix4x4.Identity, Color.white);
-        var whole = m.ToMesh("Block");
-        int keep = whole.vertexCount - 6;
-        var b = new MeshBuilder();
+        // the box builder lays its bottom face last (two triangles, six vertices): keep everything before it
+        var whole = Mesh.Box();
         var v = whole.vertices; var n = whole.normals;
-        for (int i = 0; i < keep; i += 3) b.Triangle(v[i], v[i + 1], v[i + 2], n[i]);
+        var b = new MeshBuilder();
+        for (int i = 0; i < v.Length - 6; i += 3) b.Triangle(v[i], v[i + 1], v[i + 2], n[i]);
         return b.ToMesh("Block");
     }
 

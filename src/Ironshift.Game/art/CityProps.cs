@@ -74,14 +74,23 @@ public static class CityProps
         s.Box(f, new Vector3(0, 0.42f, 0.18f), new Vector3(0.12f, 0.12f, 0.14f), Palette.Chrome);
     }
 
-    /// <summary>A broad tree: a trunk under two or three faceted balls of leaves, in one of the greens (or autumn).</summary>
-    public static void RoundTree(PropSet s, in Matrix4x4 f, float height, Random rng)
+    /// <summary>
+    /// A broad tree: a trunk under two or three faceted balls of leaves, in one of the greens (or autumn). With a
+    /// <paramref name="far"/> set, a trunk and one ball stand in for it far away (a park must not empty out).
+    /// </summary>
+    public static void RoundTree(PropSet s, in Matrix4x4 f, float height, Random rng, PropSet? far = null)
     {
         Color[] greens = { Palette.Leaves, Palette.LeavesLight, Palette.GrassDark, Palette.LeavesAutumn };
         var leaves = greens[rng.Next(greens.Length - (rng.NextDouble() < 0.8 ? 1 : 0))];
         s.Part(PropShapes.Post, f, new Vector3(0, height * 0.3f, 0), new Vector3(height * 0.09f, height * 0.6f, height * 0.09f), Palette.Bark);
         float r = height * 0.42f;
-        s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f), leaves, VectorMath.Euler(0, rng.Next(60), 0));
+        var crown = VectorMath.Euler(0, rng.Next(60), 0);
+        s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f), leaves, crown);
+        if (far != null)
+        {
+            far.Block(f, new Vector3(0, height * 0.3f, 0), new Vector3(height * 0.09f, height * 0.6f, height * 0.09f), Palette.Bark);
+            far.Part(PropShapes.Ball, f, new Vector3(0, height * 0.72f, 0), new Vector3(r * 1.7f, r * 1.45f, r * 1.7f), leaves, crown);
+        }
         int puffs = 1 + rng.Next(2);
         for (int i = 0; i < puffs; i++)
         {
@@ -91,9 +100,10 @@ public static class CityProps
         }
     }
 
-    /// <summary>A pine: a trunk under two stacked cones.</summary>
-    public static void Pine(PropSet s, in Matrix4x4 f, float height)
+    /// <summary>A pine: a trunk under two stacked cones (one far away, with a <paramref name="far"/> set).</summary>
+    public static void Pine(PropSet s, in Matrix4x4 f, float height, PropSet? far = null)
     {
+        far?.Part(PropShapes.Cone, f, new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.5f, height * 0.8f, height * 0.5f), Palette.GrassDark);
         s.Part(PropShapes.Post, f, new Vector3(0, height * 0.15f, 0), new Vector3(height * 0.08f, height * 0.3f, height * 0.08f), Palette.Bark);
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.5f, height * 0.5f, height * 0.5f), Palette.GrassDark);
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.36f, height * 0.5f, height * 0.36f), Palette.Leaves);

@@ -183,7 +183,7 @@ public static class GamePlayStreets
     public static void PocketPark(PropGrid grid, Vector3 at, Random rng)
     {
         var s = grid.At(at);
-        CityProps.RoundTree(s, PropSet.Frame(at, rng.Next(360)), 6f + (float)rng.NextDouble() * 2f, rng);
+        CityProps.RoundTree(s, PropSet.Frame(at, rng.Next(360)), 6f + (float)rng.NextDouble() * 2f, rng, grid.FarAt(at));
         for (int i = 0; i < 3; i++)
         {
             float a = i * 2.1f + (float)rng.NextDouble();
@@ -202,8 +202,8 @@ public static class GamePlayStreets
         foreach (var (at, height) in trees)
         {
             var f = PropSet.Frame(at, rng.Next(360));
-            if (rng.NextDouble() < 0.3) CityProps.Pine(grid.At(at), f, height * 1.2f);
-            else CityProps.RoundTree(grid.At(at), f, height, rng);
+            if (rng.NextDouble() < 0.3) CityProps.Pine(grid.At(at), f, height * 1.2f, grid.FarAt(at));
+            else CityProps.RoundTree(grid.At(at), f, height, rng, grid.FarAt(at));
             var trunk = new SceneObject("Tree", park);
             trunk.transform.localPosition = at;
             var box = trunk.AddComponent<BoxCollider>();

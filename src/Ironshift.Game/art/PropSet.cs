@@ -97,13 +97,24 @@ public sealed class PropSet
             r.sharedMaterial = MaterialOf(k);
             r.castShadows = false;
         }
+        if (_litPanes.VertexCount > 0 && root.GetComponentInParent<DarkWindowsAfter>() == null) root.AddComponent<DarkWindowsAfter>();
         return root;
     }
 }
 
 /// <summary>
+/// The lit-window material is shared by every scene: when a scene with lit windows goes, its night glow goes
+/// with it, so the next scene starts by day unless its own light says otherwise.
+/// </summary>
+public sealed class DarkWindowsAfter : Behaviour
+{
+    public override void OnDestroyed() => CityMaterials.LitWindows.emission = Color.black;
+}
+
+/// <summary>
 /// The shared materials of merged props. Colours come from the vertices, so one material serves every colour.
-/// <see cref="LitWindows"/> is the window role that glows after dark: a scene's light sets its emission.
+/// <see cref="LitWindows"/> is the window role that glows after dark: a scene's light sets its emission (black by
+/// day; it is set back to black when a scene with lit windows unloads).
 /// </summary>
 public static class CityMaterials
 {
@@ -192,6 +203,7 @@ public sealed class PropGrid
     {
         var root = new SceneObject(name, parent);
         if (parent != null) root.layer = parent.layer;
+        root.AddComponent<DarkWindowsAfter>();   // one for the whole grid, not one a cell
         foreach (var ((x, z), (near, far)) in _cells.OrderBy(c => c.Key))
         {
             if (near.IsEmpty) continue;

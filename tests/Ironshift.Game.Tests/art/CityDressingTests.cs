@@ -3,6 +3,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
 using Ironshift.Game.art;
+using Color = Ironshift.Engine.Color;
 using Ironshift.Game.scenes;
 
 namespace Ironshift.Game.Tests.art;
@@ -94,5 +95,12 @@ public class CityDressingTests
         // a night scene sets the emission once and every lit pane glows; the dark panes stay dark
         Assert.All(Dressing().Where(r => r.gameObject.name == "Windows"), r => Assert.Same(CityMaterials.Windows, r.sharedMaterial));
         Assert.All(Dressing().Where(r => r.gameObject.name is "Props" or "Lights"), r => Assert.False(r.HasOwnMaterial));
+
+        // a night's glow leaves with its scene: the next one starts by day
+        CityMaterials.LitWindows.emission = Palette.LampLight * 0.7f;
+        Scenes.Load(GameScenes.Menu);
+        host.RunFrames(2);
+        Assert.Equal(Color.black, CityMaterials.LitWindows.emission);
+        Assert.Empty(host.Errors);
     }
 }

@@ -115,14 +115,14 @@ public static class Facades
         if (office)
         {
             // a ribbon of glass, a mullion every 1.6 m
-            s.Pane(face, new Vector3(0, sill + 1f, 0.05f), new Vector2(width - 1.2f, 2f), Vector3.UnitZ, new Vector2(bays * 2, 1), tone, rng.NextDouble() < 0.3);
+            s.Pane(face, new Vector3(0, sill + 1f, 0.05f), new Vector2(width - 1.2f, 2f), Vector3.UnitZ, new Vector2(bays * 2, 1), tone, rng.NextDouble() < 0.6);
             return;
         }
         float bay = (width - 1.2f) / bays;
         for (int i = 0; i < bays; i++)
         {
             float x = -width / 2f + 0.6f + bay * (i + 0.5f);
-            s.Pane(face, new Vector3(x, sill + 1f, 0.05f), new Vector2(1.4f, 1.9f), Vector3.UnitZ, Vector2.One, tone, rng.NextDouble() < 0.35, framed: true);
+            s.Pane(face, new Vector3(x, sill + 1f, 0.05f), new Vector2(1.4f, 1.9f), Vector3.UnitZ, Vector2.One, tone, rng.NextDouble() < 0.6, framed: true);
         }
     }
 

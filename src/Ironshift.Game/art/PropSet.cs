@@ -62,7 +62,7 @@ public sealed class PropSet
     // the open world's camera at 720 lines (60° high): the distance a far set takes over at there
     private const float ReferenceHalfHeight = 360f, ReferenceTanHalfFov = 0.577f;
 
-    private static readonly string[] Kinds = { "Props", "Lights", "Windows", "Windows.Lit" };
+    private static readonly string[] Kinds = { "Props", "Lights", "Windows.Dark", "Windows.Lit" };
     private static Material MaterialOf(int kind) => kind switch
     {
         0 => CityMaterials.Props, 1 => CityMaterials.Lights, 2 => CityMaterials.Windows, _ => CityMaterials.LitWindows,
@@ -71,7 +71,7 @@ public sealed class PropSet
 
     /// <summary>
     /// The merged meshes as drawn objects under one root named <paramref name="name"/>: "Props", "Lights",
-    /// "Windows" and "Windows.Lit" (only the kinds the set holds). Nothing has a collider. With a
+    /// "Windows.Dark" and "Windows.Lit" (only the kinds the set holds). Nothing has a collider. With a
     /// <paramref name="far"/> set, each mesh stands in with the far set's mesh of its kind (or with nothing)
     /// once its middle is farther than <paramref name="farDistance"/> from the open world's camera (the renderer
     /// switches by radius on screen, so a zoomed view keeps detail farther out).
@@ -97,38 +97,24 @@ public sealed class PropSet
             r.sharedMaterial = MaterialOf(k);
             r.castShadows = false;
         }
-        if (_litPanes.VertexCount > 0 && root.GetComponentInParent<DarkWindowsAfter>() == null) root.AddComponent<DarkWindowsAfter>();
         return root;
     }
 }
 
 /// <summary>
-/// The lit-window material is shared by every scene: when a scene with lit windows goes, its night glow goes
-/// with it, so the next scene starts by day unless its own light says otherwise.
-/// </summary>
-public sealed class DarkWindowsAfter : Behaviour
-{
-    public override void OnDestroyed() => CityMaterials.LitWindows.emission = Color.black;
-}
-
-/// <summary>
 /// The shared materials of merged props. Colours come from the vertices, so one material serves every colour.
-/// <see cref="LitWindows"/> is the window role that glows after dark: a scene's light sets its emission (black by
-/// day; it is set back to black when a scene with lit windows unloads).
 /// </summary>
 public static class CityMaterials
 {
     public static Material Props => Palette.MaterialOf(Color.white);
     public static readonly Material Lights = Material.Unlit(Color.white, "City lights");
-    /// <summary>Dark glass with its frames drawn by the grid (the pane's vertex colour tints both).</summary>
-    public static readonly Material Windows = Pane("Windows");
-    /// <summary>The same glass by day; the panes behind which someone is in. Night scenes give it emission.</summary>
-    public static readonly Material LitWindows = Pane("Windows.Lit");
-
-    private static Material Pane(string name) => new(Palette.WindowGlass, name)
-    {
-        pattern = MaterialPattern.Grid, patternColor = Palette.WindowFrame, smoothness = 0.55f,
-    };
+    /// <summary>Panes that stay dark at night: the window glass, its frames drawn by the grid (the vertex colour tints both).</summary>
+    public static readonly Material Windows = Palette.PaneLook(Material.Lit(Palette.WindowPane, "Windows.Dark"));
+    /// <summary>
+    /// Panes behind which someone is in: the scene's after-dark window material (<see cref="Palette.WindowMaterial"/>),
+    /// the same glass by day, lit by the scene's light at dusk and night.
+    /// </summary>
+    public static Material LitWindows => Palette.WindowMaterial;
 }
 
 /// <summary>The low-poly shapes props are made of: few sides, occlusion baked, shared by every set.</summary>
@@ -203,7 +189,6 @@ public sealed class PropGrid
     {
         var root = new SceneObject(name, parent);
         if (parent != null) root.layer = parent.layer;
-        root.AddComponent<DarkWindowsAfter>();   // one for the whole grid, not one a cell
         foreach (var ((x, z), (near, far)) in _cells.OrderBy(c => c.Key))
         {
             if (near.IsEmpty) continue;

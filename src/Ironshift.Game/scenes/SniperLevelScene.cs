@@ -59,15 +59,7 @@ public static class SniperLevelScene
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(38f, -30f);
-        RenderSettings.sunColor = new Color(1f, 0.9f, 0.78f);
-        RenderSettings.sunIntensity = 1.05f;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.78f, 0.8f, 0.85f);
-        RenderSettings.fogStartDistance = 90f;
-        RenderSettings.fogEndDistance = 420f;
-        RenderSettings.skyTopColor = new Color(0.3f, 0.45f, 0.72f);
-        RenderSettings.skyHorizonColor = new Color(0.86f, 0.8f, 0.74f);
+        SniperMissions.LightOf(General.StoredMission).Apply();
     }
 
     /// <summary>A box that is also a collider: walls, floors, cover.</summary>
@@ -313,7 +305,7 @@ public static class SniperLevelScene
     private static void Overlays(General g, SceneObject c)
     {
         Button("PauseFunction", c, "", Anchor.TopRight, new Vector2(-20, -20), new Vector2(64, 64), g.PauseFunction, icon: HudIcons.Pause, shape: ImageShape.Circle);
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+        HelpHint(c);
 
         // banners and overlays
         var banner = Panel("headShot", c, Anchor.Top, new Vector2(0, -90), new Vector2(420, 70), new Color(0.6f, 0.08f, 0.06f, 0.9f), active: false).gameObject;

@@ -80,27 +80,28 @@ public class CityDressingTests
             // far away a cell never draws more than near by
             foreach (var cell in renderers.GroupBy(r => r.transform.parent))
                 Assert.True(cell.Sum(r => r.mesh!.farMesh!.triangleCount) < cell.Sum(r => r.mesh!.triangleCount), cell.Key!.gameObject.name);
-            Assert.Contains(renderers, r => r.gameObject.name == "Windows" && r.mesh!.farMesh!.triangleCount > 0);
+            Assert.Contains(renderers, r => r.gameObject.name == "Windows.Dark" && r.mesh!.farMesh!.triangleCount > 0);
         }
         finally { QualitySettings.SetQualityLevel(was); }
     }
 
     [Fact]
-    public void Every_pane_that_lights_up_at_night_shares_the_one_lit_window_material()
+    public void The_panes_that_light_up_at_night_take_the_scenes_window_material_and_the_rest_stay_dark()
     {
         using var host = Start();
         var lit = Dressing().Where(r => r.gameObject.name == "Windows.Lit").ToArray();
+        var dark = Dressing().Where(r => r.gameObject.name == "Windows.Dark").ToArray();
         Assert.NotEmpty(lit);
-        Assert.All(lit, r => Assert.Same(CityMaterials.LitWindows, r.sharedMaterial));
-        // a night scene sets the emission once and every lit pane glows; the dark panes stay dark
-        Assert.All(Dressing().Where(r => r.gameObject.name == "Windows"), r => Assert.Same(CityMaterials.Windows, r.sharedMaterial));
+        Assert.All(lit, r => Assert.Same(Palette.WindowMaterial, r.sharedMaterial));
+        Assert.All(dark, r => Assert.Same(CityMaterials.Windows, r.sharedMaterial));
+        // at night most windows are lit, not all; by day both kinds are the same glass
+        SceneLight.Night.Apply();
+        Assert.True(Palette.WindowMaterial.emission.r > 0.2f);
+        Assert.Equal(Color.black, CityMaterials.Windows.emission);
+        long litTris = lit.Sum(r => (long)r.mesh!.triangleCount), darkTris = dark.Sum(r => (long)r.mesh!.triangleCount);
+        Assert.InRange(litTris, darkTris, darkTris * 4);
+        Assert.Equal(CityMaterials.Windows.color, Palette.WindowMaterial.color);
         Assert.All(Dressing().Where(r => r.gameObject.name is "Props" or "Lights"), r => Assert.False(r.HasOwnMaterial));
-
-        // a night's glow leaves with its scene: the next one starts by day
-        CityMaterials.LitWindows.emission = Palette.LampLight * 0.7f;
-        Scenes.Load(GameScenes.Menu);
-        host.RunFrames(2);
-        Assert.Equal(Color.black, CityMaterials.LitWindows.emission);
         Assert.Empty(host.Errors);
     }
 }

@@ -17,7 +17,7 @@ public class StoryKeysTests
     }
 
     [Fact]
-    public void M_fires_the_missiles_and_only_Tab_opens_the_map()
+    public void M_fires_the_missiles_Tab_opens_and_closes_the_map_and_Escape_closes_it_before_pausing()
     {
         using var host = Start(tutorial: 2, levels: 1);
         Assert.True(RunUntil(host, () => Visible("callingDialogue"), 2.2f));
@@ -39,6 +39,15 @@ public class StoryKeysTests
         Assert.Equal(shots, roof.ShotsFired);
         Hold(host, Key.Tab, 1);
         Assert.False(map.isOpen);
+
+        // Escape closes the map first; only the next one pauses
+        var hud = UIManagerRobot.instance!;
+        Hold(host, Key.Tab, 1);
+        Hold(host, Key.Escape, 1);
+        Assert.False(map.isOpen);
+        Assert.False(hud.IsPaused);
+        Hold(host, Key.Escape, 1);
+        Assert.True(hud.IsPaused);
         Assert.Equal(0, host.ErrorCount);
     }
 }

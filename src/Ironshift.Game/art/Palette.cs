@@ -29,6 +29,11 @@ public static class Palette
     /// <summary>A window pane: glass by day; <see cref="WindowMaterial"/> lets it glow at dusk and night.</summary>
     public static readonly Color WindowPane = Color.FromHex("#6F93AD");
     public static readonly Color Roof = Color.FromHex("#6E5A4E");
+    /// <summary>
+    /// Whole-building walls: light enough that the face turned from the sun stays a colour, not a dark slab
+    /// (the roof tone and gunmetal are for caps and trim, never a wall).
+    /// </summary>
+    public static readonly Color[] Facades = { Brick, Concrete, Color.FromHex("#D8C7A6"), Color.FromHex("#9BB0C1"), Color.FromHex("#C9A27E"), Color.FromHex("#A7B59A") };
 
     // machines
     public static readonly Color Steel = Color.FromHex("#9AA3AD");

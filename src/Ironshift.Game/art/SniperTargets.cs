@@ -46,7 +46,8 @@ public static class SniperTargets
     /// <summary>Builds a character at a place, facing <paramref name="yaw"/> degrees.</summary>
     public static CharacterGenericHandler Build(string name, Vector3 at, float yaw, Options o, SceneObject? parent = null)
     {
-        var root = HumanoidRig.Build(name, o.Look, parent);
+        // armed men are many and alike in their uniform: each gets a face and kit of his own from where he stands
+        var root = HumanoidRig.Build(name, o.Armed ? People.ArmedLook(o.Look, People.SeedAt(at)) : o.Look, parent);
         root.transform.localPosition = at;
         root.transform.localRotation = VectorMath.Euler(0, yaw, 0);
         var clips = root.AddComponent<ClipPlayer>();
@@ -119,7 +120,5 @@ public static class SniperTargets
         ModelBuilder.Part("Gun.Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0.02f, 0.45f), VectorMath.Euler(90, 0, 0), new Vector3(0.03f, 0.25f, 0.03f), gun);
         var flash = ModelBuilder.Part("MuzzleFlash", Shapes.UnitSphere, Palette.FireCore, new Vector3(0, 0.02f, 0.62f), Quaternion.Identity, new Vector3(0.12f, 0.12f, 0.22f), gun, glow: true);
         flash.SetActive(false);
-        var head = root.transform.FindDeep("Head")!.gameObject;
-        ModelBuilder.Part("Helmet", Shapes.UnitSphere, Palette.EnemyOlive, new Vector3(0, 0.27f, 0), Quaternion.Identity, new Vector3(0.29f, 0.2f, 0.3f), head);
     }
 }

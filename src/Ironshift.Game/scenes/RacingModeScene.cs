@@ -27,7 +27,8 @@ public static class RacingModeScene
     public static readonly float[] RivalTopSpeeds = { 164f, 160f, 156f };
     public static readonly Color[] RivalPaints = { new(0.85f, 0.12f, 0.1f), new(0.95f, 0.75f, 0.1f), new(0.15f, 0.7f, 0.3f) };
 
-    private static readonly Color[] Facades = { Palette.Brick, Palette.Concrete, Palette.Glass, Palette.Sand, Palette.Steel, Palette.Roof };
+    // no roof-brown walls: under the grey sky their shaded sides read near-black
+    private static readonly Color[] Facades = Palette.Facades.Concat(new[] { Palette.Glass, Palette.Sand, Palette.Steel }).ToArray();
 
     public static void Build()
     {
@@ -224,7 +225,12 @@ public static class RacingModeScene
                 {
                     float w = 18f + (float)rng.NextDouble() * 8f, d = 14f + (float)rng.NextDouble() * 10f, h = 12f + (float)rng.NextDouble() * 40f;
                     var c = Facades[rng.Next(Facades.Length)];
-                    buildings.Add(MeshPart.At(box, p + r * (side * (half + 9f + d / 2f)) + new Vector3(0, h / 2f, 0), rot, new Vector3(d, h, MathF.Min(w, 26f)), c));
+                    var at = p + r * (side * (half + 9f + d / 2f));
+                    var size = new Vector3(d, h, MathF.Min(w, 26f));
+                    buildings.Add(MeshPart.At(box, at + new Vector3(0, h / 2f, 0), rot, size, c));
+                    // a roof in the roof tone and a light cornice: two tones that tell a block's top from its walls
+                    buildings.Add(MeshPart.At(box, at + new Vector3(0, h + 0.3f, 0), rot, size + new Vector3(0.6f, 0.6f, 0.6f), Palette.Concrete));
+                    buildings.Add(MeshPart.At(box, at + new Vector3(0, h + 0.62f, 0), rot, size * new Vector3(1f, 0f, 1f) - new Vector3(1.2f, -0.08f, 1.2f), Palette.Roof));
                 }
             }
             along += len;

@@ -141,6 +141,7 @@ public sealed class PhysicsWorld : EngineSystem
         _bodies.Clear();
         foreach (var j in _joints) { j.Constraints.Clear(); j.Built1 = j.Built2 = null; }
         _joints.Clear();
+        _freeStaticBodies.Clear();
         _disposed = true;
         World.Dispose();
     }
@@ -266,7 +267,7 @@ public sealed class PhysicsWorld : EngineSystem
         DetachShapes(c, endPairs: true);
         c.Body?.Colliders.Remove(c);
         if (c.Body != null) QueueMass(c.Body);
-        if (c.StaticBody != null) { World.Remove(c.StaticBody); c.StaticBody = null; }
+        if (c.StaticBody != null) { ReleaseStaticBody(c.StaticBody); c.StaticBody = null; }
         c.Body = null;
         c.InWorld = false;
         c.MoveQueued = c.RebuildQueued = false;
@@ -569,11 +570,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             c.BakedOffset = Vector3.Zero;
             c.BakedRotation = Quaternion.Identity;
-            if (c.StaticBody == null)
-            {
-                c.StaticBody = World.CreateRigidBody();
-                c.StaticBody.MotionType = MotionType.Static;
-            }
+            c.StaticBody ??= TakeStaticBody();
             target = c.StaticBody;
             target.Orientation = t.rotation.ToJ();
             target.Position = t.position.ToJ();
@@ -581,7 +578,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            if (c.StaticBody != null) { World.Remove(c.StaticBody); c.StaticBody = null; }
+            if (c.StaticBody != null) { ReleaseStaticBody(c.StaticBody); c.StaticBody = null; }
             if (!owner.Colliders.Contains(c)) owner.Colliders.Add(c);
             RelativePose(c, owner, out var relPos, out var relRot);
             c.BakedOffset = relPos;
@@ -599,6 +596,28 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _shapeScratch.Clear();
         if (owner == null && c.isTrigger) Queries.WakeBodiesAround(c);
+    }
+
+    // A static collider's own body, emptied when the collider leaves, waits here for the next one: Jitter2's
+    // World.Remove allocates (56 B the first time in a world: a civilian walking off a sniper mission), and an empty
+    // static body is in no tree, no island and no contact, so keeping it in the world costs a step nothing
+    // (5 000 of them: no change). Bounded, so a city torn down does not keep all of its bodies.
+    private const int MaxFreeStaticBodies = 1024;
+    private readonly Stack<JBody> _freeStaticBodies = new(32);
+
+    private JBody TakeStaticBody()
+    {
+        if (_freeStaticBodies.TryPop(out var b)) return b;
+        b = World.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        return b;
+    }
+
+    private void ReleaseStaticBody(JBody b)
+    {
+        // never pool a body something still hangs on
+        if (b.Shapes.Count > 0 || _freeStaticBodies.Count >= MaxFreeStaticBodies) { World.Remove(b); return; }
+        _freeStaticBodies.Push(b);
     }
 
     /// <summary>Takes the collider's shapes off their body. Contacts through them vanish without Jitter2 saying so, so their collision pairs end here.</summary>

@@ -132,7 +132,15 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
-    public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); Contacts.Reserve(ColliderCount); }
+    public override void SceneLoaded(Scene scene)
+    {
+        _tearingDown = false;
+        Contacts.Clear();
+        Contacts.Reserve(ColliderCount);
+        // room for every body and collider to move in one frame, so the first busy frame grows no list
+        _movedBodies.EnsureCapacity(_bodies.Count);
+        _movedColliders.EnsureCapacity(ColliderCount);
+    }
     public override void Shutdown()
     {
         Contacts.Clear();
@@ -654,6 +662,20 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ------------------------------------------------------------------ mass
 
+    /// <summary>
+    /// Moves a collider's shapes with its body's new centre of mass, in place, when they are all offset shapes: a
+    /// motorbike shifting its balance point on every landing then keeps its shapes and their contacts instead of
+    /// making new ones. False when a shape sits on the centre unwrapped (it is rebuilt).
+    /// </summary>
+    private static bool ShiftShapes(Collider c, JVector shift)
+    {
+        var shapes = c.Shapes;
+        if (shapes.Count == 0) return false;
+        for (int i = 0; i < shapes.Count; i++) if (shapes[i] is not ColliderTransformedShape) return false;
+        for (int i = 0; i < shapes.Count; i++) ((ColliderTransformedShape)shapes[i]).Translation += shift;
+        return true;
+    }
+
     private void RecomputeMass(Rigidbody rb)
     {
         var b = rb.JBody!;
@@ -662,11 +684,12 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var rot = b.Orientation.ToN();
             var objectPos = b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rot);
+            var shift = (rb.AppliedCom - com).ToJ();
             rb.AppliedCom = com;
             b.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
             _colliderScratch.Clear();
             _colliderScratch.AddRange(rb.Colliders);
-            foreach (var c in _colliderScratch) if (c.InWorld) RebuildCollider(c);
+            foreach (var c in _colliderScratch) if (c.InWorld && !ShiftShapes(c, shift)) RebuildCollider(c);
             _colliderScratch.Clear();
             rb.MassQueued = false;
         }

@@ -59,12 +59,15 @@ public class SideModeScriptTests
         Assert.Empty(r.GetProperty("errors").EnumerateArray());
     }
 
-    // a slow window: the scripts are timed in game seconds, so the blows and shots come as often as at 60
+    // a slow window: the scripts are timed in seconds, so the blows and shots come as often as at 60, and the race
+    // steers toward its lane
     [Theory]
     [InlineData("wrestling-won.txt", "WrestlingMode", "winScreen", "0.025")]
     [InlineData("wrestling-won.txt", "WrestlingMode", "winScreen", "0.0294")]
     [InlineData("shooting-won.txt", "ShootingMode", "ModeCompleted", "0.025")]
     [InlineData("race-lost.txt", "RacingMode", "levelFailed", "0.025")]
+    [InlineData("race-won.txt", "RacingMode", "levelCompleted", "0.025")]
+    [InlineData("race-won.txt", "RacingMode", "levelCompleted", "0.0333")]
     public void A_side_mode_script_ends_the_same_at_a_lower_frame_rate(string script, string key, string panel, string fixedDt)
     {
         var r = Run(script, key, fixedDt);

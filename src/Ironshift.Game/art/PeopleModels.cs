@@ -87,7 +87,7 @@ public static class People
     public static HumanoidLook ArmedLook(HumanoidLook uniform, int seed)
     {
         var r = new Dice(seed);
-        var skin = r.Pick(Palette.SkinTones);
+        var skin = r.Pick(SoldierSkins);
         var hat = r.Pick(ArmedHats);
         var gear = r.Pick(ArmedGear);
         return uniform with
@@ -127,7 +127,8 @@ public static class People
     private static readonly HairCut[] MaleCuts = { HairCut.Short, HairCut.Short, HairCut.Bald, HairCut.Short };
     private static readonly HairCut[] FemaleCuts = { HairCut.Long, HairCut.Ponytail, HairCut.Bun, HairCut.Long, HairCut.Short };
     private static readonly Headwear[] ArmedHats = { Headwear.Helmet, Headwear.Helmet, Headwear.Cap, Headwear.Beret, Headwear.Beanie, Headwear.None };
-    private static readonly Color[] ArmedHatColours = { Palette.EnemyKhaki, Palette.Gunmetal, Palette.EnemyOlive };
+    // the uniform's own two tones: a kit adds parts, not colour groups the renderer must draw apart
+    private static readonly Color[] ArmedHatColours = { Palette.EnemyKhaki, Palette.EnemyOlive };
     private static readonly Gear[] ArmedGear = { Gear.Vest, Gear.Vest, Gear.Bandolier, Gear.None };
     private static readonly HairCut[] WrestlerCuts = { HairCut.Short, HairCut.Bald, HairCut.Ponytail, HairCut.Long, HairCut.Bald };
     private static readonly Gear[] WrestlerGear = { Gear.Singlet, Gear.Belt, Gear.None };

@@ -35,7 +35,7 @@ public sealed record HumanoidLook
     public Color BagColour { get; init; } = Palette.Bark;
     /// <summary>A skirt over the hips and thighs, in the legs' colour (the legs below show skin).</summary>
     public bool Skirt { get; init; }
-    /// <summary>What is worn over the shirt: a soldier's vest or a wrestler's singlet straps and trunks' belt.</summary>
+    /// <summary>What is worn over the shirt: a soldier's vest or bandolier, a wrestler's singlet or title belt.</summary>
     public Gear Gear { get; init; }
     public Color GearColour { get; init; } = Palette.Gunmetal;
     /// <summary>Knee pads and wrist tape in this colour (a wrestler's), or none.</summary>

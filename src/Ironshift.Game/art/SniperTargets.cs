@@ -46,8 +46,7 @@ public static class SniperTargets
     /// <summary>Builds a character at a place, facing <paramref name="yaw"/> degrees.</summary>
     public static CharacterGenericHandler Build(string name, Vector3 at, float yaw, Options o, SceneObject? parent = null)
     {
-        // armed men are many and alike in their uniform: each gets a face and kit of his own from where he stands
-        var root = HumanoidRig.Build(name, o.Armed ? People.ArmedLook(o.Look, People.SeedAt(at)) : o.Look, parent);
+        var root = Figure(name, o.Look, o.Armed, at, parent);
         root.transform.localPosition = at;
         root.transform.localRotation = VectorMath.Euler(0, yaw, 0);
         var clips = root.AddComponent<ClipPlayer>();
@@ -78,7 +77,6 @@ public static class SniperTargets
             joint.anchor = Vector3.Zero;
             joint.axis = l.axis;
         }
-        if (o.Armed) ArmedProps(root);
 
         // the pool is a disc facing +Z until the handler lays it flat; it waits for the death
         var blood = new SceneObject("BloodPool", root);
@@ -109,6 +107,15 @@ public static class SniperTargets
         h2.bodies = bodies.Values.ToArray();
         ModelBuilder.AddShadow(root, 0.45f);
         return h2;
+    }
+
+    /// <summary>How a character standing at <paramref name="at"/> looks: the rig, and for an armed man his kit and rifle.</summary>
+    public static SceneObject Figure(string name, HumanoidLook look, bool armed, Vector3 at, SceneObject? parent = null)
+    {
+        // armed men are many and alike in their uniform: each gets a face and kit of his own from where he stands
+        var root = HumanoidRig.Build(name, armed ? People.ArmedLook(look, People.SeedAt(at)) : look, parent);
+        if (armed) ArmedProps(root);
+        return root;
     }
 
     private static void ArmedProps(SceneObject root)

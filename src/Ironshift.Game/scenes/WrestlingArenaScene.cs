@@ -35,6 +35,9 @@ public static class WrestlingArenaScene
         ("Masked", new HumanoidLook { Head = Palette.Purple, Hair = Palette.Purple, Hat = Headwear.Mask, Torso = Palette.Skin, Arms = Palette.Skin, Legs = Palette.Purple, Feet = Palette.Gunmetal, Bulk = 1.1f }, 50f, 3.4f),
     };
 
+    /// <summary>Fighter <paramref name="index"/> of a wave, of a kind: a face of his own, the same one every bout.</summary>
+    public static HumanoidLook FighterLook(int kind, int wave, int index) => People.WrestlerLook(Kinds[kind].look, wave * 16 + index * 5 + kind);
+
     public static int TotalEnemies => WaveKinds.Sum(w => w.Length);
 
     public static void Build()
@@ -162,11 +165,10 @@ public static class WrestlingArenaScene
 
     private static ObjectTemplate EnemyTemplate(int kind, int wave, int index, BrawlArena arena)
     {
-        var (name, look, health, speed) = Kinds[kind];
+        var (name, _, health, speed) = Kinds[kind];
         return new ObjectTemplate($"{name}{wave + 1}_{index + 1}", () =>
         {
-            // each fighter of a kind a face of his own, the same one every bout
-            var o = Wrestler(name, People.WrestlerLook(look, wave * 16 + index * 5 + kind), 1);
+            var o = Wrestler(name, FighterLook(kind, wave, index), 1);
             o.tag = "Enemy";
             var f = o.GetComponent<Fighter>()!;
             f.maxHealth = f.health = health;

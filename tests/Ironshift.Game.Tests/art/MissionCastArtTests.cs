@@ -13,8 +13,7 @@ public class MissionCastArtTests
     private static string Colour(SceneObject person, string part)
         => person.GetComponentsInChildren<MeshRenderer>().First(r => r.gameObject.name == part).sharedMaterial.color.ToHex();
 
-    private static string Signature(SceneObject person)
-        => string.Join(",", person.GetComponentsInChildren<MeshRenderer>().Select(r => r.gameObject.name + ":" + r.sharedMaterial.color.ToHex()).OrderBy(x => x, StringComparer.Ordinal));
+    private static string Signature(SceneObject person) => CharacterArtTests.Signature(person);
 
     // missions 3 (three armed men) and 28 (three gunmen at night): each man his own kit, all in the uniform
     // and with a gun, so the player still tells them from the street; the same men on a replay

@@ -24,6 +24,13 @@ public class AIContoller : Behaviour
     public bool showStatus;
     public Label? statusLabel;
 
+    /// <summary>The roads the traffic drives; without them no cars are placed.</summary>
+    public Ironshift.Kits.Vehicles.RoadNetwork? roads;
+    /// <summary>The cars driving the roads now (spawned and placed), for spacing new ones.</summary>
+    public readonly List<TrafficMember> traffic = new(32);
+    /// <summary>A spawned car stuck this long, upside down or in the water is taken away once out of the player's reach.</summary>
+    public const float StuckTime = 12f, RecycleDistance = 45f;
+
     public string status { get; private set; } = "";
     private int _shownV = -1, _shownH = -1, _shownE = -1;
 
@@ -70,10 +77,35 @@ public class AIContoller : Behaviour
 
     public void UpdateStatus()
     {
+        Recycle();
         if (_shownV == currentVehicles && _shownH == currentHumans && _shownE == currentEnemies) return;
         (_shownV, _shownH, _shownE) = (currentVehicles, currentHumans, currentEnemies);
         status = $"Vehicles {currentVehicles}/{maxVehicles}   Humans {currentHumans}/{maxHumans}   Enemies {currentEnemies}/{maxEnimes}";
         if (statusLabel != null) statusLabel.text = status;
+    }
+
+    /// <summary>A spawned car left the traffic: the count falls, never below zero.</summary>
+    public static void VehicleGone()
+    {
+        var m = manager;
+        if (m.Exists()) m!.currentVehicles = Math.Max(0, m.currentVehicles - 1);
+    }
+
+    /// <summary>Once a second: spawned cars that cannot drive on (stuck, on their back, in the river) go where the player cannot see it.</summary>
+    private void Recycle()
+    {
+        var player = PlayerPosition;
+        for (int i = traffic.Count - 1; i >= 0; i--)
+        {
+            var t = traffic[i];
+            if (!t.spawned || !t.Exists()) continue;
+            var tr = t.transform;
+            bool lost = tr.position.Y < -3f || tr.up.Y < 0.3f
+                        || (t.driver != null && t.driver.stuck > StuckTime)
+                        || (t.record != null && t.record.status != Ironshift.Kits.Vehicles.VehicleStatus.AI);
+            if (!lost || System.Numerics.Vector3.Distance(tr.position, player) < RecycleDistance) continue;
+            t.Gone();
+        }
     }
 
     /// <summary>A spawned soldier died: the count falls, never below zero.</summary>

@@ -249,7 +249,8 @@ public static class GamePlayEnemies
 
     private static readonly ObjectTemplate Wreck = new("CarWreck", () =>
     {
-        var w = new SceneObject("CarWreck");
+        // "Vehicle": traffic stops behind it and pedestrians are not placed on it
+        var w = new SceneObject("CarWreck") { tag = "Vehicle" };
         w.AddComponent<DestroyTime>().timeDestroy = WreckTime;
         var burnt = Color.FromHex("#2A2624");
         ModelBuilder.Box("Shell", new Vector3(1.8f, 0.55f, 4.1f), burnt, new Vector3(0, 0.4f, 0), w);

@@ -196,8 +196,9 @@ public sealed class CarWaypointDriver : Behaviour
 
         if (clearAhead < MaxSense && _record!.speed < 3f) heldUp += dt; else { heldUp = 0f; _honked = false; }
         if (heldUp > honkAfter && !_honked) { _honked = true; _record!.Honk(); }
-        // held up by another car for long (two cars nosing into one junction): go on as if it were not there
-        if (heldUp > 5f && _ignoreCarsUntil < Time.time) { _ignoreCarsUntil = Time.time + 2.5f; heldUp = 0f; }
+        // held up in a junction for long (two cars nosing into one crossing): go on as if the other were not there;
+        // on a lane a car waits behind a queue or a parked car for as long as it takes
+        if (_holding >= 0 && heldUp > 5f && _ignoreCarsUntil < Time.time) { _ignoreCarsUntil = Time.time + 2.5f; heldUp = 0f; }
         if (_record!.speed < 2f && clear >= MaxSense) stuck += dt; else stuck = 0f;
     }
 

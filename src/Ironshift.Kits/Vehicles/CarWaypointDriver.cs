@@ -221,7 +221,7 @@ public sealed class CarWaypointDriver : Behaviour
 
     private void PlanNext(RoadNetwork net)
     {
-        _nextLane = alwaysRight ? net.RightTurn(_lane!) : net.Next(_lane!, net.Pick);
+        _nextLane = alwaysRight ? net.RightTurn(_lane!) : net.Next(_lane!);
         _turning = RoadNetwork.TurnArc(_lane!, _nextLane, out _arcCentre, out _arcRadius);
     }
 

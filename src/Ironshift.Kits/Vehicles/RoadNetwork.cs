@@ -35,12 +35,14 @@ public sealed class RoadNetwork
     /// </summary>
     public readonly Random random;
     public int Pick(int count) => count <= 0 ? 0 : random.Next(count);
+    private readonly Func<int, int> _pick;
 
     public RoadNetwork(float laneOffset = 2.5f, float setback = 8f, int seed = 1)
     {
         this.laneOffset = laneOffset;
         this.setback = setback;
         random = new Random(seed);
+        _pick = Pick;
     }
 
     public IReadOnlyList<LanePoint> spawnPoints => _spawnPoints;
@@ -93,9 +95,13 @@ public sealed class RoadNetwork
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
+    /// <summary>The lane to take after <paramref name="lane"/>, chosen with the network's own dice.</summary>
+    public Lane Next(Lane lane) => Next(lane, _pick);
+
     /// <summary>
     /// The lane to take after <paramref name="lane"/>: one of the others leaving its end junction, chosen by
-    /// <paramref name="pick"/> (given how many there are); back the way it came only at a dead end.
+    /// <paramref name="pick"/> (given how many there are; the network's own dice when not given); back the way it
+    /// came only at a dead end.
     /// </summary>
     public Lane Next(Lane lane, Func<int, int> pick)
     {

@@ -104,8 +104,18 @@ public class AIContoller : Behaviour
                         || (t.driver != null && t.driver.stuck > StuckTime)
                         || (t.record != null && t.record.status != Ironshift.Kits.Vehicles.VehicleStatus.AI);
             if (!lost || System.Numerics.Vector3.Distance(tr.position, player) < RecycleDistance) continue;
+            Ironshift.Engine.Services.Debug.Log($"{t.name} taken off the road at {tr.position} ({Why(t)}).");
             t.Gone();
         }
+    }
+
+    private static string Why(TrafficMember t)
+    {
+        var tr = t.transform;
+        if (tr.position.Y < -3f) return "fell";
+        if (tr.up.Y < 0.3f) return "on its back";
+        if (t.record != null && t.record.status != Ironshift.Kits.Vehicles.VehicleStatus.AI) return "in the water";
+        return "stuck";
     }
 
     /// <summary>A spawned soldier died: the count falls, never below zero.</summary>

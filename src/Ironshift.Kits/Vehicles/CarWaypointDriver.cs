@@ -83,6 +83,8 @@ public sealed class CarWaypointDriver : Behaviour
         roads = network;
         lane = laneIndex;
         _lane = null;
+        stuck = heldUp = _waitedAtJunction = 0f;
+        clearAhead = float.PositiveInfinity;
     }
 
     public override void OnPhysicsStep()

@@ -111,16 +111,25 @@ public class TrafficTests
         var car = m.traffic.First(t => t.spawned);
         int before = m.currentVehicles;
         int score = Ironshift.Engine.Persistence.Progress.GetInt("CurrentScore");
-        m.maxVehicles = before;   // no new car takes the place while we look
+        m.maxVehicles = before - 1;   // no car takes the place while we look
         car.damage!.ReduceEnemyHealth(100f);
         car.damage.ReduceEnemyHealth(100f);
         host.RunFrames(2);
         Assert.Equal(before - 1, m.currentVehicles);
-        Assert.True(car.IsDestroyed);
+        Assert.False(car.gameObject.activeSelf);
         Assert.DoesNotContain(car, m.traffic);
         Assert.Equal(score + 50, Ironshift.Engine.Persistence.Progress.GetInt("CurrentScore"));
         var wreck = SceneObject.FindAll<DestroyTime>().Single(d => d.gameObject.name.StartsWith("CarWreck"));
         Assert.Equal(GamePlayEnemies.WreckTime, wreck.timeDestroy);
+        // the next car the spawners place is that one, whole again and driving its lane
+        m.maxVehicles = before;
+        host.RunSeconds(3f);
+        Assert.Equal(before, m.currentVehicles);
+        Assert.True(car.gameObject.activeSelf && !car.damage.dead && car.damage.health == 40f);
+        Assert.Contains(car, m.traffic);
+        var from = car.transform.position;
+        host.RunSeconds(3f);
+        Assert.True(Flat(car.transform.position - from).Length() > 10f, "the car put back does not drive");
         // the count never falls below what is on the road
         for (int i = 0; i < 30; i++) AIContoller.VehicleGone();
         Assert.Equal(0, m.currentVehicles);

@@ -28,6 +28,8 @@ public class AIContoller : Behaviour
     public Ironshift.Kits.Vehicles.RoadNetwork? roads;
     /// <summary>The cars driving the roads now (spawned and placed), for spacing new ones.</summary>
     public readonly List<TrafficMember> traffic = new(32);
+    /// <summary>Spawned cars that left the road (died, were taken off), switched off until the spawners need one.</summary>
+    public readonly Stack<TrafficMember> spare = new(32);
     /// <summary>A spawned car stuck this long, upside down or in the water is taken away once out of the player's reach.</summary>
     public const float StuckTime = 12f, RecycleDistance = 45f;
 

@@ -72,8 +72,17 @@ public class CreateAI : Behaviour
             if (Flat(p.position - spawner).LengthSquared() > NodeRadius * NodeRadius) continue;
             if (Flat(p.position - player).LengthSquared() < offset * offset || NearCar(m, p.position, offset) || Occupied(p.position)) continue;
             m.currentVehicles++;
-            var car = SceneObject.Spawn(template, p.position + new Vector3(0, 0.3f, 0), VectorMath.LookRotation(p.direction));
-            if (car.GetComponent<TrafficMember>() is { } t) t.spawned = true;
+            var at = p.position + new Vector3(0, 0.3f, 0);
+            var facing = VectorMath.LookRotation(p.direction);
+            SceneObject car;
+            // a car that left the road earlier goes on again before a new one is built
+            var kept = m.spare.Count > 0 ? m.spare.Pop() : null;
+            if (kept.Exists()) { kept!.Revive(at, facing); car = kept.gameObject; }
+            else
+            {
+                car = SceneObject.Spawn(template, at, facing);
+                if (car.GetComponent<TrafficMember>() is { } t) t.spawned = true;
+            }
             car.GetComponent<Ironshift.Kits.Vehicles.CarWaypointDriver>()?.Drive(roads, p.lane);
             return true;
         }

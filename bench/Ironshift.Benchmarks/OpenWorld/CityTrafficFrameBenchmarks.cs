@@ -27,8 +27,10 @@ public class CityTrafficFrameBenchmarks
         _host.Start(GamePlayScene.Name);
         _host.RunFrames(1);
         var m = AIContoller.manager!;
-        PopulationPlacement.Cars(m, GamePlayPopulation.MaxVehicles);
-        m.maxVehicles = GamePlayPopulation.MaxVehicles;
+        // NOCARS=1: the same scene without its cars, to tell what the cars add
+        int cars = Environment.GetEnvironmentVariable("NOCARS") == "1" ? 0 : GamePlayPopulation.MaxVehicles;
+        PopulationPlacement.Cars(m, cars);
+        m.maxVehicles = cars;
         m.maxHumans = 0;   // the cars alone: a pedestrian placed is a whole figure built
         _host.RunFrames(State == "settled" ? 600 : 2);
     }

@@ -51,7 +51,6 @@ public sealed class CarWaypointDriver : Behaviour
     public int waitingAt { get; private set; } = -1;
 
     private TrafficVehicle? _record;
-    private Rigidbody? _body;
     private RoadNetwork.Lane? _lane, _nextLane;
     private Vector3 _arcCentre;
     private float _arcRadius;
@@ -63,11 +62,7 @@ public sealed class CarWaypointDriver : Behaviour
     private const float HalfLength = 2.2f, Corridor = 1.2f, StopGap = 2.5f, MaxSense = 26f;
     private static readonly Collider[] Seen = new Collider[128];
 
-    public override void OnCreated()
-    {
-        _record = GetComponent<TrafficVehicle>();
-        _body = GetComponent<Rigidbody>();
-    }
+    public override void OnCreated() => _record = GetComponent<TrafficVehicle>();
 
     public override void OnDeactivated()
     {

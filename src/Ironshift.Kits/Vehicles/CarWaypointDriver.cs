@@ -53,7 +53,9 @@ public sealed class CarWaypointDriver : Behaviour
     private TrafficVehicle? _record;
     private RoadNetwork.Lane? _lane, _nextLane;
     private Vector3 _arcCentre;
-    private float _arcRadius;
+    private float _arcRadius, _cornerSpeed;
+    /// <summary>Sideways pull a driver allows itself in a corner, m/s².</summary>
+    private const float CornerGrip = 2.2f;
     private bool _turning;
     private int _holding = -1;
     private float _waitedAtJunction;
@@ -162,7 +164,7 @@ public sealed class CarWaypointDriver : Behaviour
         if (_holding >= 0)
         {
             if (RoadNetwork.Locate(next, pos).along > 0f) { Enter(net, next); return; }
-            if (_turning) wanted = turnSpeed;
+            if (_turning) wanted = _cornerSpeed;
         }
         else
         {
@@ -175,10 +177,12 @@ public sealed class CarWaypointDriver : Behaviour
                 clear = MathF.Min(clear, MathF.Max(-at - 1f, 0f) + (at < -1f ? StopGap : 0f));
                 if (_record!.speed < 3f) _waitedAtJunction += dt;
             }
-            if (_turning) wanted = MathF.Min(wanted, turnSpeed + MathF.Max(-at, 0f) * 1.6f);
+            if (_turning) wanted = MathF.Min(wanted, _cornerSpeed + MathF.Max(-at, 0f) * 1.2f);
         }
-        // aim at a point ahead on the way: closer in on a corner, so the car follows the curve
-        float look = _turning && at > -4f ? 3.5f : lookAhead;
+        // aim at a point ahead on the way: closer in on a corner, so the car follows the curve, and while it is
+        // off its line (out of a corner, pushed aside), so it gets back soon
+        float off = _holding >= 0 ? 0f : MathF.Abs(RoadNetwork.Locate(lane0, pos).side);
+        float look = _turning && at > -4f ? 3.5f : off > 0.8f ? MathF.Max(4f, lookAhead - off * 1.5f) : lookAhead;
         var aim = RoadNetwork.Along(lane0, next, _turning, _arcCentre, _arcRadius, at + look);
 
         float angle = Steer(Flat(aim - pos));
@@ -188,7 +192,7 @@ public sealed class CarWaypointDriver : Behaviour
         else
         {
             Hold(wanted);
-            if (_record!.speed > wanted + 8f) _record.AIThrottle = -1f;   // something came into the way: brake hard
+            if (_record!.speed > wanted + 4f) _record.AIThrottle = -1f;   // a corner or something in the way close ahead: brake hard
         }
 
         if (clearAhead < MaxSense && _record!.speed < 3f) heldUp += dt; else { heldUp = 0f; _honked = false; }
@@ -220,6 +224,8 @@ public sealed class CarWaypointDriver : Behaviour
     {
         _nextLane = alwaysRight ? net.RightTurn(_lane!) : net.Next(_lane!);
         _turning = RoadNetwork.TurnArc(_lane!, _nextLane, out _arcCentre, out _arcRadius);
+        // the tighter the corner, the slower (a right turn's 5.5 m circle at some 12 km/h, a left turn's at 16)
+        _cornerSpeed = _turning ? MathF.Min(turnSpeed, 3.6f * MathF.Sqrt(CornerGrip * _arcRadius)) : turnSpeed;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -35,7 +35,7 @@ public class TrafficTests
                 foreach (var other in m.traffic)
                     if (other != car) Assert.True(Flat(p - other.transform.position).Length() >= 20f, $"{car.name} placed next to {other.name}");
             }
-            if ((int)((t + dt) / 0.5f) == (int)(t / 0.5f)) continue;
+            if ((int)((t + dt) / 0.25f) == (int)(t / 0.25f)) continue;   // every quarter second
             foreach (var car in m.traffic)
             {
                 var p = car.transform.position;

@@ -95,9 +95,9 @@ public static class GamePlayEnemies
     /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle (fired by leaders),
     /// muzzle flashes, a head volume, a health bar, its detection zone, its sounds and its explosion.
     /// </summary>
-    public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader)
+    public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader, int? look = null)
     {
-        var s = Models.Soldier(name, leader ? Palette.HeroRed * 0.6f + Palette.EnemyOlive * 0.4f : null, parent);
+        var s = Models.Soldier(name, leader ? Palette.HeroRed * 0.6f + Palette.EnemyOlive * 0.4f : null, parent, look ?? People.SeedAt(at));
         s.tag = "Enemy";
         s.transform.SetPositionAndRotation(at, VectorMath.Euler(0, heading, 0));
         var anim = s.AddComponent<Animator>();
@@ -242,7 +242,13 @@ public static class GamePlayEnemies
         return car;
     }
 
-    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () => Boom(2.2f, 150f));
+    /// <summary>A car blowing up: the fireball and its bang, and the blast that throws what is loose round it and hurts what stands close.</summary>
+    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () =>
+    {
+        var e = Boom(2.2f, 150f);
+        new SceneObject("Blast", e).AddComponent<ADExplosionForce>();   // its own object: the smoke outlives the blast
+        return e;
+    });
 
     /// <summary>How long a burnt-out car stays in the street.</summary>
     public const float WreckTime = 30f;

@@ -154,12 +154,7 @@ public static class GamePlayLevels
     {
         var t = new SceneObject(name, parent) { tag = "EnemyTank" };
         t.transform.position = loop[start % loop.Length];
-        var olive = Palette.EnemyOlive;
-        ModelBuilder.Box("Hull", new Vector3(2.6f, 1f, 4.2f), olive, new Vector3(0, 0.7f, 0), t);
-        ModelBuilder.Box("Track.L", new Vector3(0.6f, 0.8f, 4.4f), Palette.Gunmetal, new Vector3(-1.45f, 0.45f, 0), t);
-        ModelBuilder.Box("Track.R", new Vector3(0.6f, 0.8f, 4.4f), Palette.Gunmetal, new Vector3(1.45f, 0.45f, 0), t);
-        var turret = ModelBuilder.Box("Turret", new Vector3(1.6f, 0.7f, 1.8f), olive * 0.85f + Palette.Gunmetal * 0.15f, new Vector3(0, 1.55f, -0.2f), t);
-        ModelBuilder.Part("Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0, 1.6f), VectorMath.Euler(90, 0, 0), new Vector3(0.22f, 1.6f, 0.22f), turret);
+        var turret = VehicleModels.EnemyTank(t);
         var box = t.AddComponent<BoxCollider>();
         box.size = new Vector3(3.2f, 2f, 4.4f);
         box.center = new Vector3(0, 1f, 0);
@@ -189,7 +184,7 @@ public static class GamePlayLevels
     /// <summary>An enemy drone: tagged "DroneCount" (the HUD counts them), its body "Enemy", hovering round its post and shooting.</summary>
     public static SceneObject EnemyDrone(SceneObject? parent, string name, Vector3 at)
     {
-        var d = FormModels.Drone(name, Palette.HeroRed * 0.7f + Palette.Gunmetal * 0.3f, parent);
+        var d = FormModels.EnemyDrone(name, parent);
         d.tag = "DroneCount";
         d.transform.position = at;
         var body = new SceneObject("Hull", d) { tag = "Enemy" };
@@ -278,9 +273,11 @@ public static class GamePlayLevels
         var tween = gate.AddComponent<TweenAnimation>();
         tween.Add(new Tween { id = LevelStats.GateTween, property = TweenProperty.MoveY, from = 0f, to = GateHeight + 0.3f, duration = 3f, delay = 0.5f, ease = TweenEase.InOut });
         stats.bossGate = tween;
+        GatedCrate(yard, h);
 
         var boss = GamePlayEnemies.Soldier("Boss", yard, YardCentre + new Vector3(-4f, 0, 0), -90f, leader: true);
         boss.tag = "Boss";
+        Models.BossArmour(boss);
         boss.transform.localScale = new Vector3(BossScale);
         var bc = boss.GetComponent<Enemy_Controller>()!;
         bc.Health = bc.maxHealth = BossHealth;
@@ -299,6 +296,24 @@ public static class GamePlayLevels
         alert.AddComponent<ObjectDestroy>().alert = true;
         stats.alertMessage = alert;
         stats.cutScene = CutScene(gm);
+    }
+
+    /// <summary>
+    /// A health crate in the yard's far corner, for whoever comes in through the gate: it can be taken only once
+    /// something has passed the gateway (its volume just inside switches the crate's trigger on), not through the
+    /// wall or from over it before the fight.
+    /// </summary>
+    private static void GatedCrate(SceneObject yard, float h)
+    {
+        var crate = GamePlayScene.HealthPickup(yard, "YardHealth", YardCentre + new Vector3(h - 2.5f, 1f, h - 2.5f));
+        var take = crate.GetComponent<SphereCollider>()!;
+        take.enabled = false;
+        var gateway = new SceneObject("Gateway", yard);
+        gateway.transform.localPosition = new Vector3(-h + 1.5f, 1.5f, 0);
+        var volume = gateway.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(2f, 3f, GateWidth - 0.4f);
+        gateway.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = take;
     }
 
     private static SceneObject Wall(SceneObject yard, string name, Vector3 at, Vector3 size, Color colour)

@@ -45,6 +45,7 @@ public class AIContoller : Behaviour
         if (!m.Exists()) { w.WriteNullValue(); return; }
         w.WriteStartObject();
         w.WriteNumber("vehicles", m!.currentVehicles); w.WriteNumber("maxVehicles", m.maxVehicles);
+        w.WriteNumber("driving", m.traffic.Count);   // spawned and placed cars on the roads (enemy cars too)
         w.WriteNumber("humans", m.currentHumans); w.WriteNumber("maxHumans", m.maxHumans);
         w.WriteNumber("enemies", m.currentEnemies); w.WriteNumber("maxEnemies", m.maxEnimes);
         w.WriteEndObject();

@@ -49,7 +49,8 @@ public static class GamePlayTraffic
             links.RemoveAll(l => degree[l.a] < 2 || degree[l.b] < 2);
             if (links.Count == before) break;
         }
-        var net = new RoadNetwork(LaneOffset, Setback, Rng.Seed + 1);
+        // cars wait behind the stop line painted before each junction's crossing
+        var net = new RoadNetwork(LaneOffset, Setback, Rng.Seed + 1, GamePlayStreets.CrossingAt + 2.85f);
         var ids = new int[degree.Length];
         for (int i = 0; i < xs.Length; i++)
             for (int j = 0; j < zs.Length; j++)

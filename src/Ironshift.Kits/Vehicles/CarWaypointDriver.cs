@@ -168,13 +168,14 @@ public sealed class CarWaypointDriver : Behaviour
         }
         else
         {
-            // wait short of the junction while another car crosses it
+            // wait with the nose behind the stop line while another car crosses the junction; cross it from there
+            float stopAt = net.setback - net.stopLine - HalfLength - 0.3f;
             bool free = net.Inside(lane0.to) == 0 || _waitedAtJunction > 8f;
-            waitingAt = at > -12f ? lane0.to : -1;
-            if (at > -0.5f && free) { _holding = lane0.to; waitingAt = -1; net.Enter(_holding); junctionsPassed++; _waitedAtJunction = 0f; }
-            else if (!free && at > -12f)
+            waitingAt = at > stopAt - 12f ? lane0.to : -1;
+            if (at > stopAt - 0.5f && free) { _holding = lane0.to; waitingAt = -1; net.Enter(_holding); junctionsPassed++; _waitedAtJunction = 0f; }
+            else if (!free && at > stopAt - 12f)
             {
-                clear = MathF.Min(clear, MathF.Max(-at - 1f, 0f) + (at < -1f ? StopGap : 0f));
+                clear = MathF.Min(clear, MathF.Max(stopAt - at, 0f) + (at < stopAt ? StopGap : 0f));
                 if (_record!.speed < 3f) _waitedAtJunction += dt;
             }
             if (_turning) wanted = MathF.Min(wanted, _cornerSpeed + MathF.Max(-at, 0f) * 1.2f);

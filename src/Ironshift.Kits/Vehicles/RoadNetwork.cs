@@ -37,10 +37,14 @@ public sealed class RoadNetwork
     public int Pick(int count) => count <= 0 ? 0 : random.Next(count);
     private readonly Func<int, int> _pick;
 
-    public RoadNetwork(float laneOffset = 2.5f, float setback = 8f, int seed = 1)
+    /// <summary>How far from a junction's centre a waiting car keeps its nose (a stop line before the crossing).</summary>
+    public readonly float stopLine;
+
+    public RoadNetwork(float laneOffset = 2.5f, float setback = 8f, int seed = 1, float stopLine = 0f)
     {
         this.laneOffset = laneOffset;
         this.setback = setback;
+        this.stopLine = MathF.Max(stopLine, setback);
         random = new Random(seed);
         _pick = Pick;
     }

@@ -18,6 +18,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "--cold-start-child") return Engine.ColdStart.RunChild(args[1..]);
         if (args.Length > 0 && args[0] == "--alloc-probe") return AllocationProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--squad-blocks") return OpenWorld.SquadProfile.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "--anim-cost") return OpenWorld.AnimationCost.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--shell-alloc") return Menus.ShellFrameAllocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--campaign-alloc") return Sniper.CampaignAllocations.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--contact-alloc") return Physics.ContactAllocations.Run(args[1..]);

@@ -118,6 +118,7 @@ internal static class GamePlayStory
         keys.play = tutorial.play;
         keys.cutScenes = timelines.ToArray();
         p.Keys.escapeFirst = keys.TakeEscape;
+        p.Keys.padBackTaken = keys.TakesPadBack;
         StoryHelp(p.Keys.helpOverlay);
     }
 
@@ -642,7 +643,7 @@ internal static class GamePlayStory
     {
         var box = help?.transform.Find("Box")?.gameObject;
         if (box == null) return;
-        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / tap the radar  map",
-             Anchor.Bottom, new Vector2(0, 52), new Vector2(1000, 40), 16f);
+        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / pad Back / tap the radar  map\n(in the story the form's own d-pad button or B takes you back to the robot)",
+             Anchor.Bottom, new Vector2(0, 52), new Vector2(1000, 48), 16f);
     }
 }

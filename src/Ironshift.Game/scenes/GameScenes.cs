@@ -43,6 +43,7 @@ public static class GameScenes
         UiStyle.Install();   // every screen takes the game's look
         sniper.SniperAutomation.Register();
         ads.AdsAutomation.Register();
+        story.RaceAutomation.Register();
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, SniperLevelScene.Build);
@@ -71,6 +72,7 @@ public static class GameScenes
         c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
         c.Add(CrowdStreetScene.Number, CrowdStreetScene.Name, CrowdStreetScene.Build);
+        c.Add(DragonFightScene.Number, DragonFightScene.Name, DragonFightScene.Build);
         return c;
     }
 

@@ -106,7 +106,6 @@ public class SceneTests
     public void A_scene_starts_on_the_default_bindings_whatever_the_last_one_bound()
     {
         Loader loader = null!;
-        bool firedByMouse = false;
         using var host = TestGame.Start(() =>
         {
             loader = new SceneObject("Loader").AddComponent<Loader>();
@@ -122,7 +121,7 @@ public class SceneTests
         Assert.Null(Input.Map.Button("Missile"));
         Input.Device.SetMouseButton(0, true);
         host.RunFrame(1 / 60f);
-        firedByMouse = Input.GetButton("Fire");
+        bool firedByMouse = Input.GetButton("Fire");
         Input.Device.SetMouseButton(0, false);
         Assert.True(firedByMouse, "the mouse fires again in the next scene");
     }

@@ -91,13 +91,27 @@ public static class GamePlayCity
         o.tag = RoadTag;
         o.AddComponent<BoxCollider>();
         MapBlock(o, new Vector2(size.X, size.Z), RadarRoad);
-        // kerbs along both sides
+        // kerbs along both sides, open where another road crosses (a kerb across a junction is a bump in the traffic's way)
         bool alongZ = size.Z > size.X;
-        var kerb = alongZ ? new Vector3(0.4f, 0.12f, size.Z) : new Vector3(size.X, 0.12f, 0.4f);
         var off = alongZ ? new Vector3(size.X / 2f + 0.2f, 0, 0) : new Vector3(0, 0, size.Z / 2f + 0.2f);
-        // the raised layers (kerbs, pavements, lawns, paths) are solid, so feet stand on them instead of sinking in
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
+        float from = alongZ ? centre.Z - size.Z / 2f : centre.X - size.X / 2f, to = alongZ ? centre.Z + size.Z / 2f : centre.X + size.X / 2f;
+        var crossings = alongZ ? RoadsZ : RoadsX;
+        float start = from;
+        foreach (var c in crossings.Append(float.PositiveInfinity))
+        {
+            float end = MathF.Min(c - RoadWidth / 2f - 0.4f, to);
+            if (end - start > 0.5f)
+            {
+                float mid = (start + end) / 2f, len = end - start;
+                var at = alongZ ? new Vector3(centre.X, 0.01f, mid) : new Vector3(mid, 0.01f, centre.Z);
+                var kerb = alongZ ? new Vector3(0.4f, 0.12f, len) : new Vector3(len, 0.12f, 0.4f);
+                // the raised layers (kerbs, pavements, lawns, paths) are solid, so feet stand on them instead of sinking in
+                ModelBuilder.Box("Kerb", kerb, Palette.Concrete, at + off, parent).AddComponent<BoxCollider>();
+                ModelBuilder.Box("Kerb", kerb, Palette.Concrete, at - off, parent).AddComponent<BoxCollider>();
+            }
+            start = MathF.Max(start, c + RoadWidth / 2f + 0.4f);
+            if (start >= to) break;
+        }
     }
 
     // ---------------------------------------------------------------- river

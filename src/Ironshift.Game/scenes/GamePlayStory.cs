@@ -32,6 +32,14 @@ internal static class GamePlayStory
     /// <summary>Where each mission starts, its informer, its soldiers and its goal.</summary>
     private sealed record Mission(Vector3 Start, Vector3 Informer, Vector3[] Soldiers, Vector3 Goal, string Brief, string Goal2, string Goal3 = "");
 
+    /// <summary>Where the missions' men stand guard and their goals wait: the traffic keeps off those streets.</summary>
+    public static List<Vector3> GuardPosts()
+    {
+        var posts = new List<Vector3>();
+        foreach (var m in Missions) { posts.AddRange(m.Soldiers); posts.Add(m.Goal); }
+        return posts;
+    }
+
     private static readonly Mission[] Missions =
     {
         new(GamePlayScene.RobotStart, new(-3f, 0f, 45f),

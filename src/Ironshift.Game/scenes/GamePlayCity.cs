@@ -23,8 +23,11 @@ public static class GamePlayCity
     public const string GroundTag = "City", RoadTag = "Road", WaterTag = "Water";
     /// <summary>The street furniture's colliders: solid to bodies and shots, looked through by the form cameras.</summary>
     public const int FurnitureLayer = 12;
-    /// <summary>What the form cameras pull in front of: everything but the furniture (a lamp passing behind must not yank the view in).</summary>
-    public const int CameraMask = Physics.DefaultRaycastLayers & ~(1 << FurnitureLayer);
+    /// <summary>
+    /// Every layer but the furniture: what the form cameras pull in front of (a lamp passing behind must not yank
+    /// the view in) and what the spider climbs.
+    /// </summary>
+    public const int WithoutFurniture = Physics.DefaultRaycastLayers & ~(1 << FurnitureLayer);
 
     /// <summary>What the scene needs to know of the city once it is built.</summary>
     public sealed record Built(SceneObject Root, SceneObject Water, Boundary[] Edges, List<Vector3> RoadNodes);

@@ -63,7 +63,7 @@ public class StreetFurnitureTests
         var (lamp, _) = StreetLamp();
         Assert.True(Physics.Raycast(lamp - new Vector3(5f, 1f, 0), Vector3.UnitX, out var hit, 10f));
         Assert.Equal(GamePlayCity.FurnitureLayer, hit.collider.gameObject.layer);
-        Assert.False(Physics.Raycast(lamp - new Vector3(5f, 1f, 0), Vector3.UnitX, 10f, GamePlayCity.CameraMask));
+        Assert.False(Physics.Raycast(lamp - new Vector3(5f, 1f, 0), Vector3.UnitX, 10f, GamePlayCity.WithoutFurniture));
         Assert.Empty(host.Errors);
     }
 

@@ -78,9 +78,6 @@ public sealed class SceneRenderer : IDisposable
     private Vector3 _fogColor;
     private Vector4 _fogParams;
 
-    /// <summary>Draw the merged cells of objects that stay put instead of their members (off only to measure what merging saves).</summary>
-    public static bool MergeStatic { get; set; } = true;
-
     public int DrawnMeshes { get; private set; }
     public int DrawCalls { get; private set; }
     /// <summary>Triangles of the opaque and transparent meshes drawn last frame (vertex work runs on the drawing thread on a software rasteriser).</summary>
@@ -140,7 +137,6 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         PrepareFrameUniforms();
-        world.Batches.Update();
         var cams = world.Cameras;
 
         // cameras that draw into textures first, so the window's pictures show them this frame
@@ -523,8 +519,7 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _activeBatches.Clear();
         _frameNumber++;
-        bool merged = MergeStatic;
-        var list = merged ? world.Batches.Loose : world.MeshRenderers;
+        var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -537,9 +532,13 @@ public sealed class SceneRenderer : IDisposable
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
             if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
-            Queue(mesh, mat, m, Vector3.Distance(centre, view.Position) - radius);
+            if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
+            float near = Vector3.Distance(centre, view.Position) - radius;
+            if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
+            else if (near < b.Nearest) b.Nearest = near;
+            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+            b.Transforms[b.Count++] = m;
         }
-        if (merged) QueueCells(world.Batches.Cells, cam, view, viewHeight);
         _activeBatches.Sort(NearFirst);
         bool culling = true;
         foreach (var b in _activeBatches)
@@ -556,37 +555,6 @@ public sealed class SceneRenderer : IDisposable
             foreach (var (k, b) in _batches) if (_frameNumber - b.LastUsed > 600) _staleBatches.Add(k);
             foreach (var k in _staleBatches) _batches.Remove(k);
             _staleBatches.Clear();
-        }
-    }
-
-    /// <summary>Adds one drawing of a mesh to its group for this pass (<paramref name="near"/>: distance to its bounding sphere).</summary>
-    private void Queue(Mesh mesh, EMaterial mat, in Matrix4x4 m, float near)
-    {
-        if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
-        if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
-        else if (near < b.Nearest) b.Nearest = near;
-        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
-        b.Transforms[b.Count++] = m;
-    }
-
-    /// <summary>The merged cells of objects that stay put: culled whole, their far stand-ins once every member is small enough.</summary>
-    private void QueueCells(IReadOnlyList<StaticCell> cells, Camera cam, in ViewMath.View view, int viewHeight)
-    {
-        float half = viewHeight * 0.5f;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            var c = cells[i];
-            if (!c.Ready || !cam.DrawsLayer(c.Layer)) continue;
-            if (!view.SeesSphere(c.Centre, c.Radius)) { CulledMeshes += c.MemberCount; continue; }
-            float near = Vector3.Distance(c.Centre, view.Position) - c.Radius;
-            var mesh = c.Mesh;
-            if (c.FarMesh != null)
-            {
-                float metresPerPixel = view.Orthographic ? view.OrthoHalfH / half : MathF.Max(near, 0f) * view.TanY / half;
-                if (metresPerPixel >= c.FarFromMetresPerPixel) mesh = c.FarMesh;
-            }
-            Queue(mesh, c.Material, Matrix4x4.Identity, near);
-            DrawnMeshes += c.MemberCount - 1;
         }
     }
 

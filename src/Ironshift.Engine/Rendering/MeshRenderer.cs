@@ -6,31 +6,24 @@ public class MeshRenderer : Behaviour, IIndexed
     private static readonly Material DefaultMaterial = new(new Color(0.8f, 0.8f, 0.8f), "Default");
     private Material? _shared;
     private bool _ownsInstance;
-    private Mesh? _mesh;
 
-    // merging with other renderers that stay put (see StaticBatches)
-    internal StaticBatches? Batches;
-    internal StaticCell? Cell;
-    internal int CellSlot = -1, LooseSlot = -1, SeenVersion, StillSince, Leaves;
-    internal Action<Transform>? MovedHandler;
-
-    public Mesh? mesh { get => _mesh; set { if (ReferenceEquals(_mesh, value)) return; _mesh = value; Batches?.Changed(this); } }
+    public Mesh? mesh;
     public bool castShadows = true;
     public bool receiveShadows = true;
     int IIndexed.Slot { get; set; } = -1;
 
     /// <summary>The material as assigned (possibly shared with other renderers).</summary>
-    public Material sharedMaterial { get => _shared ?? DefaultMaterial; set { _shared = value; _ownsInstance = false; Batches?.Changed(this); } }
+    public Material sharedMaterial { get => _shared ?? DefaultMaterial; set { _shared = value; _ownsInstance = false; } }
 
     /// <summary>This renderer's own material: copied from the shared one on first access, so changes stay here.</summary>
     public Material material
     {
         get
         {
-            if (!_ownsInstance) { _shared = sharedMaterial.Clone(); _ownsInstance = true; Batches?.Changed(this); }
+            if (!_ownsInstance) { _shared = sharedMaterial.Clone(); _ownsInstance = true; }
             return _shared!;
         }
-        set { _shared = value; _ownsInstance = true; Batches?.Changed(this); }
+        set { _shared = value; _ownsInstance = true; }
     }
 
     public bool HasOwnMaterial => _ownsInstance;
@@ -47,22 +40,6 @@ public class MeshRenderer : Behaviour, IIndexed
         }
     }
 
-    /// <summary>True while this renderer is merged into a built cell of never-moving objects (drawn with it, not on its own).</summary>
-    public bool IsMerged => Cell is { Ready: true };
-
-    public override void OnActivated()
-    {
-        if (!EngineHost.HasCurrent) return;
-        var world = EngineHost.Current.GetSystem<RenderWorld>();
-        world.Renderers.Add(this);
-        world.Batches.Add(this);
-    }
-
-    public override void OnDeactivated()
-    {
-        if (!EngineHost.HasCurrent) return;
-        var world = EngineHost.Current.GetSystem<RenderWorld>();
-        world.Renderers.Remove(this);
-        world.Batches.Remove(this);
-    }
+    public override void OnActivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Renderers.Add(this); }
+    public override void OnDeactivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Renderers.Remove(this); }
 }

@@ -19,9 +19,6 @@ public sealed class RenderWorld : EngineSystem
 
     public override int Order => 100;
 
-    /// <summary>Renderers that stay put, merged per layer, surface kind and ground cell; the rest are its loose ones.</summary>
-    public StaticBatches Batches { get; } = new();
-
     /// <summary>Enabled cameras in drawing order (depth, then activation order).</summary>
     public IReadOnlyList<Camera> Cameras { get { SortCameras(); return _cameras; } }
     public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers.Items;

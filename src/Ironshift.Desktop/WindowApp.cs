@@ -60,7 +60,8 @@ public static class WindowApp
                     last = session.Done;
                     f12 = RL.IsKeyPressed(KeyboardKey.F12);
                     window.Draw(host, beforePresent);
-                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes);
+                    // hidden meshes count: a view into a wall is still a world view
+                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes + window.Renderer.OccludedMeshes);
                     if (f12) captures.Clear();
                     drewAny = true;
                 }

@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Render(EngineHost host, int screenW, int screenH)
     {
-        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; Triangles = 0; SkippedCameras = 0;
+        DrawnMeshes = 0; CulledMeshes = 0; OccludedMeshes = 0; DrawCalls = 0; Triangles = 0; SkippedCameras = 0;
         var world = host.FindSystem<RenderWorld>();
         ReleaseTargets();
         if (world == null || world.Cameras.Count == 0)
@@ -518,7 +518,10 @@ public sealed class SceneRenderer : IDisposable
     {
         _transparent.Clear();
         _activeBatches.Clear();
+        _visible.Clear();
+        _occluders.Clear();
         _frameNumber++;
+        bool occlude = OcclusionCulling && !view.Orthographic;
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -529,15 +532,21 @@ public sealed class SceneRenderer : IDisposable
             var centre = Vector3.Transform(mesh.boundsCenter, m);
             float radius = mesh.boundsRadius * MaxScale(m);
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
+            _visible.Add(new Visible(r, m, centre, radius));
+            if (occlude && mesh.solidBounds is { } solid && !r.sharedMaterial.transparent)
+                Occluder(new SolidBox(m, solid.min, solid.max), view, viewHeight);
+        }
+        if (occlude) DrawOccluders(view);
+
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var (r, m, centre, radius) = _visible[i];
+            if (occlude && _occlusion.Hides(centre, radius)) { OccludedMeshes++; continue; }
+            var mesh = r.mesh!;
             var mat = r.sharedMaterial;
             if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
             if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
-            if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
-            float near = Vector3.Distance(centre, view.Position) - radius;
-            if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
-            else if (near < b.Nearest) b.Nearest = near;
-            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
-            b.Transforms[b.Count++] = m;
+            Queue(mesh, mat, m, Vector3.Distance(centre, view.Position) - radius);
         }
         _activeBatches.Sort(NearFirst);
         bool culling = true;
@@ -556,6 +565,51 @@ public sealed class SceneRenderer : IDisposable
             foreach (var k in _staleBatches) _batches.Remove(k);
             _staleBatches.Clear();
         }
+    }
+
+    /// <summary>Adds one drawing of a mesh to its group for this pass (<paramref name="near"/>: distance to its bounding sphere).</summary>
+    private void Queue(Mesh mesh, EMaterial mat, in Matrix4x4 m, float near)
+    {
+        if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
+        if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
+        else if (near < b.Nearest) b.Nearest = near;
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = m;
+    }
+
+    // ---------------------------------------------------------------- occlusion
+
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Centre, float Radius);
+    private readonly List<Visible> _visible = new();
+    private readonly List<(SolidBox Box, float Order)> _occluders = new();
+    private readonly OcclusionBuffer _occlusion = new();
+    private static readonly Comparison<(SolidBox Box, float Order)> BiggestOccluder = static (a, b) => a.Order.CompareTo(b.Order);
+    // the few biggest boxes on screen hide most of what is hidden; more cost more than they save
+    private const int MaxOccluders = 32;
+    private const float OccluderPixels = 40f;
+
+    /// <summary>Skip objects wholly behind the nearest solid boxes (off only to measure what it saves).</summary>
+    public static bool OcclusionCulling { get; set; } = true;
+    /// <summary>Meshes skipped last frame because solid boxes in front hid them.</summary>
+    public int OccludedMeshes { get; private set; }
+
+    /// <summary>A candidate box, kept when its middle side spans enough of the screen; the biggest are drawn first.</summary>
+    private void Occluder(in SolidBox box, in ViewMath.View view, int viewHeight)
+    {
+        float size = ScreenRadius(view, box.Centre, box.HalfMiddleSide, viewHeight);
+        if (size >= OccluderPixels) _occluders.Add((box, -size));
+    }
+
+    private void DrawOccluders(in ViewMath.View view)
+    {
+        _occlusion.Begin(view.EngineViewMatrix, view.TanX, view.TanY, view.Near);
+        _occluders.Sort(BiggestOccluder);
+        for (int i = 0; i < _occluders.Count && _occlusion.Boxes < MaxOccluders; i++)
+        {
+            var b = _occluders[i].Box;
+            _occlusion.AddBox(b.World, b.Min, b.Max);
+        }
+        _occlusion.Finish();
     }
 
     private unsafe void DrawInstanced(Batch b, SceneShader shader)

@@ -1,0 +1,169 @@
+using System.Numerics;
+
+namespace Ironshift.Desktop.Rendering;
+
+/// <summary>
+/// A coarse depth picture of the nearest solid boxes (buildings, walls) drawn on the CPU before a camera's opaque
+/// pass, so objects wholly behind them are never handed to GL: on a software rasteriser every triangle facing the
+/// camera costs setup time on the drawing thread even when the depth test later throws all its pixels away.
+/// Conservative throughout: each face of a box counts at the depth of its farthest corner, a cell counts as
+/// covered only when it and its eight neighbours are, and boxes reaching behind the near plane are left out.
+/// </summary>
+internal sealed class OcclusionBuffer
+{
+    public const int Width = 128;
+    private float[] _depth = Array.Empty<float>(), _covered = Array.Empty<float>();
+    private int _w, _h;
+    private Matrix4x4 _view;
+    private float _tanX, _tanY, _near;
+    private bool _any;
+
+    /// <summary>Boxes drawn into the picture since <see cref="Begin"/>.</summary>
+    public int Boxes { get; private set; }
+
+    /// <summary>Starts an empty picture for a perspective view (engine view matrix: +Z forward).</summary>
+    public void Begin(in Matrix4x4 engineView, float tanX, float tanY, float near)
+    {
+        _view = engineView; _tanX = tanX; _tanY = tanY; _near = near;
+        _w = Width;
+        _h = Math.Clamp((int)MathF.Round(Width * tanY / tanX), 16, 2 * Width);
+        if (_depth.Length != _w * _h) { _depth = new float[_w * _h]; _covered = new float[_w * _h]; }
+        Array.Fill(_depth, float.PositiveInfinity);
+        Boxes = 0;
+        _any = false;
+    }
+
+    private static readonly int[][] Faces =
+    {
+        new[] { 0, 2, 6, 4 }, new[] { 1, 5, 7, 3 },   // -X, +X
+        new[] { 0, 4, 5, 1 }, new[] { 2, 3, 7, 6 },   // -Y, +Y
+        new[] { 0, 1, 3, 2 }, new[] { 4, 6, 7, 5 },   // -Z, +Z
+    };
+
+    private readonly Vector3[] _corners = new Vector3[8];
+    private readonly Vector2[] _quad = new Vector2[4];
+
+    /// <summary>Draws the faces of a solid box (own-space bounds placed by a matrix) that look at the eye.</summary>
+    public void AddBox(in Matrix4x4 world, Vector3 min, Vector3 max)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
+            var v = Vector3.Transform(Vector3.Transform(local, world), _view);
+            if (v.Z < _near) return;   // reaches behind the eye: left out rather than clipped
+            _corners[i] = v;
+        }
+        Boxes++;
+        var centre = (_corners[0] + _corners[7]) * 0.5f;
+        for (int f = 0; f < 6; f++)
+        {
+            var idx = Faces[f];
+            Vector3 a = _corners[idx[0]], b = _corners[idx[1]], c = _corners[idx[2]], d = _corners[idx[3]];
+            // only faces looking at the eye (the origin of view space); the ones behind them add nothing
+            var n = Vector3.Cross(b - a, d - a);
+            if (Vector3.Dot(n, (a + c) * 0.5f - centre) < 0) n = -n;
+            if (Vector3.Dot(n, a) >= 0f) continue;
+            float far = MathF.Max(MathF.Max(a.Z, b.Z), MathF.Max(c.Z, d.Z));
+            _quad[0] = Pixel(a); _quad[1] = Pixel(b); _quad[2] = Pixel(c); _quad[3] = Pixel(d);
+            FillQuad(far);
+        }
+    }
+
+    private Vector2 Pixel(Vector3 v) => new((v.X / (v.Z * _tanX) * 0.5f + 0.5f) * _w, (0.5f - v.Y / (v.Z * _tanY) * 0.5f) * _h);
+
+    /// <summary>Marks the cells whose centres the convex quad covers as no deeper than <paramref name="depth"/>.</summary>
+    private void FillQuad(float depth)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 4; i++)
+        {
+            minX = MathF.Min(minX, _quad[i].X); maxX = MathF.Max(maxX, _quad[i].X);
+            minY = MathF.Min(minY, _quad[i].Y); maxY = MathF.Max(maxY, _quad[i].Y);
+        }
+        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(_w - 1, (int)MathF.Floor(maxX - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(_h - 1, (int)MathF.Floor(maxY - 0.5f));
+        if (x0 > x1 || y0 > y1) return;
+        // either winding: a centre is inside when it is on the same side of all four edges
+        float area = 0;
+        for (int i = 0; i < 4; i++) { var p = _quad[i]; var q = _quad[(i + 1) & 3]; area += p.X * q.Y - q.X * p.Y; }
+        if (MathF.Abs(area) < 1e-4f) return;
+        float s = MathF.Sign(area);
+        for (int y = y0; y <= y1; y++)
+        {
+            float py = y + 0.5f;
+            for (int x = x0; x <= x1; x++)
+            {
+                float px = x + 0.5f;
+                bool inside = true;
+                for (int i = 0; i < 4 && inside; i++)
+                {
+                    var p = _quad[i]; var q = _quad[(i + 1) & 3];
+                    inside = ((q.X - p.X) * (py - p.Y) - (q.Y - p.Y) * (px - p.X)) * s >= 0f;
+                }
+                if (!inside) continue;
+                ref float cell = ref _depth[y * _w + x];
+                if (depth < cell) { cell = depth; _any = true; }
+            }
+        }
+    }
+
+    /// <summary>Ends the picture: a cell keeps a depth only where its neighbours have one too, so covered means wholly covered.</summary>
+    public void Finish()
+    {
+        if (!_any) return;
+        for (int y = 0; y < _h; y++)
+            for (int x = 0; x < _w; x++)
+            {
+                float m = float.PositiveInfinity;
+                if (x > 0 && x < _w - 1 && y > 0 && y < _h - 1)
+                {
+                    m = _depth[y * _w + x];
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                            m = MathF.Max(m, _depth[(y + dy) * _w + x + dx]);
+                }
+                _covered[y * _w + x] = m;
+            }
+    }
+
+    /// <summary>True when a sphere stands wholly behind the boxes drawn.</summary>
+    public bool Hides(Vector3 centre, float radius)
+    {
+        if (!_any) return false;
+        var v = Vector3.Transform(centre, _view);
+        float nearZ = v.Z - radius;
+        if (nearZ <= _near) return false;
+        // the sphere's extent on screen, bounded from its nearest and farthest depths
+        float x0 = (v.X - radius) / (v.X - radius < 0 ? nearZ : v.Z + radius) / _tanX, x1 = (v.X + radius) / (v.X + radius > 0 ? nearZ : v.Z + radius) / _tanX;
+        float y0 = (v.Y - radius) / (v.Y - radius < 0 ? nearZ : v.Z + radius) / _tanY, y1 = (v.Y + radius) / (v.Y + radius > 0 ? nearZ : v.Z + radius) / _tanY;
+        int px0 = Math.Max(0, (int)MathF.Floor((x0 * 0.5f + 0.5f) * _w)), px1 = Math.Min(_w - 1, (int)MathF.Floor((x1 * 0.5f + 0.5f) * _w));
+        int py0 = Math.Max(0, (int)MathF.Floor((0.5f - y1 * 0.5f) * _h)), py1 = Math.Min(_h - 1, (int)MathF.Floor((0.5f - y0 * 0.5f) * _h));
+        if (px0 > px1 || py0 > py1) return false;
+        for (int y = py0; y <= py1; y++)
+        {
+            int row = y * _w;
+            for (int x = px0; x <= px1; x++)
+                if (_covered[row + x] >= nearZ) return false;
+        }
+        return true;
+    }
+}
+
+/// <summary>A box in an object's own space that it fills whole, placed in the world by its matrix.</summary>
+internal readonly struct SolidBox
+{
+    public readonly Matrix4x4 World;
+    public readonly Vector3 Min, Max, Centre;
+    /// <summary>Half the box's middle side in metres: a flat road marking hides nothing, a wall or a house does.</summary>
+    public readonly float HalfMiddleSide;
+
+    public SolidBox(in Matrix4x4 world, Vector3 min, Vector3 max)
+    {
+        World = world; Min = min; Max = max;
+        Centre = Vector3.Transform((min + max) * 0.5f, world);
+        var size = max - min;
+        float a = size.X * new Vector3(world.M11, world.M12, world.M13).Length(), b = size.Y * new Vector3(world.M21, world.M22, world.M23).Length();
+        float c = size.Z * new Vector3(world.M31, world.M32, world.M33).Length();
+        HalfMiddleSide = MathF.Max(MathF.Min(a, b), MathF.Min(MathF.Max(a, b), c)) * 0.5f;
+    }
+}

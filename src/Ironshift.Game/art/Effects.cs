@@ -50,6 +50,22 @@ public static class Effects
         return p;
     }
 
+    /// <summary>
+    /// A jet's flickering exhaust under <paramref name="nozzle"/> (looping, additive, along the nozzle's −Y): a hot
+    /// core, a tapering tongue and a little heat smoke. Shown and hidden with its nozzle's flame object.
+    /// </summary>
+    public static ParticleSystem JetFlame(SceneObject nozzle, float scale = 1f)
+    {
+        var p = Make("JetExhaust", Vector3.Zero, nozzle, VectorMath.Euler(90, 0, 0)).AddComponent<ParticleSystem>();
+        p.simulationSpace = ParticleSimulationSpace.Local; p.additive = true; p.drawOrder = 1; p.maxParticles = 48;
+        p.emissionRate = 70 * scale; p.shapeAngle = 6; p.shapeRadius = 0.08f * scale;
+        p.startSpeed = new ParticleRange(4f * scale, 6f * scale); p.startLifetime = new ParticleRange(0.1f, 0.2f);
+        p.startSize = new ParticleRange(0.35f * scale, 0.55f * scale); p.sizeOverLifetime = new ParticleRange(1f, 0.25f);
+        p.startColor = new Color(1f, 0.95f, 0.8f, 0.9f); p.startColorAlt = Palette.Fire.WithAlpha(0.85f);
+        p.colorOverLifetime = new ColorOverLife(Color.white, new Color(1f, 0.35f, 0.1f, 0f));
+        return p;
+    }
+
     /// <summary>Rising grey smoke (looping).</summary>
     public static ParticleSystem Smoke(Vector3 position, SceneObject? parent = null, float scale = 1f)
     {

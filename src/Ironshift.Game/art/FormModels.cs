@@ -61,6 +61,33 @@ public static class FormModels
         return d;
     }
 
+    /// <summary>
+    /// The enemy's dragon: the same body and joints as the player's (its flight bends them alike) in soot and
+    /// crimson, with swept-back horns, a spiked neck and tail and red-hot eyes, so it reads as a foe against the sky.
+    /// </summary>
+    public static SceneObject EnemyDragon(string name = "EnemyDragon", SceneObject? parent = null)
+    {
+        var scales = Palette.HeroRed * 0.55f + Palette.Gunmetal * 0.45f;
+        var d = Dragon(name, scales, Palette.Gunmetal * 0.6f + Palette.HeroRed * 0.4f, parent);
+        var t = d.transform;
+        var glare = Palette.MaterialOf(Palette.Fire, glow: true);
+        foreach (var eye in new[] { "Eye.L", "Eye.R" }) t.FindDeep(eye)!.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial = glare;
+        var head = t.FindDeep("Head")!.gameObject;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            ModelBuilder.Part("Horn.Swept", Shapes.UnitCone, Palette.Chrome, new Vector3(side * 0.3f, 0.3f, -0.35f), VectorMath.Euler(-80, 0, side * -25), new Vector3(0.16f, 0.8f, 0.16f), head);
+            ModelBuilder.Part("Fang", Shapes.DetailCone, Palette.Chrome, new Vector3(side * 0.18f, -0.3f, 0.95f), VectorMath.Euler(180, 0, 0), new Vector3(0.07f, 0.16f, 0.07f), head);
+        }
+        var neck = t.FindDeep("Neck")!.gameObject;
+        for (int i = 0; i < 3; i++)
+            ModelBuilder.Part("Neck.Spike", Shapes.DetailCone, Palette.HeroRed, new Vector3(0, 0.7f + i * 0.2f, 0.1f + i * 0.25f), VectorMath.Euler(-30, 0, 0), new Vector3(0.14f, 0.32f, 0.2f), neck);
+        // a blade on every tail segment: the outline of a foe even as a speck
+        int k = 0;
+        for (var seg = t.Find("Tail"); seg != null; seg = seg.Find("Tail." + ++k))
+            ModelBuilder.Part("Tail.Spike", Shapes.UnitCone, Palette.HeroRed, new Vector3(0, 0.25f, -0.3f), VectorMath.Euler(-35, 0, 0), new Vector3(0.14f, 0.34f, 0.22f), seg.gameObject);
+        return d;
+    }
+
     /// <summary>Hands the dragon's bending parts to its flight: the outer wings and the tail joints.</summary>
     public static void DragonJoints(SceneObject dragon, Ironshift.Kits.Flight.DragonFlight fly)
     {
@@ -130,6 +157,23 @@ public static class FormModels
             }
         ModelBuilder.AddShadow(s, 1.5f, 1.5f);
         return s;
+    }
+
+    /// <summary>
+    /// The enemy's drone: the player's frame in red with armour over its arms, a glaring red eye and a twin gun
+    /// under its chin, facing +Z.
+    /// </summary>
+    public static SceneObject EnemyDrone(string name = "EnemyDrone", SceneObject? parent = null)
+    {
+        var d = Drone(name, Palette.HeroRed * 0.7f + Palette.Gunmetal * 0.3f, parent);
+        var body = d.transform.Find("Body")!.gameObject;
+        d.transform.FindDeep("Lens")!.gameObject.GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Fire, glow: true);
+        ModelBuilder.Box("Armour", new Vector3(0.9f, 0.1f, 0.5f), Palette.Gunmetal, new Vector3(0, 0.12f, -0.12f), body);
+        ModelBuilder.Box("Gun.Mount", new Vector3(0.22f, 0.14f, 0.3f), Palette.Gunmetal, new Vector3(0, -0.2f, 0.2f), body);
+        foreach (var x in new[] { -0.05f, 0.05f })
+            ModelBuilder.Part("Gun.Barrel", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(x, -0.22f, 0.5f), VectorMath.Euler(90, 0, 0), new Vector3(0.04f, 0.4f, 0.04f), body);
+        ModelBuilder.Part("Antenna", Shapes.DetailCylinder, Palette.SteelDark, new Vector3(0.18f, 0.32f, -0.25f), Quaternion.Identity, new Vector3(0.02f, 0.3f, 0.02f), body);
+        return d;
     }
 
     public static SceneObject Drone(string name = "Drone", Color? shell = null, SceneObject? parent = null)

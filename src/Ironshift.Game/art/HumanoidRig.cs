@@ -4,6 +4,10 @@ using Ironshift.Engine.Rendering;
 
 namespace Ironshift.Game.art;
 
+public enum HairCut { Short, Bald, Long, Ponytail, Bun }
+public enum Headwear { None, Cap, Beanie, Hat, Helmet, Beret }
+public enum Carry { None, Backpack, Satchel, Handbag }
+
 /// <summary>Colours and build of a humanoid: people, soldiers and robots all use the same joints.</summary>
 public sealed record HumanoidLook
 {
@@ -21,6 +25,15 @@ public sealed record HumanoidLook
     public float Height { get; init; } = 1f;
     /// <summary>Shoulder width and limb thickness multiplier.</summary>
     public float Bulk { get; init; } = 1f;
+
+    // what tells one person from the next at a glance (robots ignore these)
+    public HairCut Cut { get; init; } = HairCut.Short;
+    public Headwear Hat { get; init; } = Headwear.None;
+    public Color HatColour { get; init; } = Palette.Gunmetal;
+    public Carry Bag { get; init; } = Carry.None;
+    public Color BagColour { get; init; } = Palette.Bark;
+    /// <summary>A skirt over the hips and thighs, in the legs' colour (the legs below show skin).</summary>
+    public bool Skirt { get; init; }
 }
 
 /// <summary>
@@ -55,7 +68,7 @@ public static class HumanoidRig
         body.transform.localScale = new Vector3(k, k, k);
 
         var hips = ModelBuilder.Joint("Hips", new Vector3(0, HipHeight, 0), body);
-        ModelBuilder.Box("Hips.Mesh", new Vector3(0.34f * b, 0.16f, 0.2f * b), look.Legs, new Vector3(0, -0.02f, 0), hips);
+        Limb("Hips.Mesh", new Vector3(0.34f * b, 0.16f, 0.2f * b), look.Legs, new Vector3(0, -0.02f, 0), hips, look);
 
         var torso = ModelBuilder.Joint("Torso", new Vector3(0, 0.06f, 0), hips);
         if (look.Robot)
@@ -66,8 +79,9 @@ public static class HumanoidRig
         }
         else
         {
-            ModelBuilder.Part("Torso.Mesh", Shapes.UnitBox, look.Torso, new Vector3(0, 0.27f, 0), Quaternion.Identity, new Vector3(0.4f * b, 0.48f, 0.22f * b), torso);
-            ModelBuilder.Box("Belt", new Vector3(0.41f * b, 0.05f, 0.23f * b), Palette.Boots, new Vector3(0, 0.04f, 0), torso);
+            ModelBuilder.Plain("Torso.Mesh", new Vector3(0.4f * b, 0.48f, 0.22f * b), look.Torso, new Vector3(0, 0.27f, 0), torso);
+            ModelBuilder.Plain("Belt", new Vector3(0.41f * b, 0.05f, 0.23f * b), Palette.Boots, new Vector3(0, 0.04f, 0), torso);
+            if (look.Skirt) ModelBuilder.Plain("Skirt", new Vector3(0.38f * b, 0.34f, 0.25f * b), look.Legs, new Vector3(0, -0.2f, 0), hips);
         }
 
         var head = ModelBuilder.Joint("Head", new Vector3(0, NeckHeight, 0), torso);
@@ -79,10 +93,11 @@ public static class HumanoidRig
         }
         else
         {
-            ModelBuilder.Box("Neck", new Vector3(0.1f, 0.08f, 0.1f), look.Hands, new Vector3(0, 0.02f, 0), head);
-            ModelBuilder.Box("Head.Mesh", new Vector3(0.22f, 0.25f, 0.23f), look.Head, new Vector3(0, 0.16f, 0), head);
-            ModelBuilder.Box("Hair", new Vector3(0.235f, 0.08f, 0.245f), look.Hair, new Vector3(0, 0.285f, -0.005f), head);
-            ModelBuilder.Box("Eyes", new Vector3(0.14f, 0.03f, 0.01f), Palette.Hair, new Vector3(0, 0.18f, 0.117f), head);
+            ModelBuilder.Plain("Neck", new Vector3(0.1f, 0.08f, 0.1f), look.Hands, new Vector3(0, 0.02f, 0), head);
+            ModelBuilder.Plain("Head.Mesh", new Vector3(0.22f, 0.25f, 0.23f), look.Head, new Vector3(0, 0.16f, 0), head);
+            ModelBuilder.Plain("Eyes", new Vector3(0.14f, 0.03f, 0.01f), Palette.Hair, new Vector3(0, 0.18f, 0.117f), head);
+            PeopleParts.AddHair(head, look);
+            PeopleParts.AddHat(head, look);
         }
 
         float shoulderX = 0.25f * b;
@@ -90,30 +105,38 @@ public static class HumanoidRig
         Arm("R", shoulderX, torso, look);
         Leg("L", -0.1f * b, hips, look);
         Leg("R", 0.1f * b, hips, look);
+        if (!look.Robot) PeopleParts.AddBag(torso, root.transform.FindDeep("Hand.L")!.gameObject, look);
         return root;
     }
+
+    // robots keep bevelled parts (few of them, seen close); people are plain boxes of one mesh, as a crowd is
+    // many: its parts then draw in one instanced group per colour, and a person stays in a few hundred triangles
+    private static SceneObject Limb(string name, Vector3 size, Color color, Vector3 at, SceneObject parent, HumanoidLook look)
+        => look.Robot ? ModelBuilder.Box(name, size, color, at, parent) : ModelBuilder.Plain(name, size, color, at, parent);
 
     private static void Arm(string side, float x, SceneObject torso, HumanoidLook look)
     {
         float t = 0.12f * look.Bulk;
         var upper = ModelBuilder.Joint("UpperArm." + side, new Vector3(x, ShoulderHeight, 0), torso);
-        ModelBuilder.Box("UpperArm.Mesh", new Vector3(t, UpperArmLength, t), look.Arms, new Vector3(0, -UpperArmLength / 2 + 0.02f, 0), upper);
+        Limb("UpperArm.Mesh", new Vector3(t, UpperArmLength, t), look.Arms, new Vector3(0, -UpperArmLength / 2 + 0.02f, 0), upper, look);
         if (look.Robot) ModelBuilder.Box("Shoulder.Pad", new Vector3(t * 1.5f, 0.1f, t * 1.5f), look.Torso, new Vector3(0, 0.02f, 0), upper);
         var lower = ModelBuilder.Joint("LowerArm." + side, new Vector3(0, -UpperArmLength, 0), upper);
-        ModelBuilder.Box("LowerArm.Mesh", new Vector3(t * 0.9f, LowerArmLength, t * 0.9f), look.Robot ? look.Arms : look.Arms, new Vector3(0, -LowerArmLength / 2, 0), lower);
+        Limb("LowerArm.Mesh", new Vector3(t * 0.9f, LowerArmLength, t * 0.9f), look.Arms, new Vector3(0, -LowerArmLength / 2, 0), lower, look);
         var hand = ModelBuilder.Joint("Hand." + side, new Vector3(0, -LowerArmLength, 0), lower);
-        ModelBuilder.Box("Hand.Mesh", new Vector3(t * 0.85f, 0.1f, t), look.Hands, new Vector3(0, -0.05f, 0), hand);
+        Limb("Hand.Mesh", new Vector3(t * 0.85f, 0.1f, t), look.Hands, new Vector3(0, -0.05f, 0), hand, look);
     }
 
     private static void Leg(string side, float x, SceneObject hips, HumanoidLook look)
     {
         float t = 0.15f * look.Bulk;
         var upper = ModelBuilder.Joint("UpperLeg." + side, new Vector3(x, -0.04f, 0), hips);
-        ModelBuilder.Box("UpperLeg.Mesh", new Vector3(t, UpperLegLength, t), look.Legs, new Vector3(0, -UpperLegLength / 2, 0), upper);
+        Limb("UpperLeg.Mesh", new Vector3(t, UpperLegLength, t), look.Legs, new Vector3(0, -UpperLegLength / 2, 0), upper, look);
         var lower = ModelBuilder.Joint("LowerLeg." + side, new Vector3(0, -UpperLegLength, 0), upper);
-        ModelBuilder.Box("LowerLeg.Mesh", new Vector3(t * 0.9f, LowerLegLength, t * 0.9f), look.Robot ? look.Torso : look.Legs, new Vector3(0, -LowerLegLength / 2, 0), lower);
+        // under a skirt the shins are bare
+        var shin = look.Robot ? look.Torso : look.Skirt ? look.Hands : look.Legs;
+        Limb("LowerLeg.Mesh", new Vector3(t * 0.9f, LowerLegLength, t * 0.9f), shin, new Vector3(0, -LowerLegLength / 2, 0), lower, look);
         var foot = ModelBuilder.Joint("Foot." + side, new Vector3(0, -LowerLegLength, 0), lower);
-        ModelBuilder.Box("Foot.Mesh", new Vector3(t, 0.08f, 0.26f), look.Feet, new Vector3(0, -0.03f, 0.05f), foot);
+        Limb("Foot.Mesh", new Vector3(t, 0.08f, 0.26f), look.Feet, new Vector3(0, -0.03f, 0.05f), foot, look);
     }
 
     /// <summary>A joint of a rig by name (null when the model has no such joint).</summary>

@@ -13,6 +13,13 @@ public readonly record struct MechLivery(Color paint, Color trim, Color glow)
     public static readonly MechLivery Enemy = new(Color.FromHex("#8A2E28"), Palette.Gunmetal, Color.FromHex("#FF5A3C"));
 }
 
+/// <summary>
+/// A mech's build over the common frame (same joints, so the same clips and hit boxes): the player's assault
+/// mech, the friends' scout (a sensor mast, round shoulders, a light back) and the enemy's brute (a hunched
+/// armoured collar, spiked shoulders, a missile rack on the back).
+/// </summary>
+public enum MechFrame { Assault, Scout, Brute }
+
 /// <summary>The named pieces of a built mech model, for the scene to wire.</summary>
 public sealed class MechRig
 {
@@ -34,7 +41,7 @@ public static class MechModels
 {
     public const float HipHeight = 2.5f;
 
-    public static MechRig Build(SceneObject root, MechLivery livery)
+    public static MechRig Build(SceneObject root, MechLivery livery, MechFrame frame = MechFrame.Assault)
     {
         var rig = new MechRig();
         // each mech owns its two painted slots, so a friend's tint changes that mech only
@@ -68,6 +75,10 @@ public static class MechModels
             var nozzle = Piece("Nozzle", Shapes.UnitCylinder, steel, new Vector3(side, 0.75f, -0.95f), new Vector3(0.42f, 0.8f, 0.42f), upper);
             var flame = Piece("JetFlame", Shapes.UnitCone, Palette.MaterialOf(Palette.Fire, glow: true), new Vector3(side, 0.05f, -0.95f), new Vector3(0.34f, 0.9f, 0.34f), upper, VectorMath.Euler(180, 0, 0));
             flame.GetComponent<MeshRenderer>()!.castShadows = false;
+            // the flicker rides on the flame, so it shows and hides with it; its own scale undoes the cone's
+            var exhaust = Effects.JetFlame(flame, 1f);
+            exhaust.transform.localScale = new Vector3(1f / 0.34f, 1f / 0.9f, 1f / 0.34f);
+            exhaust.transform.localRotation = VectorMath.Euler(-90, 0, 0);
             flame.SetActive(false);
             flames.Add(flame);
             _ = nozzle;
@@ -92,11 +103,45 @@ public static class MechModels
             Piece("Tube", Shapes.UnitCylinder, glow, new Vector3(i % 2 == 0 ? -0.18f : 0.18f, i < 2 ? 0.16f : -0.16f, 0.61f), new Vector3(0.2f, 0.04f, 0.2f), rig.pod, VectorMath.Euler(90, 0, 0));
         rig.podMuzzle = ModelBuilder.Joint("Muzzle", new Vector3(0, 0, 0.75f), rig.pod);
 
+        Dress(frame, upper, rig, trim, paint, steel, dark, glow);
+
         var animator = model.AddComponent<Animator>();
         animator.controller = MechAnimations.Controller;
         rig.animator = animator;
         rig.renderers = root.GetComponentsInChildren<MeshRenderer>(true);
         return rig;
+    }
+
+    private static void Dress(MechFrame frame, SceneObject upper, MechRig rig, Material trim, Material paint, Material steel, Material dark, Material glow)
+    {
+        switch (frame)
+        {
+            case MechFrame.Scout:
+                Piece("Mast", Shapes.UnitCylinder, steel, new Vector3(0.55f, 2.5f, -0.3f), new Vector3(0.08f, 1.3f, 0.08f), upper);
+                Piece("Mast.Light", Shapes.DetailSphere, glow, new Vector3(0.55f, 3.15f, -0.3f), new Vector3(0.16f, 0.16f, 0.16f), upper);
+                Piece("Sensor", Shapes.UnitBox, trim, new Vector3(0, 2.1f, 0.35f), new Vector3(0.7f, 0.3f, 0.5f), upper);
+                foreach (var arm in new[] { rig.armL, rig.armR })
+                    Piece("Shoulder.Round", Shapes.UnitSphere, paint, new Vector3(arm == rig.armL ? -0.15f : 0.15f, 0.35f, 0), new Vector3(0.95f, 0.7f, 0.95f), arm);
+                break;
+            case MechFrame.Brute:
+                Piece("Hunch", Shapes.UnitBox, paint, new Vector3(0, 1.95f, -0.35f), new Vector3(1.9f, 0.55f, 1.0f), upper);
+                Piece("Rack", Shapes.UnitBox, dark, new Vector3(0, 2.15f, -0.75f), new Vector3(1.2f, 0.6f, 0.6f), upper);
+                for (int i = 0; i < 6; i++)
+                    Piece("Rack.Cell", Shapes.DetailCylinder, glow, new Vector3(-0.4f + (i % 3) * 0.4f, i < 3 ? 2.3f : 2.0f, -0.45f), new Vector3(0.16f, 0.04f, 0.16f), upper, VectorMath.Euler(90, 0, 0));
+                foreach (var arm in new[] { rig.armL, rig.armR })
+                {
+                    float x = arm == rig.armL ? -0.2f : 0.2f;
+                    Piece("Pauldron", Shapes.UnitBox, trim, new Vector3(x * 2f, 0.45f, 0), new Vector3(1.0f, 0.4f, 1.1f), arm, VectorMath.Euler(0, 0, x < 0 ? 15 : -15));
+                    Piece("Spike", Shapes.UnitCone, steel, new Vector3(x, 0.7f, 0.15f), new Vector3(0.22f, 0.6f, 0.22f), arm, VectorMath.Euler(0, 0, x < 0 ? 20 : -20));
+                    Piece("Spike", Shapes.UnitCone, steel, new Vector3(x, 0.65f, -0.25f), new Vector3(0.2f, 0.5f, 0.2f), arm, VectorMath.Euler(-15, 0, x < 0 ? 20 : -20));
+                }
+                break;
+            default:
+                // the assault mech's fins over its jets
+                foreach (var x in new[] { -0.75f, 0.75f })
+                    Piece("Fin", Shapes.Wedge, trim, new Vector3(x, 2.0f, -0.7f), new Vector3(0.12f, 0.6f, 0.7f), upper, VectorMath.Euler(0, 180, 0));
+                break;
+        }
     }
 
     private static SceneObject Leg(SceneObject hips, string side, float x, Material paint, Material steel, Material dark)

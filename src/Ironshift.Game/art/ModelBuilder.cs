@@ -28,6 +28,14 @@ public static class ModelBuilder
     public static SceneObject Box(string name, Vector3 size, Color color, Vector3 position, SceneObject? parent = null, Quaternion? rotation = null)
         => Part(name, Shapes.UnitBox, color, position, rotation ?? Quaternion.Identity, size, parent);
 
+    /// <summary>A box part that stays plain whatever its size (<see cref="Shapes.PlainBox"/>).</summary>
+    public static SceneObject Plain(string name, Vector3 size, Color color, Vector3 position, SceneObject parent)
+        => Part(name, Shapes.PlainBox, color, position, Quaternion.Identity, size, parent);
+
+    /// <summary>A small box part that is left out far away (<see cref="Shapes.DetailBox"/>).</summary>
+    public static SceneObject Detail(string name, Vector3 size, Color color, Vector3 position, SceneObject parent, Quaternion? rotation = null, bool glow = false)
+        => Part(name, Shapes.DetailBox, color, position, rotation ?? Quaternion.Identity, size, parent, glow);
+
     /// <summary>An empty joint: a pivot other parts hang from, posed by animations.</summary>
     public static SceneObject Joint(string name, Vector3 position, SceneObject? parent)
     {
@@ -68,6 +76,29 @@ public static class Shapes
     public static readonly Mesh UnitCone = MeshShading.WithFar(Mesh.Cone(1f, 1f, 10), Mesh.Cone(1f, 1f, 6), 8f);
     public static readonly Mesh UnitCapsule = MeshShading.BakeOcclusion(Mesh.Capsule(1f, 2f, 10));
     public static readonly Mesh Wedge = MeshShading.BakeOcclusion(Mesh.Wedge());
+    /// <summary>
+    /// A box that stays plain at any size: people, where a bevel would be a pixel and 32 more triangles. It is
+    /// the bevelled box's own far stand-in, so a far robot's or car's parts and a crowd's share their groups.
+    /// </summary>
+    public static readonly Mesh PlainBox = BevelBox.farMesh!;
+
+    private static readonly Mesh Nothing = new() { name = "Nothing" };   // before the shapes that stand it in
+    /// <summary>Screen radius (px) under which a small part is not drawn at all: a hat brim or a bag strap at 30 m.</summary>
+    public const float DetailPixels = 4f;
+    // small parts that vanish far away; a view drawn smaller (quality 0) drops them nearer, so detail goes first
+    public static readonly Mesh DetailBox = Vanishing(Mesh.Box(), "DetailBox");
+    public static readonly Mesh DetailSphere = Vanishing(Mesh.Sphere(1f, 6, 5), "DetailSphere");
+    public static readonly Mesh DetailCylinder = Vanishing(Mesh.Cylinder(1f, 1f, 6), "DetailCylinder");
+    public static readonly Mesh DetailCone = Vanishing(Mesh.Cone(1f, 1f, 6), "DetailCone");
+
+    private static Mesh Vanishing(Mesh m, string name)
+    {
+        m = MeshShading.BakeOcclusion(m);
+        m.name = name;
+        m.farMesh = Nothing;
+        m.farMeshPixels = DetailPixels;
+        return m;
+    }
 
     /// <summary>Largest side (m) and stretch (longest over shortest side) up to which a box part is bevelled.</summary>
     public const float BevelMaxSide = 4f, BevelMaxStretch = 10f;

@@ -37,13 +37,15 @@ public static class Models
     }
 
     /// <summary>
-    /// The four robots of the shop, each with its own build: Striker lean and quick (head fin, back thrusters),
-    /// Vanguard broad and plated (shoulder shields, chest plate), Titan huge (backpack, shoulder cannons),
-    /// Phantom tall and slim (crest, back fins).
+    /// The four robots of the shop, each of its own build on the common rig (so every clip poses them): Striker
+    /// a lean sprinter (narrow waist, pointed head with a fin, back thrusters, long shins), Vanguard broad and
+    /// plated (a squat head sunk between shoulder shields, a chest plate, gauntlets, knee guards), Titan huge
+    /// (a small head on a massive chest, a reactor backpack, shoulder cannons, big fists and feet), Phantom tall
+    /// and slim (a long crested head, swept back fins, forearm blades, a plated tail at the hips).
     /// </summary>
     public static SceneObject ShopRobot(int kind, string name, Color primary, Color secondary, SceneObject? parent = null)
     {
-        var (height, bulk) = kind switch { 0 => (1.15f, 1.0f), 1 => (1.25f, 1.4f), 2 => (1.36f, 1.7f), _ => (1.38f, 1.02f) };
+        var (height, bulk) = kind switch { 0 => (1.15f, 0.92f), 1 => (1.22f, 1.45f), 2 => (1.36f, 1.75f), _ => (1.4f, 0.95f) };
         var look = new HumanoidLook
         {
             Robot = true, Head = secondary, Torso = primary, Arms = secondary, Hands = Palette.Gunmetal, Legs = secondary, Feet = Palette.Gunmetal,
@@ -51,35 +53,76 @@ public static class Models
         };
         var root = HumanoidRig.Build(name, look, parent);
         var t = root.transform;
+        var headMesh = t.FindDeep("Head.Mesh")!.gameObject;
         var head = t.FindDeep("Head")!.gameObject;
         var torso = t.FindDeep("Torso")!.gameObject;
-        var armL = t.FindDeep("UpperArm.L")!.gameObject;
-        var armR = t.FindDeep("UpperArm.R")!.gameObject;
+        var glow = kind == 3 ? Palette.FireCore : Palette.Energy;
         switch (kind)
         {
-            case 0:
-                ModelBuilder.Part("Fin", Shapes.Wedge, primary, new Vector3(0, 0.3f, -0.02f), VectorMath.Euler(0, 180, 0), new Vector3(0.04f, 0.14f, 0.26f), head);
-                foreach (var x in new[] { -0.08f, 0.08f })
-                    ModelBuilder.Part("Thruster", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(x, 0.3f, -0.17f), Quaternion.Identity, new Vector3(0.08f, 0.22f, 0.08f), torso);
+            case 0:   // Striker
+                headMesh.transform.localScale = new Vector3(0.2f, 0.2f, 0.3f);
+                ModelBuilder.Part("Fin", Shapes.Wedge, primary, new Vector3(0, 0.3f, -0.02f), VectorMath.Euler(0, 180, 0), new Vector3(0.04f, 0.16f, 0.3f), head);
+                ModelBuilder.Part("Nose", Shapes.Wedge, primary, new Vector3(0, 0.1f, 0.17f), Quaternion.Identity, new Vector3(0.16f, 0.08f, 0.08f), head);
+                Scale(t, "Torso.Mesh", new Vector3(0.9f, 1f, 0.9f));
+                ModelBuilder.Box("Waist", new Vector3(0.24f, 0.12f, 0.18f), Palette.Gunmetal, new Vector3(0, 0.02f, 0), torso);
+                foreach (var x in new[] { -0.09f, 0.09f })
+                {
+                    ModelBuilder.Part("Thruster", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(x, 0.3f, -0.19f), VectorMath.Euler(-12, 0, 0), new Vector3(0.1f, 0.3f, 0.1f), torso);
+                    ModelBuilder.Part("Thruster.Glow", Shapes.DetailCylinder, glow, new Vector3(x, 0.13f, -0.17f), Quaternion.Identity, new Vector3(0.07f, 0.03f, 0.07f), torso, glow: true);
+                }
+                foreach (var side in new[] { "L", "R" })
+                    ModelBuilder.Box("Shin.Guard", new Vector3(0.1f, 0.32f, 0.06f), primary, new Vector3(0, -0.2f, 0.08f), t.FindDeep("LowerLeg." + side)!.gameObject);
                 break;
-            case 1:
-                foreach (var arm in new[] { armL, armR })
-                    ModelBuilder.Box("ShoulderShield", new Vector3(0.2f, 0.08f, 0.24f), primary, new Vector3(0, 0.04f, 0), arm);
-                ModelBuilder.Box("ChestPlate", new Vector3(0.3f, 0.2f, 0.05f), Palette.Chrome, new Vector3(0, 0.36f, 0.13f), torso);
+            case 1:   // Vanguard
+                headMesh.transform.localScale = new Vector3(0.3f, 0.17f, 0.26f);
+                head.transform.localPosition += new Vector3(0, -0.06f, 0);
+                foreach (var side in new[] { "L", "R" })
+                {
+                    float sx = side == "L" ? -1f : 1f;
+                    var arm = t.FindDeep("UpperArm." + side)!.gameObject;
+                    ModelBuilder.Box("ShoulderShield", new Vector3(0.26f, 0.24f, 0.3f), primary, new Vector3(sx * 0.05f, 0.02f, 0), arm, VectorMath.Euler(0, 0, sx * -18));
+                    ModelBuilder.Box("Gauntlet", new Vector3(0.2f, 0.18f, 0.2f), primary, new Vector3(0, -0.18f, 0), t.FindDeep("LowerArm." + side)!.gameObject);
+                    ModelBuilder.Box("KneeGuard", new Vector3(0.2f, 0.16f, 0.1f), primary, new Vector3(0, 0, 0.12f), t.FindDeep("LowerLeg." + side)!.gameObject);
+                }
+                ModelBuilder.Box("ChestPlate", new Vector3(0.42f, 0.24f, 0.06f), Palette.Chrome, new Vector3(0, 0.36f, 0.2f), torso);
+                ModelBuilder.Box("Collar", new Vector3(0.36f, 0.1f, 0.3f), primary, new Vector3(0, 0.56f, 0), torso);
                 break;
-            case 2:
-                ModelBuilder.Box("Backpack", new Vector3(0.34f, 0.32f, 0.18f), Palette.Gunmetal, new Vector3(0, 0.33f, -0.2f), torso);
-                foreach (var arm in new[] { armL, armR })
-                    ModelBuilder.Part("Cannon", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, 0.1f, 0.05f), VectorMath.Euler(90, 0, 0), new Vector3(0.07f, 0.3f, 0.07f), arm);
+            case 2:   // Titan
+                headMesh.transform.localScale = new Vector3(0.18f, 0.16f, 0.2f);
+                head.transform.localPosition += new Vector3(0, -0.04f, 0.04f);
+                Scale(t, "Torso.Mesh", new Vector3(1.12f, 1.1f, 1.15f));
+                ModelBuilder.Box("Backpack", new Vector3(0.42f, 0.4f, 0.22f), Palette.Gunmetal, new Vector3(0, 0.34f, -0.27f), torso);
+                ModelBuilder.Part("Reactor", Shapes.UnitCylinder, glow, new Vector3(0, 0.36f, -0.385f), VectorMath.Euler(90, 0, 0), new Vector3(0.18f, 0.03f, 0.18f), torso, glow: true);
+                foreach (var side in new[] { "L", "R" })
+                {
+                    float sx = side == "L" ? -1f : 1f;
+                    ModelBuilder.Part("Cannon", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(sx * 0.2f, 0.64f, 0.02f), VectorMath.Euler(90, 0, 0), new Vector3(0.09f, 0.42f, 0.09f), torso);
+                    ModelBuilder.Box("Cannon.Housing", new Vector3(0.14f, 0.12f, 0.2f), primary, new Vector3(sx * 0.2f, 0.64f, -0.12f), torso);
+                    Scale(t, "Hand." + side + "/Hand.Mesh", new Vector3(1.5f, 1.4f, 1.5f));
+                    Scale(t, "Foot." + side + "/Foot.Mesh", new Vector3(1.3f, 1.2f, 1.15f));
+                }
                 break;
-            default:
-                ModelBuilder.Part("Crest", Shapes.UnitCone, primary, new Vector3(0, 0.3f, -0.06f), VectorMath.Euler(-30, 0, 0), new Vector3(0.06f, 0.3f, 0.06f), head);
+            default:   // Phantom
+                headMesh.transform.localScale = new Vector3(0.18f, 0.3f, 0.22f);
+                ModelBuilder.Part("Crest", Shapes.UnitCone, primary, new Vector3(0, 0.34f, -0.08f), VectorMath.Euler(-35, 0, 0), new Vector3(0.06f, 0.34f, 0.06f), head);
+                Scale(t, "Torso.Mesh", new Vector3(0.85f, 1.05f, 0.85f));
                 foreach (var side in new[] { -1f, 1f })
-                    ModelBuilder.Box("BackFin", new Vector3(0.03f, 0.34f, 0.2f), primary, new Vector3(side * 0.1f, 0.4f, -0.18f), torso, VectorMath.Euler(-20, 0, side * 25));
+                    ModelBuilder.Box("BackFin", new Vector3(0.03f, 0.42f, 0.22f), primary, new Vector3(side * 0.11f, 0.44f, -0.19f), torso, VectorMath.Euler(-25, 0, side * 28));
+                foreach (var side in new[] { "L", "R" })
+                    ModelBuilder.Part("Blade", Shapes.Wedge, primary, new Vector3(0, -0.12f, -0.09f), VectorMath.Euler(0, 180, 0), new Vector3(0.02f, 0.3f, 0.14f), t.FindDeep("LowerArm." + side)!.gameObject);
+                var hips = t.FindDeep("Hips")!.gameObject;
+                ModelBuilder.Box("Tail.Plate", new Vector3(0.26f, 0.3f, 0.03f), primary, new Vector3(0, -0.15f, -0.13f), hips, VectorMath.Euler(12, 0, 0));
                 break;
         }
         ModelBuilder.AddShadow(root, 0.7f * bulk);
         return root;
+    }
+
+    private static void Scale(Transform root, string path, Vector3 by)
+    {
+        var slash = path.IndexOf('/');
+        var part = slash < 0 ? root.FindDeep(path) : root.FindDeep(path[..slash])?.Find(path[(slash + 1)..]);
+        if (part != null) part.localScale *= by;
     }
 
     /// <summary>The hero robot: a humanoid rig in team colours with a glowing visor.</summary>
@@ -95,22 +138,54 @@ public static class Models
         return root;
     }
 
-    /// <summary>A soldier: a humanoid in fatigues and helmet, holding a rifle in the right hand ("Gun", muzzle "Muzzle").</summary>
-    public static SceneObject Soldier(string name = "Soldier", Color? uniform = null, SceneObject? parent = null)
+    /// <summary>
+    /// A soldier: a humanoid in fatigues holding a rifle in the right hand ("Gun", muzzle "Muzzle"); the seed picks
+    /// his headwear, skin, trousers and pack, so a squad is not one man copied.
+    /// </summary>
+    public static SceneObject Soldier(string name = "Soldier", Color? uniform = null, SceneObject? parent = null, int seed = 0)
     {
-        var cloth = uniform ?? Palette.EnemyOlive;
-        var look = new HumanoidLook { Torso = cloth, Arms = cloth, Legs = Palette.EnemyKhaki, Feet = Palette.Boots, Hair = cloth };
-        var root = HumanoidRig.Build(name, look, parent);
-        var head = root.transform.FindDeep("Head")!.gameObject;
-        ModelBuilder.Part("Helmet", Shapes.UnitSphere, cloth, new Vector3(0, 0.27f, 0), Quaternion.Identity, new Vector3(0.29f, 0.2f, 0.3f), head);
+        var root = HumanoidRig.Build(name, People.SoldierLook(seed, uniform ?? Palette.EnemyOlive), parent);
         var hand = root.transform.FindDeep("Hand.R")!.gameObject;
         var gun = ModelBuilder.Joint("Gun", new Vector3(0, -0.07f, 0.02f), hand);
         ModelBuilder.Box("Gun.Body", new Vector3(0.06f, 0.1f, 0.5f), Palette.Gunmetal, new Vector3(0, 0, 0.12f), gun);
         ModelBuilder.Box("Gun.Stock", new Vector3(0.05f, 0.12f, 0.16f), Palette.Bark, new Vector3(0, -0.02f, -0.18f), gun);
         ModelBuilder.Part("Gun.Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0.02f, 0.45f), VectorMath.Euler(90, 0, 0), new Vector3(0.03f, 0.25f, 0.03f), gun);
+        ModelBuilder.Detail("Gun.Magazine", new Vector3(0.04f, 0.12f, 0.06f), Palette.SteelDark, new Vector3(0, -0.09f, 0.16f), gun, VectorMath.Euler(12, 0, 0));
+        ModelBuilder.Detail("Gun.Sight", new Vector3(0.03f, 0.04f, 0.08f), Palette.SteelDark, new Vector3(0, 0.07f, 0.1f), gun);
         ModelBuilder.Joint("Muzzle", new Vector3(0, 0.02f, 0.58f), gun);
         ModelBuilder.AddShadow(root, 0.45f);
         return root;
+    }
+
+    /// <summary>
+    /// Armours a soldier as a boss: plated chest and back, broad shoulder guards, a visored helmet and a drum on
+    /// the rifle, so at twice a man's size the commander reads as more than a big soldier.
+    /// </summary>
+    public static SceneObject BossArmour(SceneObject soldier)
+    {
+        var t = soldier.transform;
+        var torso = t.FindDeep("Torso")!.gameObject;
+        var head = t.FindDeep("Head")!.gameObject;
+        var plate = Palette.Gunmetal;
+        var trim = Palette.HeroRed * 0.7f + Palette.Gunmetal * 0.3f;
+        ModelBuilder.Box("Armour.Chest", new Vector3(0.44f, 0.3f, 0.08f), plate, new Vector3(0, 0.34f, 0.12f), torso);
+        ModelBuilder.Box("Armour.Back", new Vector3(0.42f, 0.36f, 0.1f), plate, new Vector3(0, 0.3f, -0.13f), torso);
+        ModelBuilder.Detail("Armour.Badge", new Vector3(0.1f, 0.08f, 0.02f), Palette.Gold, new Vector3(-0.1f, 0.42f, 0.165f), torso);
+        foreach (var side in new[] { "L", "R" })
+        {
+            var arm = t.FindDeep("UpperArm." + side)!.gameObject;
+            ModelBuilder.Box("Armour.Shoulder", new Vector3(0.2f, 0.1f, 0.22f), trim, new Vector3(0, 0.03f, 0), arm, VectorMath.Euler(0, 0, side == "L" ? 14 : -14));
+            ModelBuilder.Detail("Armour.Bracer", new Vector3(0.13f, 0.12f, 0.13f), plate, new Vector3(0, -0.16f, 0), t.FindDeep("LowerArm." + side)!.gameObject);
+            ModelBuilder.Box("Armour.Knee", new Vector3(0.17f, 0.12f, 0.1f), plate, new Vector3(0, 0, 0.06f), t.FindDeep("LowerLeg." + side)!.gameObject);
+        }
+        foreach (var name in new[] { "Hair", "Hair.Back", "Cap", "Cap.Peak", "Beret", "Helmet", "Helmet.Rim" })
+            if (t.FindDeep(name) is { } old && old.IsChildOf(head.transform)) old.gameObject.SetActive(false);   // the armoured helmet replaces them
+        ModelBuilder.Box("Armour.Helmet", new Vector3(0.3f, 0.2f, 0.31f), plate, new Vector3(0, 0.29f, -0.01f), head);
+        ModelBuilder.Detail("Armour.Visor", new Vector3(0.22f, 0.05f, 0.03f), Palette.Fire, new Vector3(0, 0.2f, 0.15f), head, glow: true);
+        ModelBuilder.Detail("Armour.Crest", new Vector3(0.04f, 0.08f, 0.26f), trim, new Vector3(0, 0.42f, -0.01f), head);
+        if (t.FindDeep("Gun") is { } gun)
+            ModelBuilder.Part("Gun.Drum", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, -0.1f, 0.1f), VectorMath.Euler(0, 0, 90), new Vector3(0.16f, 0.07f, 0.16f), gun.gameObject);
+        return soldier;
     }
 
     /// <summary>A low-poly tree: a trunk and two stacked cones of leaves.</summary>

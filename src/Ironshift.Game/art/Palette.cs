@@ -51,6 +51,12 @@ public static class Palette
     public static readonly Color Cloth = Color.FromHex("#4F6D8F");
     public static readonly Color Denim = Color.FromHex("#3E4F73");
     public static readonly Color Boots = Color.FromHex("#3A3029");
+    // a crowd's colour sets: a few tones per slot, so parts of one colour still draw together
+    public static readonly Color[] SkinTones = { Skin, Color.FromHex("#F1C9A5"), Color.FromHex("#C98E66"), SkinDark, Color.FromHex("#6E4A36") };
+    public static readonly Color[] HairColours = { Hair, Color.FromHex("#1F1A17"), Color.FromHex("#8A5A2B"), Color.FromHex("#D8B26A"), Color.FromHex("#A0A0A0"), Color.FromHex("#9A3B22") };
+    public static readonly Color[] Shirts = { Color.FromHex("#3E7CB1"), Color.FromHex("#C0392B"), Color.FromHex("#F0C05A"), Color.FromHex("#7D5BA6"), Color.FromHex("#E8E4DA"), Color.FromHex("#3F8F6B"), Color.FromHex("#E07B39"), Color.FromHex("#D86A9A") };
+    public static readonly Color[] Trousers = { Denim, Color.FromHex("#2E3138"), Color.FromHex("#8C7A5B"), Color.FromHex("#5B4A6E"), Color.FromHex("#6B6F76") };
+    public static readonly Color[] Shoes = { Boots, Color.FromHex("#E6E2DA"), Color.FromHex("#6B3E26") };
 
     // effects
     public static readonly Color Fire = Color.FromHex("#FF9A2E");

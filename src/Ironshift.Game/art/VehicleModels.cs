@@ -18,6 +18,43 @@ public static class VehicleModels
     public const float BikeWheelRadius = 0.3f;
     public const float CarWheelRadius = 0.36f;
 
+    // ------------------------------------------------------------------ tank
+
+    /// <summary>
+    /// The enemy's tank under <paramref name="root"/> (facing +Z, tracks on the ground): a hull with a sloped glacis,
+    /// tracks on road wheels behind side skirts, a turret with a mantlet, a hatch, an antenna and a long barrel with
+    /// a muzzle brake. Returns the turret (what turns and holds the muzzle).
+    /// </summary>
+    public static SceneObject EnemyTank(SceneObject root)
+    {
+        var olive = Palette.EnemyOlive;
+        var dark = olive * 0.8f + Palette.Gunmetal * 0.2f;
+        ModelBuilder.Box("Hull", new Vector3(2.6f, 0.8f, 3.6f), olive, new Vector3(0, 0.8f, -0.2f), root);
+        ModelBuilder.Part("Glacis", Shapes.Wedge, olive, new Vector3(0, 0.8f, 2.0f), VectorMath.Euler(0, 180, 0), new Vector3(2.6f, 0.8f, 0.8f), root);   // its tall face against the hull
+        foreach (var side in new[] { -1f, 1f })
+        {
+            string s = side < 0 ? "L" : "R";
+            ModelBuilder.Box("Track." + s, new Vector3(0.6f, 0.75f, 4.4f), Palette.Tyre, new Vector3(side * 1.45f, 0.42f, 0), root);
+            ModelBuilder.Box("Skirt." + s, new Vector3(0.12f, 0.35f, 4.0f), dark, new Vector3(side * 1.78f, 0.78f, 0), root);
+            for (int i = 0; i < 5; i++)
+                ModelBuilder.Part("RoadWheel", Shapes.DetailCylinder, Palette.SteelDark, new Vector3(side * 1.76f, 0.35f, -1.6f + i * 0.8f), VectorMath.Euler(0, 0, 90), new Vector3(0.5f, 0.06f, 0.5f), root);
+        }
+        ModelBuilder.Detail("Stowage", new Vector3(1.8f, 0.3f, 0.5f), Palette.EnemyKhaki, new Vector3(0, 1.3f, -1.75f), root);
+        ModelBuilder.Detail("Exhaust", new Vector3(0.5f, 0.16f, 0.16f), Palette.Gunmetal, new Vector3(0.7f, 1.0f, -2.05f), root);
+
+        var turret = ModelBuilder.Box("Turret", new Vector3(1.6f, 0.7f, 1.8f), dark, new Vector3(0, 1.55f, -0.2f), root);
+        // the turret's own parts sit in its unit space: sizes are shares of its 1.6 × 0.7 × 1.8
+        ModelBuilder.Box("Mantlet", new Vector3(0.45f, 0.7f, 0.2f), Palette.Gunmetal, new Vector3(0, -0.05f, 0.55f), turret);
+        ModelBuilder.Part("Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0, 1.6f), VectorMath.Euler(90, 0, 0), new Vector3(0.22f, 1.6f, 0.22f), turret);
+        ModelBuilder.Part("MuzzleBrake", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, 0, 2.45f), VectorMath.Euler(90, 0, 0), new Vector3(0.34f, 0.16f, 0.34f), turret);
+        ModelBuilder.Part("Hatch", Shapes.DetailCylinder, Palette.Gunmetal, new Vector3(-0.2f, 0.55f, -0.1f), Quaternion.Identity, new Vector3(0.28f, 0.12f, 0.28f), turret);
+        ModelBuilder.Part("Antenna", Shapes.DetailCylinder, Palette.SteelDark, new Vector3(0.35f, 1.4f, -0.35f), Quaternion.Identity, new Vector3(0.015f, 2.2f, 0.015f), turret);
+        ModelBuilder.Detail("Star", new Vector3(0.02f, 0.35f, 0.2f), Palette.HeroRed, new Vector3(0.505f, 0, 0), turret);
+        ModelBuilder.Detail("Star", new Vector3(0.02f, 0.35f, 0.2f), Palette.HeroRed, new Vector3(-0.505f, 0, 0), turret);
+        ModelBuilder.AddShadow(root, 2.2f, 2.4f);
+        return turret;
+    }
+
     // ------------------------------------------------------------------ motorbike
 
     /// <summary>

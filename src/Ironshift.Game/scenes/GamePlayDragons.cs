@@ -74,7 +74,7 @@ public static class GamePlayDragons
     /// <summary>An enemy dragon on a loop of waypoints: body "Enemy" with 200 health, its range 60 m.</summary>
     public static DragonAI Enemy(SceneObject? parent, string name, Vector3[] loop)
     {
-        var d = FormModels.Dragon(name, Palette.HeroRed * 0.55f + Palette.Gunmetal * 0.45f, null, parent);
+        var d = FormModels.EnemyDragon(name, parent);
         d.tag = "Enemy";
         d.transform.position = loop[0];
         d.AddComponent<SphereCollider>().radius = 1.4f;

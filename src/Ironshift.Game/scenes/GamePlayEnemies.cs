@@ -94,9 +94,9 @@ public static class GamePlayEnemies
     /// A soldier ready to fight: rifle (and a crouching rifle), a sidearm with the second muzzle (fired by leaders),
     /// muzzle flashes, a head volume, a health bar, its detection zone, its sounds and its explosion.
     /// </summary>
-    public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader)
+    public static SceneObject Soldier(string name, SceneObject? parent, Vector3 at, float heading, bool leader, int? look = null)
     {
-        var s = Models.Soldier(name, leader ? Palette.HeroRed * 0.6f + Palette.EnemyOlive * 0.4f : null, parent);
+        var s = Models.Soldier(name, leader ? Palette.HeroRed * 0.6f + Palette.EnemyOlive * 0.4f : null, parent, look ?? People.SeedAt(at));
         s.tag = "Enemy";
         s.transform.SetPositionAndRotation(at, VectorMath.Euler(0, heading, 0));
         var anim = s.AddComponent<Animator>();

@@ -114,12 +114,7 @@ public static class GamePlayLevels
     {
         var t = new SceneObject(name, parent) { tag = "EnemyTank" };
         t.transform.position = loop[start % loop.Length];
-        var olive = Palette.EnemyOlive;
-        ModelBuilder.Box("Hull", new Vector3(2.6f, 1f, 4.2f), olive, new Vector3(0, 0.7f, 0), t);
-        ModelBuilder.Box("Track.L", new Vector3(0.6f, 0.8f, 4.4f), Palette.Gunmetal, new Vector3(-1.45f, 0.45f, 0), t);
-        ModelBuilder.Box("Track.R", new Vector3(0.6f, 0.8f, 4.4f), Palette.Gunmetal, new Vector3(1.45f, 0.45f, 0), t);
-        var turret = ModelBuilder.Box("Turret", new Vector3(1.6f, 0.7f, 1.8f), olive * 0.85f + Palette.Gunmetal * 0.15f, new Vector3(0, 1.55f, -0.2f), t);
-        ModelBuilder.Part("Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0, 1.6f), VectorMath.Euler(90, 0, 0), new Vector3(0.22f, 1.6f, 0.22f), turret);
+        var turret = VehicleModels.EnemyTank(t);
         var box = t.AddComponent<BoxCollider>();
         box.size = new Vector3(3.2f, 2f, 4.4f);
         box.center = new Vector3(0, 1f, 0);
@@ -149,7 +144,7 @@ public static class GamePlayLevels
     /// <summary>An enemy drone: tagged "DroneCount" (the HUD counts them), its body "Enemy", hovering round its post and shooting.</summary>
     public static SceneObject EnemyDrone(SceneObject? parent, string name, Vector3 at)
     {
-        var d = FormModels.Drone(name, Palette.HeroRed * 0.7f + Palette.Gunmetal * 0.3f, parent);
+        var d = FormModels.EnemyDrone(name, parent);
         d.tag = "DroneCount";
         d.transform.position = at;
         var body = new SceneObject("Hull", d) { tag = "Enemy" };
@@ -241,6 +236,7 @@ public static class GamePlayLevels
 
         var boss = GamePlayEnemies.Soldier("Boss", yard, YardCentre + new Vector3(-4f, 0, 0), -90f, leader: true);
         boss.tag = "Boss";
+        Models.BossArmour(boss);
         boss.transform.localScale = new Vector3(BossScale);
         var bc = boss.GetComponent<Enemy_Controller>()!;
         bc.Health = bc.maxHealth = BossHealth;

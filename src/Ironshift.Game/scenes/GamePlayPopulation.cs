@@ -28,8 +28,10 @@ public static class GamePlayPopulation
         m.maxVehicles = MaxVehicles;
         m.maxHumans = MaxHumans;
         m.maxEnimes = MaxEnemies;
-        m.humansPrefabs = new[] { Pedestrian(false, 0), Pedestrian(true, 1), Pedestrian(false, 2), Pedestrian(true, 3) };
-        m.enemyPrefabs = new[] { Soldier };
+        // every spawn takes the next look, so a street fills with different people (the same ones on every run)
+        int spawned = 0;
+        m.humansPrefabs = new[] { Pedestrian(false, 0, () => spawned++), Pedestrian(true, 1, () => spawned++), Pedestrian(false, 2, () => spawned++), Pedestrian(true, 3, () => spawned++) };
+        m.enemyPrefabs = new[] { Soldier(() => spawned++) };
         for (int i = 0; i < Spawners.Length; i++)
         {
             var s = new SceneObject($"CreateAI.{i}", root).AddComponent<CreateAI>();
@@ -52,18 +54,9 @@ public static class GamePlayPopulation
         return m;
     }
 
-    private static readonly Color[] Shirts = { Color.FromHex("#3E7CB1"), Color.FromHex("#C0392B"), Color.FromHex("#F0C05A"), Color.FromHex("#7D5BA6") };
-
-    private static ObjectTemplate Pedestrian(bool female, int look) => new(female ? $"Woman.{look}" : $"Man.{look}", () =>
+    private static ObjectTemplate Pedestrian(bool female, int kind, Func<int> next) => new(female ? $"Woman.{kind}" : $"Man.{kind}", () =>
     {
-        var h = HumanoidRig.Build(female ? "Woman" : "Man", new HumanoidLook
-        {
-            Torso = Shirts[look % Shirts.Length],
-            Arms = Shirts[look % Shirts.Length],
-            Legs = female ? Color.FromHex("#5B4A6E") : Palette.Denim,
-            Height = female ? 0.94f : 1f,
-            Bulk = female ? 0.88f : 1f,
-        });
+        var h = People.Pedestrian(female ? "Woman" : "Man", kind * 7717 + next(), female);
         h.tag = "Human";
         var anim = h.AddComponent<Animator>();
         anim.controller = HumanoidControllers.Civilian;
@@ -81,9 +74,9 @@ public static class GamePlayPopulation
         return h;
     });
 
-    private static readonly ObjectTemplate Soldier = new("SurvivalSoldier", () =>
+    private static ObjectTemplate Soldier(Func<int> next) => new("SurvivalSoldier", () =>
     {
-        var s = GamePlayEnemies.Soldier("Soldier", null, Vector3.Zero, 0f, leader: false);
+        var s = GamePlayEnemies.Soldier("Soldier", null, Vector3.Zero, 0f, leader: false, look: 50021 + next());
         s.GetComponent<Enemy_Controller>()!.E_B = E_Behave.Walk;
         return s;
     });

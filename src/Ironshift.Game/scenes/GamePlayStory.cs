@@ -399,6 +399,7 @@ internal static class GamePlayStory
     private static SceneObject StorySoldier(string name, SceneObject parent, Vector3 at, bool leader)
     {
         var s = GamePlayEnemies.Soldier(name, parent, at, 180f, leader);
+        if (name == "boss") Models.BossArmour(s);
         var ec = s.GetComponent<Enemy_Controller>()!;
         ec.E_B = E_Behave.Idle;
         ec.OpenWorld = false;   // a story soldier counts towards the mission, not the wallet

@@ -70,6 +70,7 @@ public static class GameScenes
         c.Add(170, SideModeTimerScene.Name, SideModeTimerScene.Build);
         c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
+        c.Add(CrowdStreetScene.Number, CrowdStreetScene.Name, CrowdStreetScene.Build);
         return c;
     }
 

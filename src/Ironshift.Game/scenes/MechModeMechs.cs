@@ -53,7 +53,7 @@ public static class MechModeMechs
         var m = new MechParts();
         var root = m.root = new SceneObject(name, parent);
         root.tag = player ? "Player" : enemy ? "Enemy" : "Untagged";
-        m.rig = MechModels.Build(root, player ? MechLivery.Player : enemy ? MechLivery.Enemy : MechLivery.Friend);
+        m.rig = MechModels.Build(root, player ? MechLivery.Player : enemy ? MechLivery.Enemy : MechLivery.Friend, player ? MechFrame.Assault : enemy ? MechFrame.Brute : MechFrame.Scout);
 
         m.body = root.AddComponent<Rigidbody>();
         m.body.mass = 1f;

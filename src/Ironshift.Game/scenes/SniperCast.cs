@@ -78,7 +78,8 @@ public static class SniperCast
     /// <summary>A civilian the player must not shoot, walking (or kneeling, "hostage") along a path to its exit.</summary>
     public static DoNotKillCafcs Civilian(this Mission m, string name, Vector3 at, float yaw, string state, int look, params Vector3[] path)
     {
-        var root = HumanoidRig.Build(name, Civvies[look % Civvies.Length], m.Layout);
+        // the shirt stays the look's (the story tells people apart by it); hair, hat and bag come from where they stand
+        var root = HumanoidRig.Build(name, People.Dressed(Civvies[look % Civvies.Length], People.SeedAt(at) + look), m.Layout);
         root.transform.localPosition = at;
         root.transform.localRotation = VectorMath.Euler(0, yaw, 0);
         var clips = root.AddComponent<ClipPlayer>();

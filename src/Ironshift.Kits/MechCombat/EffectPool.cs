@@ -4,7 +4,7 @@ using Ironshift.Engine.Rendering;
 
 namespace Ironshift.Kits.MechCombat;
 
-public enum EffectKind { MuzzleFlash, Impact, Explosion, Sparks }
+public enum EffectKind { MuzzleFlash, Impact, Explosion, Sparks, Smoke }
 
 /// <summary>
 /// The arena's short-lived effects, built once and reused: muzzle flashes, tracers, impact puffs, explosions
@@ -23,7 +23,7 @@ public sealed class EffectPool : Behaviour
 
     private PooledEffect[] _flash = Array.Empty<PooledEffect>(), _impact = Array.Empty<PooledEffect>(), _blast = Array.Empty<PooledEffect>(), _tracer = Array.Empty<PooledEffect>();
     private int _nFlash, _nImpact, _nBlast, _nTracer;
-    private ParticleSystem? _sparks, _debris;
+    private ParticleSystem? _sparks, _debris, _fire, _smoke, _dust;
 
     private static Mesh? _sphere, _box;
 
@@ -38,6 +38,26 @@ public sealed class EffectPool : Behaviour
         _tracer = Build("Tracer", tracers, _box, flashColor, 0.08f);
         _sparks = Particles("Sparks", sparkColor, new ParticleRange(4f, 11f), new ParticleRange(0.2f, 0.45f), new ParticleRange(0.05f, 0.12f), 1.4f);
         _debris = Particles("Debris", new Color(0.3f, 0.28f, 0.26f), new ParticleRange(3f, 9f), new ParticleRange(0.6f, 1.3f), new ParticleRange(0.2f, 0.5f), 1f);
+        // the blast's body: rolling fire that chars to smoke, and a plume that hangs after it; dust where rounds land
+        _fire = Puffs("Fire", new Color(1f, 0.86f, 0.45f, 0.9f), new Color(1f, 0.45f, 0.12f, 0.9f), new Color(0.35f, 0.2f, 0.12f, 0f),
+                      new ParticleRange(2f, 6f), new ParticleRange(0.35f, 0.7f), new ParticleRange(1.2f, 2.2f), 0.5f, 1.6f, 300);
+        _smoke = Puffs("Smoke", new Color(0.36f, 0.34f, 0.32f, 0.55f), new Color(0.5f, 0.48f, 0.45f, 0.45f), new Color(1f, 1f, 1f, 0f),
+                       new ParticleRange(0.3f, 1.6f), new ParticleRange(1.1f, 2.2f), new ParticleRange(0.5f, 1.1f), -0.06f, 3f, 700);
+        _dust = Puffs("Dust", new Color(0.62f, 0.56f, 0.46f, 0.5f), new Color(0.7f, 0.66f, 0.58f, 0.45f), new Color(1f, 1f, 1f, 0f),
+                      new ParticleRange(0.6f, 2f), new ParticleRange(0.5f, 1f), new ParticleRange(0.3f, 0.7f), 0.1f, 2.2f, 300);
+    }
+
+    private ParticleSystem Puffs(string name, Color start, Color alt, Color end, ParticleRange speed, ParticleRange life, ParticleRange size, float gravity, float grow, int max)
+    {
+        var p = Particles(name, start, speed, life, size, gravity);
+        p.maxParticles = max;   // made with the pool, before the first blast
+        p.startColorAlt = alt;
+        p.colorOverLifetime = new ColorOverLife(Color.white, end);
+        p.sizeOverLifetime = new ParticleRange(1f, grow);
+        p.rotationSpeed = 40f;
+        p.startRotation = new ParticleRange(0f, 360f);
+        p.drag = 2f;
+        return p;
     }
 
     public override void OnDestroyed() { if (instance == this) instance = null; }
@@ -94,13 +114,17 @@ public sealed class EffectPool : Behaviour
             case EffectKind.Impact:
                 Next(_impact, ref _nImpact).Show(at, Quaternion.Identity, new Vector3(0.45f * size));
                 Burst(_sparks, at, normal, 6);
+                Burst(_dust, at, normal, 3);
                 break;
             case EffectKind.Explosion:
                 Next(_blast, ref _nBlast).Show(at, Quaternion.Identity, new Vector3(2.2f * size));
                 Burst(_sparks, at, normal, 18);
                 Burst(_debris, at, normal, 10);
+                Burst(_fire, at, normal, (int)(10 * size) + 4);
+                Burst(_smoke, at, normal, (int)(8 * size) + 3);
                 break;
             case EffectKind.Sparks: Burst(_sparks, at, normal, (int)(10 * size)); break;
+            case EffectKind.Smoke: Burst(_smoke, at, normal, Math.Max(1, (int)size)); break;
         }
     }
 

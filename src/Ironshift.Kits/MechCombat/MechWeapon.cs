@@ -167,6 +167,8 @@ public sealed class MechRocket : Behaviour
         }
         transform.position = p + _velocity * dt;
         EffectPool.instance?.Play(EffectKind.Sparks, p, -_velocity, 0.2f);
+        // a smoke trail: a puff every other step is a continuous line at rocket speed
+        if (((int)(_age / dt) & 1) == 0) EffectPool.instance?.Play(EffectKind.Smoke, p, -_velocity);
     }
 
     private void Burst(Vector3 at, Vector3 normal)

@@ -29,14 +29,25 @@ public class OcclusionBufferTests
     public void A_sphere_is_hidden_only_when_wholly_behind_the_box(float x, float y, float z, float radius, float turn, bool hidden)
         => Assert.Equal(hidden, WallAhead(turn).Hides(new Vector3(x, y, z), radius));
 
-    [Fact]
-    public void A_box_reaching_behind_the_eye_hides_nothing()
+    private static OcclusionBuffer With(Matrix4x4 world)
     {
         var b = new OcclusionBuffer();
         b.Begin(Matrix4x4.Identity, TanX, TanY, 0.1f);
-        b.AddBox(Matrix4x4.CreateScale(50f, 50f, 4f), new Vector3(-0.5f), new Vector3(0.5f));
+        b.AddBox(world, new Vector3(-0.5f), new Vector3(0.5f));
         b.Finish();
-        Assert.Equal(0, b.Boxes);
-        Assert.False(b.Hides(new Vector3(0, 0, 30f), 1f));
+        return b;
+    }
+
+    [Fact]
+    public void A_floor_running_under_the_eye_still_hides_what_is_below_it_and_one_behind_the_eye_hides_nothing()
+    {
+        var floor = With(Matrix4x4.CreateScale(100f, 0.2f, 100f) * Matrix4x4.CreateTranslation(0, -1.1f, 30f));
+        Assert.Equal(1, floor.Boxes);
+        Assert.True(floor.Hides(new Vector3(0, -50f, 100f), 1f));
+        Assert.False(floor.Hides(new Vector3(0, 5f, 100f), 1f));
+
+        var behind = With(Matrix4x4.CreateScale(50f, 50f, 4f) * Matrix4x4.CreateTranslation(0, 0, -10f));
+        Assert.Equal(0, behind.Boxes);
+        Assert.False(behind.Hides(new Vector3(0, 0, -30f), 1f));
     }
 }

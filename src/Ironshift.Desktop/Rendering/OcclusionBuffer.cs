@@ -6,8 +6,8 @@ namespace Ironshift.Desktop.Rendering;
 /// A coarse depth picture of the nearest solid boxes (buildings, walls) drawn on the CPU before a camera's opaque
 /// pass, so objects wholly behind them are never handed to GL: on a software rasteriser every triangle facing the
 /// camera costs setup time on the drawing thread even when the depth test later throws all its pixels away.
-/// Conservative throughout: each face of a box counts at the depth of its farthest corner, a cell counts as
-/// covered only when it and its eight neighbours are, and boxes reaching behind the near plane are left out.
+/// Conservative throughout: each face of a box counts at the depth of its farthest corner (the part in front of
+/// the near plane), and a cell counts as covered only when it and its eight neighbours are.
 /// </summary>
 internal sealed class OcclusionBuffer
 {
@@ -26,7 +26,7 @@ internal sealed class OcclusionBuffer
     {
         _view = engineView; _tanX = tanX; _tanY = tanY; _near = near;
         _w = Width;
-        _h = Math.Clamp((int)MathF.Round(Width * tanY / tanX), 16, 2 * Width);
+        _h = Math.Clamp((int)MathF.Round((Width - 2) * tanY / tanX) + 2, 16, 2 * Width);
         if (_depth.Length != _w * _h) { _depth = new float[_w * _h]; _covered = new float[_w * _h]; }
         Array.Fill(_depth, float.PositiveInfinity);
         Boxes = 0;
@@ -41,52 +41,71 @@ internal sealed class OcclusionBuffer
     };
 
     private readonly Vector3[] _corners = new Vector3[8];
-    private readonly Vector2[] _quad = new Vector2[4];
+    private readonly Vector3[] _face = new Vector3[4], _clipped = new Vector3[8];
+    private readonly Vector2[] _poly = new Vector2[8];
 
     /// <summary>Draws the faces of a solid box (own-space bounds placed by a matrix) that look at the eye.</summary>
     public void AddBox(in Matrix4x4 world, Vector3 min, Vector3 max)
     {
+        bool anyInFront = false;
         for (int i = 0; i < 8; i++)
         {
             var local = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
-            var v = Vector3.Transform(Vector3.Transform(local, world), _view);
-            if (v.Z < _near) return;   // reaches behind the eye: left out rather than clipped
-            _corners[i] = v;
+            _corners[i] = Vector3.Transform(Vector3.Transform(local, world), _view);
+            anyInFront |= _corners[i].Z >= _near;
         }
+        if (!anyInFront) return;
         Boxes++;
         var centre = (_corners[0] + _corners[7]) * 0.5f;
         for (int f = 0; f < 6; f++)
         {
             var idx = Faces[f];
-            Vector3 a = _corners[idx[0]], b = _corners[idx[1]], c = _corners[idx[2]], d = _corners[idx[3]];
+            for (int k = 0; k < 4; k++) _face[k] = _corners[idx[k]];
             // only faces looking at the eye (the origin of view space); the ones behind them add nothing
-            var n = Vector3.Cross(b - a, d - a);
-            if (Vector3.Dot(n, (a + c) * 0.5f - centre) < 0) n = -n;
-            if (Vector3.Dot(n, a) >= 0f) continue;
-            float far = MathF.Max(MathF.Max(a.Z, b.Z), MathF.Max(c.Z, d.Z));
-            _quad[0] = Pixel(a); _quad[1] = Pixel(b); _quad[2] = Pixel(c); _quad[3] = Pixel(d);
-            FillQuad(far);
+            var n = Vector3.Cross(_face[1] - _face[0], _face[3] - _face[0]);
+            if (Vector3.Dot(n, (_face[0] + _face[2]) * 0.5f - centre) < 0) n = -n;
+            if (Vector3.Dot(n, _face[0]) >= 0f) continue;
+            int count = ClipToNear();
+            if (count < 3) continue;
+            float far = 0f;
+            for (int k = 0; k < count; k++) { far = MathF.Max(far, _clipped[k].Z); _poly[k] = Pixel(_clipped[k]); }
+            FillPolygon(count, far);
         }
     }
 
-    private Vector2 Pixel(Vector3 v) => new((v.X / (v.Z * _tanX) * 0.5f + 0.5f) * _w, (0.5f - v.Y / (v.Z * _tanY) * 0.5f) * _h);
-
-    /// <summary>Marks the cells whose centres the convex quad covers as no deeper than <paramref name="depth"/>.</summary>
-    private void FillQuad(float depth)
+    /// <summary>The part of the face in front of the near plane (a floor running under the eye still counts).</summary>
+    private int ClipToNear()
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = 0; i < 4; i++)
+        int n = 0;
+        for (int k = 0; k < 4; k++)
         {
-            minX = MathF.Min(minX, _quad[i].X); maxX = MathF.Max(maxX, _quad[i].X);
-            minY = MathF.Min(minY, _quad[i].Y); maxY = MathF.Max(maxY, _quad[i].Y);
+            var a = _face[k]; var b = _face[(k + 1) & 3];
+            bool ina = a.Z >= _near, inb = b.Z >= _near;
+            if (ina) _clipped[n++] = a;
+            if (ina != inb) _clipped[n++] = Vector3.Lerp(a, b, (_near - a.Z) / (b.Z - a.Z));
         }
-        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(_w - 1, (int)MathF.Floor(maxX - 0.5f));
-        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(_h - 1, (int)MathF.Floor(maxY - 0.5f));
-        if (x0 > x1 || y0 > y1) return;
-        // either winding: a centre is inside when it is on the same side of all four edges
-        float area = 0;
-        for (int i = 0; i < 4; i++) { var p = _quad[i]; var q = _quad[(i + 1) & 3]; area += p.X * q.Y - q.X * p.Y; }
+        return n;
+    }
+
+    // the view fills the cells 1 to width-2: one cell of margin all round, so shrinking the cover keeps the screen's edges
+    private Vector2 Pixel(Vector3 v) => new(1f + (v.X / (v.Z * _tanX) * 0.5f + 0.5f) * (_w - 2), 1f + (0.5f - v.Y / (v.Z * _tanY) * 0.5f) * (_h - 2));
+
+    /// <summary>Marks the cells whose centres the convex polygon covers as no deeper than <paramref name="depth"/>.</summary>
+    private void FillPolygon(int count, float depth)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, area = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _poly[i]; var q = _poly[(i + 1) % count];
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
+            area += p.X * q.Y - q.X * p.Y;
+        }
         if (MathF.Abs(area) < 1e-4f) return;
+        int x0 = Math.Max(0, (int)MathF.Ceiling(MathF.Max(minX, -1f) - 0.5f)), x1 = Math.Min(_w - 1, (int)MathF.Floor(MathF.Min(maxX, _w + 1f) - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(MathF.Max(minY, -1f) - 0.5f)), y1 = Math.Min(_h - 1, (int)MathF.Floor(MathF.Min(maxY, _h + 1f) - 0.5f));
+        if (x0 > x1 || y0 > y1) return;
+        // either winding: a centre is inside when it is on the same side of every edge
         float s = MathF.Sign(area);
         for (int y = y0; y <= y1; y++)
         {
@@ -95,9 +114,9 @@ internal sealed class OcclusionBuffer
             {
                 float px = x + 0.5f;
                 bool inside = true;
-                for (int i = 0; i < 4 && inside; i++)
+                for (int i = 0; i < count && inside; i++)
                 {
-                    var p = _quad[i]; var q = _quad[(i + 1) & 3];
+                    var p = _poly[i]; var q = _poly[(i + 1) % count];
                     inside = ((q.X - p.X) * (py - p.Y) - (q.Y - p.Y) * (px - p.X)) * s >= 0f;
                 }
                 if (!inside) continue;
@@ -136,8 +155,8 @@ internal sealed class OcclusionBuffer
         // the sphere's extent on screen, bounded from its nearest and farthest depths
         float x0 = (v.X - radius) / (v.X - radius < 0 ? nearZ : v.Z + radius) / _tanX, x1 = (v.X + radius) / (v.X + radius > 0 ? nearZ : v.Z + radius) / _tanX;
         float y0 = (v.Y - radius) / (v.Y - radius < 0 ? nearZ : v.Z + radius) / _tanY, y1 = (v.Y + radius) / (v.Y + radius > 0 ? nearZ : v.Z + radius) / _tanY;
-        int px0 = Math.Max(0, (int)MathF.Floor((x0 * 0.5f + 0.5f) * _w)), px1 = Math.Min(_w - 1, (int)MathF.Floor((x1 * 0.5f + 0.5f) * _w));
-        int py0 = Math.Max(0, (int)MathF.Floor((0.5f - y1 * 0.5f) * _h)), py1 = Math.Min(_h - 1, (int)MathF.Floor((0.5f - y0 * 0.5f) * _h));
+        int px0 = Math.Max(0, (int)MathF.Floor(1f + (x0 * 0.5f + 0.5f) * (_w - 2))), px1 = Math.Min(_w - 1, (int)MathF.Floor(1f + (x1 * 0.5f + 0.5f) * (_w - 2)));
+        int py0 = Math.Max(0, (int)MathF.Floor(1f + (0.5f - y1 * 0.5f) * (_h - 2))), py1 = Math.Min(_h - 1, (int)MathF.Floor(1f + (0.5f - y0 * 0.5f) * (_h - 2)));
         if (px0 > px1 || py0 > py1) return false;
         for (int y = py0; y <= py1; y++)
         {

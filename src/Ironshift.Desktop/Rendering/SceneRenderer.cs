@@ -395,6 +395,10 @@ public sealed class SceneRenderer : IDisposable
             for (int s = 0; s < SkySegments; s++)
             {
                 int a = r * (SkySegments + 1) + s, b = a + 1, c = a + SkySegments + 1, d = c + 1;
+                // a patch behind the eye or behind the walls is never seen: its triangles would only cost setup
+                var mid = Vector3.Normalize(_skyDirs[a] + _skyDirs[d]);
+                float reach = MathF.Max(Vector3.Distance(mid, _skyDirs[a]), MathF.Max(Vector3.Distance(mid, _skyDirs[b]), MathF.Max(Vector3.Distance(mid, _skyDirs[c]), Vector3.Distance(mid, _skyDirs[d]))));
+                if (!MayShow(view, view.Position + mid * radius, reach * radius, farOnly)) continue;
                 SkyVertex(view.Position, _skyDirs[a], radius, top, hor, bot);
                 SkyVertex(view.Position, _skyDirs[c], radius, top, hor, bot);
                 SkyVertex(view.Position, _skyDirs[b], radius, top, hor, bot);
@@ -403,7 +407,7 @@ public sealed class SceneRenderer : IDisposable
                 SkyVertex(view.Position, _skyDirs[d], radius, top, hor, bot);
             }
         Rlgl.End();
-        if (QualitySettings.GetQualityLevel() >= 1 && RenderSettings.cloudCover > 0f) DrawClouds(view, radius);
+        if (QualitySettings.GetQualityLevel() >= 1 && RenderSettings.cloudCover > 0f) DrawClouds(view, radius, farOnly);
         // a soft sun where the light comes from
         var toSun = -RenderSettings.sunDirection;
         if (toSun.Y > -0.1f)
@@ -462,7 +466,7 @@ public sealed class SceneRenderer : IDisposable
         return puffs.ToArray();
     }
 
-    private void DrawClouds(in ViewMath.View view, float radius)
+    private void DrawClouds(in ViewMath.View view, float radius, bool afterOpaque)
     {
         Rlgl.DrawRenderBatchActive();
         RL.BeginBlendMode(BlendMode.Alpha);
@@ -482,6 +486,7 @@ public sealed class SceneRenderer : IDisposable
             var d = Turn(p.Direction, cs, sn); var r = Turn(p.Right, cs, sn); var u = p.Up; u = Turn(u, cs, sn);
             var centre = view.Position + d * radius * 0.97f;
             var right = r * radius; var up = u * radius;
+            if (!MayShow(view, centre, MathF.Max(right.Length(), up.Length()), afterOpaque)) continue;
             var top = Color.Lerp(under, lit, 0.9f) * p.Shade; var bottom = Color.Lerp(under, lit, 0.55f) * p.Shade;
             var mid = Color.Lerp(bottom, top, 0.5f);
             for (int k = 0; k < PuffSides; k++)
@@ -537,6 +542,7 @@ public sealed class SceneRenderer : IDisposable
                 Occluder(new SolidBox(m, solid.min, solid.max), view, viewHeight);
         }
         if (occlude) DrawOccluders(view);
+        _occlusionReady = occlude;
 
         for (int i = 0; i < _visible.Count; i++)
         {
@@ -583,6 +589,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Visible> _visible = new();
     private readonly List<(SolidBox Box, float Order)> _occluders = new();
     private readonly OcclusionBuffer _occlusion = new();
+    // the picture belongs to this camera's pass (drawn after its opaque objects, before its sky)
+    private bool _occlusionReady;
+
+    /// <summary>False when a sphere is outside the view or wholly behind this pass's solid boxes (only after the opaque pass).</summary>
+    private bool MayShow(in ViewMath.View view, Vector3 centre, float radius, bool afterOpaque)
+        => view.SeesSphere(centre, radius) && !(afterOpaque && _occlusionReady && _occlusion.Hides(centre, radius));
     private static readonly Comparison<(SolidBox Box, float Order)> BiggestOccluder = static (a, b) => a.Order.CompareTo(b.Order);
     // the few biggest boxes on screen hide most of what is hidden; more cost more than they save
     private const int MaxOccluders = 32;

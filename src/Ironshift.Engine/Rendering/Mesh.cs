@@ -96,7 +96,14 @@ public sealed class Mesh
     /// <summary>A low-poly sphere of the given diameter (1 by default).</summary>
     public static Mesh Sphere(float diameter = 1f, int segments = 12, int rings = 8) => MeshBuilder.Sphere(diameter * 0.5f, segments, rings).ToMesh("Sphere");
     /// <summary>A cylinder along Y centred on the origin: diameter 1, height 2 by default.</summary>
-    public static Mesh Cylinder(float diameter = 1f, float height = 2f, int segments = 12) => MeshBuilder.Cylinder(diameter * 0.5f, diameter * 0.5f, height, segments).ToMesh("Cylinder");
+    public static Mesh Cylinder(float diameter = 1f, float height = 2f, int segments = 12)
+    {
+        var m = MeshBuilder.Cylinder(diameter * 0.5f, diameter * 0.5f, height, segments).ToMesh("Cylinder");
+        // the square inside the polygon's inner circle
+        float half = diameter * 0.5f * MathF.Cos(MathF.PI / Math.Max(3, segments)) / MathF.Sqrt(2f);
+        m.solidBounds = (new Vector3(-half, -height * 0.5f, -half), new Vector3(half, height * 0.5f, half));
+        return m;
+    }
     /// <summary>A capsule along Y centred on the origin: diameter 1, total height 2 by default.</summary>
     public static Mesh Capsule(float diameter = 1f, float height = 2f, int segments = 12) => MeshBuilder.Capsule(diameter * 0.5f, height, segments).ToMesh("Capsule");
     /// <summary>A cone along Y with its base centred on the origin and its tip at +height.</summary>

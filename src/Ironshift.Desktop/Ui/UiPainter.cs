@@ -124,6 +124,7 @@ public static class UiPainter
                     {
                         case Label l: DrawLabel(l, it, s); break;
                         case Image img: DrawImage(img, it, s); break;
+                        case RawImage raw: DrawRawImage(raw, it, s); break;
                     }
                 }
                 finally { if (turned) Rlgl.PopMatrix(); }
@@ -228,6 +229,18 @@ public static class UiPainter
             if (fill >= 1f || img.fillMethod == FillMethod.Radial360) DrawIcon(img.icon, box, tint, a);
             else if (PushClip(FillPart(img, box, fill), out var saved)) { DrawIcon(img.icon, box, tint, a); PopClip(saved); }
         }
+    }
+
+    private static void DrawRawImage(RawImage raw, in UiDrawItem it, float s)
+    {
+        var r = Px(it.rect, s);
+        var c = raw.drawColor;
+        if (r.width <= 0 || r.height <= 0 || c.a * it.alpha <= 0.002f || raw.texture == null) return;
+        if (raw.texture.LastRenderedFrame < 0 || !SceneRenderer.TryGetTexture(raw.texture, out var tex)) return;
+        var uv = raw.uvRect;
+        // render textures are stored upside down: a negative source height flips them back
+        var src = new Rectangle(uv.x * tex.Width, (1f - uv.y - uv.height) * tex.Height, uv.width * tex.Width, -uv.height * tex.Height);
+        RL.DrawTexturePro(tex, src, Rl(r), System.Numerics.Vector2.Zero, 0f, ToR(c, it.alpha));
     }
 
     private static Rect FillPart(Image img, Rect r, float fill)

@@ -26,6 +26,8 @@ public static class Palette
     public static readonly Color Concrete = Color.FromHex("#B9B4AA");
     public static readonly Color Brick = Color.FromHex("#B5654A");
     public static readonly Color Glass = Color.FromHex("#9CC9E3");
+    /// <summary>A window pane: glass by day; <see cref="WindowMaterial"/> lets it glow at dusk and night.</summary>
+    public static readonly Color WindowPane = Color.FromHex("#6F93AD");
     public static readonly Color Roof = Color.FromHex("#6E5A4E");
 
     // machines
@@ -70,6 +72,64 @@ public static class Palette
     public static readonly Color Health = Color.FromHex("#5CD65C");
 
     private static readonly Dictionary<(Color, bool), Material> Shared = new();
+    private static readonly Dictionary<Color, Material> AfterDarkShared = new();
+    private static Scene? _afterDarkScene;
+    private static Color _afterDarkGlow = Color.black;
+
+    /// <summary>
+    /// The material of window panes that light up after dark. Panes meant to stay dark at night take the plain
+    /// material of <see cref="WindowPane"/>, so by day both look the same.
+    /// </summary>
+    public static Material WindowMaterial => AfterDark(WindowPane);
+
+    /// <summary>
+    /// A material that lights up after dark (window panes, lamp heads): one per colour and scene, so a scene's glow
+    /// (set by its <see cref="SceneLight"/>) never carries into the next, whose parts start unlit. Window panes
+    /// glow in the light's window colour, anything else in its own colour at that strength.
+    /// </summary>
+    public static Material AfterDark(Color c)
+    {
+        lock (AfterDarkShared)
+        {
+            SameScene();
+            if (!AfterDarkShared.TryGetValue(c, out var m))
+            {
+                m = Material.Lit(c, "AfterDark " + c.ToHex());
+                if (c == WindowPane) m.smoothness = 0.6f;
+                m.emission = GlowOf(c, _afterDarkGlow);
+                AfterDarkShared[c] = m;
+            }
+            return m;
+        }
+    }
+
+    /// <summary>Sets how brightly this scene's after-dark materials glow (the scene's light calls it).</summary>
+    internal static void SetAfterDarkGlow(Color windowGlow)
+    {
+        lock (AfterDarkShared)
+        {
+            SameScene();
+            _afterDarkGlow = windowGlow;
+            foreach (var (c, m) in AfterDarkShared) m.emission = GlowOf(c, windowGlow);
+        }
+    }
+
+    private static Color GlowOf(Color c, Color windowGlow)
+    {
+        if (c == WindowPane) return windowGlow;
+        float k = MathF.Max(windowGlow.r, MathF.Max(windowGlow.g, windowGlow.b));
+        return new Color(c.r * k, c.g * k, c.b * k);
+    }
+
+    private static void SameScene()
+    {
+        var scene = EngineHost.HasCurrent ? EngineHost.Current.ActiveScene : null;
+        if (ReferenceEquals(scene, _afterDarkScene)) return;
+        _afterDarkScene = scene;
+        AfterDarkShared.Clear();
+        _afterDarkGlow = Color.black;
+    }
+
     private static readonly Dictionary<Material, Material> Flashes = new();
 
     /// <summary>The bright twin of a material a hit flash shows (one per material, made on first use).</summary>

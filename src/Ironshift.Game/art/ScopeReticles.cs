@@ -6,7 +6,12 @@ namespace Ironshift.Game.art;
 /// <summary>The scope's reticles and the plain crosshair.</summary>
 public static class ScopeReticles
 {
+    private static readonly Color Shade = new(0.02f, 0.03f, 0.05f, 0.55f);
+
+    // white lines on a dark edge: the hip-fire cross reads on bright sky as on a dark street
     public static readonly Icon Crosshair = Icon.Draw("crosshair", b => b
+        .Line(0.5f, 0.04f, 0.5f, 0.39f, 0.1f, Shade).Line(0.5f, 0.61f, 0.5f, 0.96f, 0.1f, Shade)
+        .Line(0.04f, 0.5f, 0.39f, 0.5f, 0.1f, Shade).Line(0.61f, 0.5f, 0.96f, 0.5f, 0.1f, Shade)
         .Line(0.5f, 0.05f, 0.5f, 0.38f, 0.05f, Color.white).Line(0.5f, 0.62f, 0.5f, 0.95f, 0.05f, Color.white)
         .Line(0.05f, 0.5f, 0.38f, 0.5f, 0.05f, Color.white).Line(0.62f, 0.5f, 0.95f, 0.5f, 0.05f, Color.white)
         .Circle(0.5f, 0.5f, 0.04f, Palette.HeroRed));

@@ -1,14 +1,15 @@
 using Ironshift.Engine;
 using Ironshift.Engine.UI;
+using Ironshift.Kits.Characters;
 
 namespace Ironshift.Game.robot;
 
 /// <summary>
 /// Keys, mouse and pad for the attacks of the form in play, alongside its HUD buttons. The robot: fire held
-/// (left mouse in the world, pad RT, or the Fire button), stomp (G, pad X), kick (E, pad RB), magic ball held
-/// (R, pad R3), beam held (B, pad LT), fire breath (T); the car: its guns held (left mouse, pad RB). Kick and
-/// ball obey their locks as taps do. Nothing acts while paused, at the end of the level or with the HUD of
-/// another form up.
+/// (left mouse in the world, Ctrl, pad RT, or the Fire button), stomp (G, pad X on the ground: in the air X
+/// sinks), kick (E, pad RB), magic ball held (R, pad R3), beam held (B, pad LT), fire breath (T); the car: its
+/// guns held (left mouse, Ctrl, pad RB). Kick and ball obey their locks as taps do. Nothing acts while paused, at
+/// the end of the level or with the HUD of another form up.
 /// </summary>
 public class AttackControls : Behaviour
 {
@@ -22,11 +23,13 @@ public class AttackControls : Behaviour
     public GunsManager? carGuns;
 
     private bool _fire, _ball, _beam, _carFire;
+    private ThirdPersonController? _walker;
     // built once: the frame hook hands these over without allocating
     private Action _fireOn = null!, _beamOn = null!, _ballOn = null!, _ballOff = null!, _carOn = null!, _carOff = null!, _fireOff = null!, _beamOff = null!;
 
     public override void OnCreated()
     {
+        _walker = robot.GetComponent<ThirdPersonController>();
         _fireOn = () => robot.Flame(0);
         _fireOff = () => robot.FlameOff();
         _beamOn = () => robot.BeamOn(0);
@@ -41,13 +44,14 @@ public class AttackControls : Behaviour
     public static void Bind()
     {
         var map = Input.Map;
-        map.Set(new ButtonDefinition { Name = Fire, PadTrigger = PadAxis.RightTrigger });
-        map.Set(new ButtonDefinition { Name = Stomp, Keys = new[] { Key.G }, PadButtons = new[] { PadButton.X } });
+        // Ctrl as well as the mouse: keyboard-only play fires too
+        map.Set(new ButtonDefinition { Name = Fire, Keys = new[] { Key.LeftControl, Key.RightControl }, PadTrigger = PadAxis.RightTrigger });
+        map.Set(new ButtonDefinition { Name = Stomp, Keys = new[] { Key.G } });
         map.Set(new ButtonDefinition { Name = Kick, Keys = new[] { Key.E }, PadButtons = new[] { PadButton.RightBumper } });
         map.Set(new ButtonDefinition { Name = MagicBall, Keys = new[] { Key.R }, PadButtons = new[] { PadButton.RightStick } });
         map.Set(new ButtonDefinition { Name = Beam, Keys = new[] { Key.B }, PadTrigger = PadAxis.LeftTrigger });
         map.Set(new ButtonDefinition { Name = FireBreath, Keys = new[] { Key.T } });
-        map.Set(new ButtonDefinition { Name = CarFire, PadButtons = new[] { PadButton.RightBumper } });
+        map.Set(new ButtonDefinition { Name = CarFire, Keys = new[] { Key.LeftControl, Key.RightControl }, PadButtons = new[] { PadButton.RightBumper } });
     }
 
     public override void OnFrame()
@@ -64,7 +68,7 @@ public class AttackControls : Behaviour
 
         if (onFoot)
         {
-            if (Input.GetButtonDown(Stomp)) robot.StompAnim();
+            if (Input.GetButtonDown(Stomp) || (Input.GetPadButtonDown(PadButton.X) && !Flying)) robot.StompAnim();
             if (Input.GetButtonDown(FireBreath)) robot.FireBreathAnim();
             if (Input.GetButtonDown(Kick)) Locked(hud.robot_btn_kick, hud.kick_power_message, true);
             if (Input.GetButtonDown(MagicBall) && !ballOpen) Locked(hud.robot_Btn_magicBall, hud.ball_power_message, false);
@@ -73,6 +77,8 @@ public class AttackControls : Behaviour
         bool driving = live && carCanvas != null && carCanvas.activeInHierarchy && carGuns != null;
         Edge(ref _carFire, driving && (Input.GetButton(CarFire) || worldClick), _carOn, _carOff);
     }
+
+    private bool Flying => _walker != null && _walker.isFlying;
 
     /// <summary>A locked power's key does what a tap on its placeholder does: says how to unlock it.</summary>
     private void Locked(Button? button, SceneObject? message, bool kick)

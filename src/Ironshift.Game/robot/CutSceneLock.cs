@@ -7,14 +7,15 @@ namespace Ironshift.Game.robot;
 
 /// <summary>
 /// On a cut scene's object: while it is up the player has neither controls nor input — the form's HUD is put
-/// away and the form in play stops listening; both come back as they were when it goes. The pause stays (its
-/// button is on the shared HUD), so Escape still stops the cut scene.
+/// away (the drone's too) and the form in play stops listening; both come back as they were when it goes. The
+/// pause stays (its button is on the shared HUD), so Escape still stops the cut scene; the radar and the hint
+/// under the letterbox's top bar go with the controls.
 /// </summary>
 public class CutSceneLock : Behaviour
 {
     public GameManager? director;
 
-    private readonly List<SceneObject> _hidden = new(6);
+    private readonly List<SceneObject> _hidden = new(8);
     private ThirdPersonController? _walker;
     private DragonFlight? _dragon;
     private DroneFlight? _drone;
@@ -26,6 +27,10 @@ public class CutSceneLock : Behaviour
         if (!gm.Exists()) return;
         _hidden.Clear();
         Hide(gm!._robotCanvas); Hide(gm._carCanvas); Hide(gm._BikeCanvas); Hide(gm._dragonCanvas); Hide(gm._SpiderCanvas);
+        Hide(gm.drone != null ? gm.drone.GetComponent<DroneHandOver>()?.droneCanvas : null);
+        // the letterbox covers the shared HUD's top row; what hangs below it would poke out of the bar
+        Hide(gm.miniMapCanvas != null ? gm.miniMapCanvas.gameObject : null);
+        Hide(gm.uiManRef != null ? gm.uiManRef.all_missile_messages : null);
         var player = gm.activePlayer;
         _walker = Off(player?.GetComponent<ThirdPersonController>(), c => c.acceptInput, (c, v) => c.acceptInput = v);
         _dragon = Off(player?.GetComponent<DragonFlight>(), c => c.acceptInput, (c, v) => c.acceptInput = v);

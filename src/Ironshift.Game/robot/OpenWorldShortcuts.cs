@@ -36,16 +36,24 @@ public class OpenWorldShortcuts : Behaviour
         (Key.Alpha4, PadButton.DPadLeft), (Key.Alpha5, PadButton.B),
     };
 
+    private static OpenWorldShortcuts? _instance;
+
+    /// <summary>Whether this game's help is up (or was closed by this frame's key): panels under it leave Enter and Escape to it.</summary>
+    public static bool HelpShowing => _instance.Exists() && (_instance!.HelpUp || _instance._helpClosedAt == Time.frameCount);
+    private int _helpClosedAt = -1;
+
+    public override void OnCreated() => _instance = this;
+
     public override void OnFrame()
     {
         if (Input.GetKeyDown(Key.F1)) ShowHelp(!HelpUp);
 
         if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.Start))
         {
+            if (HelpUp) { ShowHelp(false); _helpClosedAt = Time.frameCount; return; }   // drawn over everything, it goes first
             if (PanelKeys.TookKeyThisFrame || LevelStats.InstructionUp) return;
             if (escapeFirst != null && escapeFirst()) return;
-            if (HelpUp) ShowHelp(false);
-            else if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
+            if (settingsPanel != null && settingsPanel.activeSelf) settingsPanel.SetActive(false);
             else if (hud.IsPaused) hud.OnResume();
             else if (director.gameOver) { if (loseBack.Exists() && loseBack!.gameObject.ActiveInHierarchy) loseBack.Press(); }
             else if (CanPause) hud.OnPause();

@@ -21,6 +21,7 @@ public class PanelKeys : Behaviour
         // the level has ended under it: the win or lose panel is what the keys are for now
         var gm = GameManager.instance;
         if (gm.Exists() && gm!.gameOver) { gameObject.SetActive(false); return; }
+        if (OpenWorldShortcuts.HelpShowing) return;   // the help over it takes Escape first
         if (!(Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.A))) return;
         _ok ??= gameObject.GetComponentInChildren<Button>();
         _tookAt = Time.frameCount;

@@ -124,10 +124,13 @@ public static class ArmoryScene
         RenderSettings.ambientIntensity = 0.85f;
         RenderSettings.fog = false;
         var camObj = new SceneObject("ArmoryCamera") { tag = "MainCamera" };
-        camObj.transform.position = new Vector3(0f, 0.5f, -2.7f);
-        camObj.transform.LookAt(new Vector3(0f, -0.05f, 0f));
+        // aimed a little right of the stand, so the rifle shows left of centre and its barrel clears the stats panel;
+        // a 4:3 window keeps the 16:9 width of view instead of crowding the rifle under the panel
+        camObj.transform.position = new Vector3(0.32f, 0.5f, -2.7f);
+        camObj.transform.LookAt(new Vector3(0.32f, -0.05f, 0f));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
+        camObj.AddComponent<Ironshift.Kits.Cameras.KeepHorizontalView>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = SniperUi.BackdropColor;
         ModelBuilder.Part("Plinth", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, -0.34f, 0), Quaternion.Identity, new Vector3(0.9f, 0.06f, 0.9f));

@@ -130,6 +130,7 @@ public static class BarracksScene
         camObj.transform.LookAt(new Vector3(0, 0.05f, 0));
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 40f;
+        camObj.AddComponent<Ironshift.Kits.Cameras.KeepHorizontalView>();   // at 4:3 the barrel stays clear of the buttons at the sides
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = SniperUi.BackdropColor;
         show.initialCamera = camObj.transform;

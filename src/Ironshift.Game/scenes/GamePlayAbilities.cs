@@ -53,7 +53,7 @@ public static class GamePlayAbilities
     // ---------------------------------------------------------------- projectiles
 
     /// <summary>A glowing bolt that kills soldiers it touches, hurts cars by <paramref name="carDamage"/> and homes when given a target.</summary>
-    private static ObjectTemplate Bolt(string name, Color colour, float carDamage) => new(name, () =>
+    internal static ObjectTemplate Bolt(string name, Color colour, float carDamage) => new(name, () =>
     {
         var o = new SceneObject(name);
         ModelBuilder.Part("Core", Shapes.UnitSphere, colour, Vector3.Zero, Quaternion.Identity, new Vector3(0.32f, 0.32f, 0.9f), o, glow: true);
@@ -261,7 +261,8 @@ public static class GamePlayAbilities
         // the super powers' buttons go live: the kick on a tap, the ball held (down starts it, up ends it)
         hud.robot_btn_kick.onClick.AddListener(c.KickAnim);
 
-        var keys = canvas.AddComponent<AttackControls>();
+        // on the director, not a HUD: the car's guns are fired while the robot's HUD is put away
+        var keys = gm.gameObject.AddComponent<AttackControls>();
         keys.robot = c;
         keys.hud = hud;
         keys.director = gm;

@@ -4,6 +4,7 @@ using Ironshift.Engine.Animation;
 using Ironshift.Engine.UI;
 using Ironshift.Game.art;
 using Ironshift.Game.robot;
+using Ironshift.Kits.Characters;
 using Ironshift.Kits.Common;
 using Ironshift.Kits.Vehicles;
 using Ironshift.Kits.Weapons;
@@ -27,6 +28,7 @@ internal static class GamePlayControls
     {
         RobotHud(gm, hud, launcher);
         gm._carCanvas = VehicleHud("CarCanvas", "carToRobot", () => gm.robotToCar(1));
+        CarWeapons(gm);
         gm._BikeCanvas = VehicleHud("BikeCanvas", "bikeToRobot", () => gm.robotToBike(1));
         gm._dragonCanvas = DragonHud(gm);
         gm._SpiderCanvas = SpiderHud(gm);
@@ -55,7 +57,9 @@ internal static class GamePlayControls
         // actions, bottom right: jump biggest under the thumb, the rest around it
         HoldButton("Jump", robot, "Jump", Anchor.BottomRight, new Vector2(-30, 30), 120f, KitInput.Jump, HudIcons.Jump, key: Key.None);
         HoldButton("Fly", robot, "Fly", Anchor.BottomRight, new Vector2(-168, 30), 88f, KitInput.Fly, HudIcons.Fly);
-        HoldButton("Run", robot, "Run", Anchor.BottomRight, new Vector2(-46, 160), 80f, KitInput.Run, HudIcons.Run);
+        var run = HoldButton("Run", robot, "Run", Anchor.BottomRight, new Vector2(-46, 160), 80f, KitInput.Run, HudIcons.Run).gameObject.AddComponent<Runfast>();
+        run.player = gm._robotPlayer.GetComponent<ThirdPersonController>();
+        run._robotCam = gm._robotCamera;
         HoldButton("Descend", robot, "Down", Anchor.BottomRight, new Vector2(-300, 30), 72f, KitInput.Descend, HudIcons.Down);
 
         // missiles: a locked placeholder until ten are collected, then the launcher's button
@@ -63,11 +67,10 @@ internal static class GamePlayControls
         var fireLock = Lock("missileLocked", fire.gameObject, hud.show_missileMessage, "Missile");
         gm._Missiles = gm._Missiles.Append(fire.gameObject).ToArray();
         gm._missileDumyForMessage = new[] { fireLock };
-        var keys = gm.gameObject.AddComponent<MissileKeys>();
-        keys.shooting = launcher.gameObject.AddComponent<PlayerShooting>();
-        keys.shooting.weapon = launcher;
-        keys.missileButton = fire.gameObject;
-        keys.robotCanvas = robot;
+        var keys = gm.gameObject.AddComponent<WeaponKeys>();
+        keys.robotMissiles = launcher.gameObject.AddComponent<PlayerShooting>();
+        keys.robotMissiles.weapon = launcher;
+        keys.robotMissileButton = fire.gameObject;
         keys.hud = hud;
         keys.director = gm;
 
@@ -95,6 +98,20 @@ internal static class GamePlayControls
         return c;
     }
 
+    /// <summary>
+    /// The car's missile button, and its boost: nitro, full gas and the camera's zoom (the gas button is the pedal
+    /// the boost holds down).
+    /// </summary>
+    private static void CarWeapons(GameManager gm)
+    {
+        var c = gm._carCanvas;
+        HoldButton("carMissile", c, "Missile", Anchor.BottomRight, new Vector2(-300, 160), 88f, WeaponKeys.Missile, HudIcons.Missile, new Color(0.55f, 0.12f, 0.1f, 0.85f));
+        var nos = c.transform.Find("Boost")!.gameObject.AddComponent<noscontroller>();
+        nos._gas = c.transform.Find("Gas")!.gameObject.AddComponent<GasPedal>();
+        nos._carCam = gm._carCamera;
+        gm._carCamera.AddComponent<Animator>().controller = UiAnimations.CarCamera;
+    }
+
     private static SceneObject DragonHud(GameManager gm)
     {
         var c = FormCanvas("DragonCanvas", "dragonToRobot", () => gm.robotToDragon(1));
@@ -109,6 +126,7 @@ internal static class GamePlayControls
         var c = FormCanvas("SpiderCanvas", "spiderToRobot", () => gm.robotToSpider(1));
         Stick(c);
         HoldButton("SwitchCamera", c, "Camera", Anchor.BottomRight, new Vector2(-30, 30), 110f, KitInput.SwitchCamera, HudIcons.Camera);
+        HoldButton("spiderFire", c, "Fire", Anchor.BottomRight, new Vector2(-170, 30), 96f, AttackControls.Fire, HudIcons.Fire, new Color(0.6f, 0.14f, 0.08f, 0.88f));
         return c;
     }
 
@@ -119,6 +137,8 @@ internal static class GamePlayControls
         Stick(c);
         HoldButton("Climb", c, "Up", Anchor.BottomRight, new Vector2(-30, 30), 110f, KitInput.Jump, HudIcons.Up);
         HoldButton("Descend", c, "Down", Anchor.BottomRight, new Vector2(-160, 30), 90f, KitInput.Descend, HudIcons.Down);
+        HoldButton("droneFire", c, "Fire", Anchor.BottomRight, new Vector2(-290, 30), 96f, AttackControls.Fire, HudIcons.Fire, new Color(0.6f, 0.14f, 0.08f, 0.88f));
+        HoldButton("droneMissile", c, "Ram", Anchor.BottomRight, new Vector2(-60, 170), 88f, WeaponKeys.Missile, HudIcons.Missile, new Color(0.12f, 0.3f, 0.6f, 0.85f));
         return c;
     }
 

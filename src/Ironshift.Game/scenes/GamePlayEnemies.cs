@@ -240,7 +240,13 @@ public static class GamePlayEnemies
         return car;
     }
 
-    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () => Boom(2.2f, 150f));
+    /// <summary>A car blowing up: the fireball and its bang, and the blast that throws what is loose round it and hurts what stands close.</summary>
+    private static readonly ObjectTemplate CarExplosion = new("CarExplosion", () =>
+    {
+        var e = Boom(2.2f, 150f);
+        new SceneObject("Blast", e).AddComponent<ADExplosionForce>();   // its own object: the smoke outlives the blast
+        return e;
+    });
 
     private static readonly ObjectTemplate Wreck = new("CarWreck", () =>
     {

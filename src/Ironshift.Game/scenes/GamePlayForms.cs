@@ -132,7 +132,7 @@ internal static class GamePlayForms
         return (launcher, pods.ToArray(), mounts.ToArray());
     }
 
-    private static ObjectTemplate Missile(bool homing) => new(homing ? "HomingMissile" : "Rocket", () =>
+    internal static ObjectTemplate Missile(bool homing) => new(homing ? "HomingMissile" : "Rocket", () =>
     {
         var r = new SceneObject(homing ? "HomingMissile" : "Rocket");
         ModelBuilder.Part("Shell", Shapes.UnitCylinder, homing ? Palette.HeroYellow : Palette.Steel, Vector3.Zero, VectorMath.Euler(90, 0, 0), new Vector3(0.22f, 0.8f, 0.22f), r);
@@ -183,6 +183,7 @@ internal static class GamePlayForms
         walk.wallReach = 0.9f;
         walk.speed = 6f;
         s.AddComponent<SpiderLegRig>().stepDistance = 0.7f;
+        GamePlayVehicleWeapons.SpiderGun(s);
         return s;
     }
 

@@ -155,9 +155,30 @@ internal static class GamePlayHud
         return b;
     }
 
-    /// <summary>The movement stick, bottom left; it drives the "Horizontal" and "Vertical" axes the kits read.</summary>
+    /// <summary>
+    /// The movement stick, bottom left; it drives the "Horizontal" and "Vertical" axes the kits read. A dark disc with a
+    /// light rim and a light knob with a dark rim, like the HUD's buttons, so it reads on a white ring as on a night street.
+    /// </summary>
     public static TouchJoystick Stick(SceneObject parent)
-        => TouchControls.Joystick(parent, "Joystick", Anchor.BottomLeft, new Vector2(44, 40), 200f, "Horizontal", "Vertical");
+    {
+        var j = TouchControls.Joystick(parent, "Joystick", Anchor.BottomLeft, new Vector2(44, 40), 200f, "Horizontal", "Vertical");
+        var ring = j.GetComponent<Image>()!;
+        ring.color = ButtonColor.WithAlpha(0.42f);
+        ring.outlineColor = new Color(1, 1, 1, 0.5f);
+        var knob = j.knob!.gameObject.GetComponent<Image>()!;
+        knob.color = new Color(0.95f, 0.96f, 0.98f, 0.85f);
+        knob.outlineWidth = 2f;
+        knob.outlineColor = new Color(0.05f, 0.06f, 0.09f, 0.55f);
+        return j;
+    }
+
+    /// <summary>The "F1  Controls" hint at the bottom of a HUD, on a dark plate so it reads over bright ground and sky alike.</summary>
+    public static Label HelpHint(SceneObject parent, float y = 10f)
+    {
+        var plate = Panel("HelpHintPlate", parent, Anchor.Bottom, new Vector2(0, y), new Vector2(150, 26), Dim.WithAlpha(0.5f), shape: ImageShape.Pill);
+        plate.raycastTarget = false;
+        return Text("HelpHint", plate.gameObject, "F1  Controls", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 16f, colour: new Color(1, 1, 1, 0.85f));
+    }
 
     /// <summary>A lock drawn over a button that is not usable yet; it takes the taps meant for the button.</summary>
     public static SceneObject Lock(string name, SceneObject over, Action? onTap = null, string caption = "")

@@ -233,6 +233,7 @@ public static class GamePlayLevels
         var tween = gate.AddComponent<TweenAnimation>();
         tween.Add(new Tween { id = LevelStats.GateTween, property = TweenProperty.MoveY, from = 0f, to = GateHeight + 0.3f, duration = 3f, delay = 0.5f, ease = TweenEase.InOut });
         stats.bossGate = tween;
+        GatedCrate(yard, h);
 
         var boss = GamePlayEnemies.Soldier("Boss", yard, YardCentre + new Vector3(-4f, 0, 0), -90f, leader: true);
         boss.tag = "Boss";
@@ -255,6 +256,24 @@ public static class GamePlayLevels
         alert.AddComponent<ObjectDestroy>().alert = true;
         stats.alertMessage = alert;
         stats.cutScene = CutScene(gm);
+    }
+
+    /// <summary>
+    /// A health crate in the yard's far corner, for whoever comes in through the gate: it can be taken only once
+    /// something has passed the gateway (its volume just inside switches the crate's trigger on), not through the
+    /// wall or from over it before the fight.
+    /// </summary>
+    private static void GatedCrate(SceneObject yard, float h)
+    {
+        var crate = GamePlayScene.HealthPickup(yard, "YardHealth", YardCentre + new Vector3(h - 2.5f, 1f, h - 2.5f));
+        var take = crate.GetComponent<SphereCollider>()!;
+        take.enabled = false;
+        var gateway = new SceneObject("Gateway", yard);
+        gateway.transform.localPosition = new Vector3(-h + 1.5f, 1.5f, 0);
+        var volume = gateway.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(2f, 3f, GateWidth - 0.4f);
+        gateway.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = take;
     }
 
     private static SceneObject Wall(SceneObject yard, string name, Vector3 at, Vector3 size, Color colour)

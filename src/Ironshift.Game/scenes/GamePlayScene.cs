@@ -31,7 +31,7 @@ public static class GamePlayScene
         PlayerSettings.ApplyStored();
         OpenWorldShortcuts.BindCameraSwitch();
         AttackControls.Bind();
-        MissileKeys.Bind();
+        WeaponKeys.Bind();
         var director = new SceneObject("GameManager");
         var gm = director.AddComponent<GameManager>();
         var hudObj = new SceneObject("UIManagerRobot");
@@ -48,6 +48,9 @@ public static class GamePlayScene
         gm._missileDumy = forms.EmptyMounts;
         gm._missileLunchers = new[] { forms.Launcher.gameObject };
         GamePlayControls.Build(gm, hud, forms.Launcher, out var droneCanvas);
+        var weaponKeys = director.GetComponent<WeaponKeys>()!;
+        weaponKeys.droneCanvas = droneCanvas;
+        GamePlayVehicleWeapons.Build(gm, weaponKeys);
         GamePlayAbilities.Build(gm, hud);
         GamePlayDragons.ArmPlayer(gm);
         bool story = GamePlayStory.IsStory;   // the story places its own soldiers, mission by mission
@@ -82,18 +85,25 @@ public static class GamePlayScene
 
     // ---------------------------------------------------------------- look
 
+    /// <summary>The open world's late morning: a high warm sun, a clear blue sky, haze hiding the map's edge.</summary>
+    public static readonly SceneLight Day = new()
+    {
+        Name = "open world day",
+        SunElevation = 48f, SunHeading = 35f, SunColor = new Color(1f, 0.95f, 0.85f), SunIntensity = 1.1f,
+        FogColor = new Color(0.76f, 0.84f, 0.93f), FogStart = 60f, FogEnd = 320f,
+        SkyTop = new Color(0.25f, 0.48f, 0.86f), SkyHorizon = new Color(0.8f, 0.88f, 0.96f),
+    };
+
+    /// <summary>The "ModeNum" of survival, the mode of soldiers everywhere.</summary>
+    public const int SurvivalModeNumber = 2;
+
+    /// <summary>Survival is fought at dusk, the low sun behind the player's start; the haze keeps the day's distances.</summary>
+    public static readonly SceneLight SurvivalDusk = SceneLight.Dusk with { Name = "survival dusk", SunHeading = 35f, FogStart = 60f, FogEnd = 320f };
+
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(48f, 35f);
-        RenderSettings.sunColor = new Color(1f, 0.95f, 0.85f);
-        RenderSettings.sunIntensity = 1.1f;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.76f, 0.84f, 0.93f);
-        RenderSettings.fogStartDistance = 60f;
-        RenderSettings.fogEndDistance = 320f;
-        RenderSettings.skyTopColor = new Color(0.25f, 0.48f, 0.86f);
-        RenderSettings.skyHorizonColor = new Color(0.8f, 0.88f, 0.96f);
+        (Progress.GetInt("ModeNum") == SurvivalModeNumber ? SurvivalDusk : Day).Apply();
     }
 
     // ---------------------------------------------------------------- HUD shared by every form
@@ -150,7 +160,7 @@ public static class GamePlayScene
         var radar = radarRt.AddComponent<RadarMinimap>();
         radar.range = 110f;
         gm.miniMapCanvas = radar;
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+        HelpHint(c);
 
         // the damage flash covers everything and takes no taps
         var flash = Screen("damageSprite", c);
@@ -266,14 +276,14 @@ public static class GamePlayScene
 
     private static SceneObject HelpOverlay()
     {
-        var help = HelpFrame("HelpCanvas", 400, new Vector2(1060, 640), "Controls", out var p);
+        var help = HelpFrame("HelpCanvas", 600, new Vector2(1060, 640), "Controls", out var p);
         const string onFoot =
             "<b>On foot and in the air</b>\n" +
             "W A S D / left stick  —  move\n" +
             "Shift / left stick click  —  run\n" +
             "Space / pad A  —  jump, climb\n" +
             "F / pad Y  —  fly or land\n" +
-            "C or Q / left bumper  —  sink, slow down\n" +
+            "C or Q / pad X (air)  —  sink, slow down\n" +
             "Right mouse held / right stick  —  look\n" +
             "V / right stick click  —  spider camera\n\n" +
             "<b>Forms</b>\n" +
@@ -285,17 +295,18 @@ public static class GamePlayScene
             "W S / triggers  —  gas, brake\n" +
             "A D / left stick  —  steer\n" +
             "Space / pad X  —  handbrake\n" +
-            "Shift / pad A  —  boost\n" +
+            "Shift / pad A  —  boost (car: zoom, full gas)\n" +
             "H / pad Y  —  horn\n\n" +
             "<b>Game</b>\n" +
             "Escape / pad Start  —  pause, resume\n" +
             "F1  —  this help\n\n" +
             "<b>Attacks</b>\n" +
-            "Left mouse / RT held  —  fire (car: guns, RB)\n" +
-            "G / pad X  —  stomp     T  —  fire breath\n" +
+            "Left mouse / Ctrl / RT held  —  fire (car: guns, RB)\n" +
+            "M / pad LB held  —  missiles (drone: ram)\n" +
+            "G / pad X (ground)  —  stomp     T  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
-            "B / LT held  —  beam     M held  —  missiles\n" +
-            "Enter / pad A  —  OK on a message";
+            "B / LT held  —  beam\n" +
+            "Enter / pad A / Escape  —  OK on a message";
         Text("OnFoot", p, onFoot, Anchor.TopLeft, new Vector2(36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         Text("Driving", p, driving, Anchor.TopRight, new Vector2(-36, -90), new Vector2(470, 500), 19f, align: TextAnchor.UpperLeft);
         return help;
@@ -360,7 +371,10 @@ public static class GamePlayScene
 
     private enum Kind { Diamond, Health, Missile }
 
-    private static void Pickup(SceneObject root, string name, Vector3 at, Kind kind)
+    /// <summary>A health pickup placed by another builder (the boss's yard).</summary>
+    internal static SceneObject HealthPickup(SceneObject root, string name, Vector3 at) => Pickup(root, name, at, Kind.Health);
+
+    private static SceneObject Pickup(SceneObject root, string name, Vector3 at, Kind kind)
     {
         var o = new SceneObject(name, root);
         o.transform.position = at;
@@ -397,5 +411,6 @@ public static class GamePlayScene
                 break;
         }
         ModelBuilder.AddShadow(o, 0.5f).groundHeight = 0f;
+        return o;
     }
 }

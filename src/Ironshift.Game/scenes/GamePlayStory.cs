@@ -55,7 +55,7 @@ internal static class GamePlayStory
         "Welcome, pilot. Walk with W A S D, the left stick or the stick on screen.",
         "Look around: hold the right mouse button or use the right stick. Shift or L3 runs.",
         "Jump: Space, pad A or the Jump button. Walk into a wall and jump again to climb it.",
-        "Fly: F, pad Y or the Fly button. Sink with C or Q, pad LB or the Down button.",
+        "Fly: F, pad Y or the Fly button. Sink with C or Q, pad X or the Down button.",
         "Missiles, kick and the magic ball unlock as you collect missiles and diamonds.",
         "Now transform! Tap Bike, press 2 or the pad's d-pad right.",
         "MOTORBIKE. Gas and brake: W and S, the pad's triggers or the pedals on screen.",
@@ -65,7 +65,7 @@ internal static class GamePlayStory
         "SPIDER. Walk up any wall with W A S D or the stick.",
         "Change the spider's view with V, R3 or the Camera button.",
         "DRONE. Fly with the stick; climb with Space, pad A or Up.",
-        "Sink with C or Q, pad LB or Down. You know every form now.",
+        "Sink with C or Q, pad X or Down. You know every form now.",
         "Tutorial complete! Press Play (Enter, pad A) to start your first mission.",
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.UI;
+using Ironshift.Game.art;
 using Ironshift.Game.shell;
 using Ironshift.Game.sound;
 using static Ironshift.Game.scenes.ShellUi;
@@ -19,7 +20,8 @@ public static class LevelSelectionScene
         ShellSounds.Music(SoundNames.MusicExplore);
         var canvas = Canvas("LevelCanvas");
         canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();
-        Background(canvas);
+        SceneLight.Hangar.Apply();
+        MenuBackdrop.Build(canvas);
         var lsObj = new SceneObject("LevelSelection");
         var ls = lsObj.AddComponent<LevelSelection>();
         ls.myAudio = lsObj.AddComponent<AudioSource>();
@@ -53,8 +55,10 @@ public static class LevelSelectionScene
         }
         ls.leftArrow = RoundButton(canvas, "CounterLeft", ShellIcons.Left, Anchor.Left, new Vector2(40, -30), 84, Secondary, ls.CounterLeft).gameObject;
         ls.rightArrow = RoundButton(canvas, "CounterRight", ShellIcons.Right, Anchor.Right, new Vector2(-40, -30), 84, Secondary, ls.CounterRight).gameObject;
+        // both lie straight on the city behind: a shadow keeps them readable over lit windows
         ls.pageText = Label(canvas, "PageIndicator", "1 / 2", 26, Anchor.Bottom, new Vector2(0, 62), new Vector2(200, 36), Text, bold: true);
-        Label(canvas, "Hint", "Finish a level to unlock the next one", 22, Anchor.Bottom, new Vector2(0, 24), new Vector2(600, 34), TextDim);
+        ls.pageText.shadow = true;
+        Label(canvas, "Hint", "Finish a level to unlock the next one", 22, Anchor.Bottom, new Vector2(0, 24), new Vector2(600, 34), Text).shadow = true;
 
         var (dialog, box) = Dialog(canvas, "LoadingDailog", "LOADING LEVEL", new Vector2(620, 260));
         IconImage(box, "Spinner", StartUpScene.Spinner, Anchor.Center, new Vector2(0, 10), new Vector2(64, 64), Text).gameObject.AddComponent<RotateLoading>();

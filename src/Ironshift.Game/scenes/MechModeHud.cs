@@ -103,7 +103,7 @@ internal static class MechModeHud
         arena.timeText = Text("timeText", respawn, "Respawn in 3 sec", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 30f, true);
         arena.mechPlayerDead = Notice(c, "mechPlayerDead", "Friendly Mech Destroyed", new Vector2(0, -90), new Color(0.15f, 0.3f, 0.6f, 0.92f));
         arena.mechEnemyDead = Notice(c, "mechEnemyDead", "Enemy Mech Destroyed  +200", new Vector2(0, -160), new Color(0.6f, 0.2f, 0.12f, 0.92f));
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 72), new Vector2(200, 24), 15f, colour: new Color(1, 1, 1, 0.55f));
+        HelpHint(c, y: 72f);
 
         built.viewButton = Controls(c);
         Panels(arena, built);
@@ -164,6 +164,8 @@ internal static class MechModeHud
         img.shape = ImageShape.Ring;
         img.ringThickness = thickness;
         img.color = new Color(1f, 1f, 1f, 0.8f);
+        img.outlineWidth = 1.5f;   // a dark rim: the rings read on bright sky as on dark ground
+        img.outlineColor = new Color(0.02f, 0.03f, 0.05f, 0.55f);
         img.raycastTarget = false;
         // ticks on the outer ring so its turn shows
         if (size > 50f)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Audio;
 using Ironshift.Engine.UI;
+using Ironshift.Game.art;
 using Ironshift.Game.shell;
 using Ironshift.Game.sound;
 using static Ironshift.Game.scenes.ShellUi;
@@ -19,7 +20,8 @@ public static class ModeSelectionScene
         ShellSounds.Music(SoundNames.MusicExplore);
         var canvas = Canvas("ModeCanvas");
         canvas.AddComponent<Ironshift.Game.ads.AdCallingFn>();
-        Background(canvas);
+        SceneLight.Hangar.Apply();
+        MenuBackdrop.Build(canvas);
         var msObj = new SceneObject("ModeSelection");
         var ms = msObj.AddComponent<ModeSelection>();
         ms.myAudio = msObj.AddComponent<AudioSource>();
@@ -51,7 +53,7 @@ public static class ModeSelectionScene
                  () => { ms.RFPSMode(); ms.Loading(GameScenes.Loading); });
 
         // ---- side modes, unlocked by the story mode ----
-        Label(canvas, "SideModesTitle", "SIDE MODES", 28, Anchor.Center, new Vector2(0, -134), new Vector2(400, 40), TextDim, bold: true);
+        Label(canvas, "SideModesTitle", "SIDE MODES", 28, Anchor.Center, new Vector2(0, -134), new Vector2(400, 40), Text, bold: true).shadow = true;   // over the city
         var side = Node(canvas, "SideModes", Anchor.Center, new Vector2(0, -224), new Vector2(1200, 120));
         (ms.unlockedSecretMode, ms.lockedSecretMode) = SideMode(ms, side, "SecretMode", "WRESTLING", ShellIcons.Fist, -400, GameScenes.Wrestling);
         (ms.unlockedChasingMode, ms.lockedChasingMode) = SideMode(ms, side, "ChasingMode", "CHASE RACE", ShellIcons.Car, 0, GameScenes.Racing);
@@ -121,7 +123,7 @@ public static class ModeSelectionScene
     private static (SceneObject unlocked, SceneObject locked) SideMode(ModeSelection ms, SceneObject parent, string mode, string title, Icon icon, float x, string scene)
     {
         var open = Button(parent, "unlocked" + mode, title, Anchor.Center, new Vector2(x, 0), new Vector2(360, 110), Primary, () => Scenes.LoadAsync(scene), icon, 30);
-        var shut = Panel(parent, "locked" + mode, Anchor.Center, new Vector2(x, 0), new Vector2(360, 110), new Color(1, 1, 1, 0.07f), ImageShape.RoundedRect);
+        var shut = Panel(parent, "locked" + mode, Anchor.Center, new Vector2(x, 0), new Vector2(360, 110), PanelColor.WithAlpha(0.86f), ImageShape.RoundedRect);
         IconImage(shut.gameObject, "Lock", ShellIcons.Lock, Anchor.Left, new Vector2(18, 0), new Vector2(60, 60), TextDim);
         Label(shut.gameObject, "Title", title, 28, Anchor.TopLeft, new Vector2(94, -14), new Vector2(250, 40), TextDim, TextAnchor.MiddleLeft, bold: true);
         Label(shut.gameObject, "Hint", "Play the story to unlock", 20, Anchor.BottomLeft, new Vector2(94, 16), new Vector2(250, 34), TextDim, TextAnchor.MiddleLeft);

@@ -163,14 +163,7 @@ public static class RacingModeScene
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(40f, 60f);
-        RenderSettings.sunColor = new Color(1f, 0.9f, 0.78f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.8f, 0.78f, 0.76f);
-        RenderSettings.fogStartDistance = 120f;
-        RenderSettings.fogEndDistance = 700f;
-        RenderSettings.skyTopColor = new Color(0.3f, 0.5f, 0.85f);
-        RenderSettings.skyHorizonColor = new Color(0.92f, 0.84f, 0.76f);
+        SceneLight.Overcast.Apply();   // soft light all round: the brick faces turned from the sun still read
     }
 
     /// <summary>Road, barriers, kerbs, lane marks and buildings down the course: a few combined meshes and the barrier colliders.</summary>
@@ -357,7 +350,7 @@ public static class RacingModeScene
         HoldButton("Brake", c, "BRAKE", Anchor.BottomRight, new Vector2(-200, 40), 120f, PlayerDriving.Brake, colour: new Color(0.6f, 0.15f, 0.12f, 0.8f));
         HoldButton("Boost", c, "NITRO", Anchor.BottomRight, new Vector2(-120, 200), 110f, PlayerDriving.Boost, colour: new Color(0.15f, 0.35f, 0.75f, 0.8f));
         Button("pause", c, "", Anchor.TopLeft, new Vector2(20, -20), new Vector2(64, 64), race.pause, icon: HudIcons.Pause, shape: ImageShape.Circle);
-        SideModeUi.HelpHint(c);
+        HelpHint(c);
         return c;
     }
 

@@ -111,7 +111,7 @@ public static class RfpsTestScene
         tally.manager = manager;
         tally.label = Text("targetsDown", hud, "", Anchor.Top, new Vector2(0, -84), new Vector2(320, 30), 20f, true);
         Button("pause", hud, "", Anchor.TopLeft, new Vector2(20, -20), new Vector2(64, 64), play.Pause, icon: HudIcons.Pause, shape: ImageShape.Circle);
-        SideModeUi.HelpHint(hud);
+        HelpHint(hud);
         // both the rig's HUD and the clock wait for the opening
         play.huds = new SceneObject?[] { rigHud, hud };
 

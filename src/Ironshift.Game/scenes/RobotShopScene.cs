@@ -34,9 +34,7 @@ public static class RobotShopScene
     public static void Build()
     {
         ShellSounds.Music(SoundNames.MusicExplore);
-        RenderSettings.SetSun(40f, 25f);
-        RenderSettings.ambientIntensity = 0.8f;
-        RenderSettings.fog = false;
+        SceneLight.Hangar.Apply();
         var camObj = new SceneObject("ShopCamera") { tag = "MainCamera" };
         camObj.transform.position = new Vector3(0f, 2.7f, -6.4f);
         camObj.transform.LookAt(new Vector3(0f, 1.15f, 0f));
@@ -45,6 +43,7 @@ public static class RobotShopScene
         camObj.AddComponent<Ironshift.Kits.Cameras.KeepHorizontalView>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = Backdrop;
+        MenuBackdrop.Behind(cam);   // the city at dusk behind the turntable, wherever the robot leaves room
 
         var stage = new SceneObject("Stage");
         ModelBuilder.Part("Pedestal", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(0, -0.1f, 0), Quaternion.Identity, new Vector3(2.8f, 0.3f, 2.8f), stage);
@@ -60,8 +59,8 @@ public static class RobotShopScene
         var canvas = canvasObj.GetComponent<Canvas>()!;
         canvas.renderMode = RenderMode.ScreenSpaceCamera;
         canvas.worldCamera = cam;
-        // No full-screen art on this canvas: the camera's clear colour is the backdrop, so the robot shows
-        // whether the canvas is drawn behind the 3D view or over it.
+        // No full-screen art on this canvas: the backdrop has its own canvas behind the camera's view, so the robot
+        // shows whether this canvas is drawn behind the 3D view or over it.
 
         var shopObj = new SceneObject("CharacterSelection");
         var shop = shopObj.AddComponent<CharacterSelection>();

@@ -5,24 +5,12 @@ using Ironshift.Game.art;
 
 namespace Ironshift.Game.scenes;
 
-/// <summary>The 3D set behind the menu and the shop: a dusk hangar floor with a lit turntable and a camera.</summary>
+/// <summary>The 3D set behind the menu: a dusk hangar floor with a lit turntable, a window onto the city, and a camera.</summary>
 public static class ShellStage
 {
     public static Camera Build(Vector3 cameraPosition, Vector3 lookAt, Vector3 pedestal)
     {
-        RenderSettings.sunColor = new Color(1f, 0.88f, 0.76f);
-        RenderSettings.sunIntensity = 1.25f;
-        RenderSettings.SetSun(40f, 25f);
-        RenderSettings.ambientIntensity = 0.8f;
-        RenderSettings.ambientSkyColor = new Color(0.45f, 0.52f, 0.75f);
-        RenderSettings.ambientGroundColor = new Color(0.25f, 0.2f, 0.22f);
-        RenderSettings.skyTopColor = new Color(0.07f, 0.09f, 0.2f);
-        RenderSettings.skyHorizonColor = new Color(0.55f, 0.33f, 0.35f);
-        RenderSettings.skyBottomColor = new Color(0.12f, 0.1f, 0.14f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.2f, 0.16f, 0.24f);
-        RenderSettings.fogStartDistance = 14f;
-        RenderSettings.fogEndDistance = 60f;
+        SceneLight.Hangar.Apply();
 
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
         camObj.transform.position = cameraPosition;
@@ -42,9 +30,18 @@ public static class ShellStage
             var (x, z, h) = crates[i];
             ModelBuilder.Box($"Crate{i}", new Vector3(1.4f, h, 1.4f), i % 2 == 0 ? Palette.Gunmetal : Palette.EnemyOlive, pedestal + new Vector3(x, h / 2f, z), set);
         }
-        ModelBuilder.Box("BackWall", new Vector3(40f, 10f, 0.5f), new Color(0.13f, 0.14f, 0.18f), new Vector3(pedestal.X, 5f, pedestal.Z + 11f), set);
+        // the back of the hangar is one wide window onto the city at dusk (the menus' backdrop shows through it)
+        var wallZ = pedestal.Z + 11f;
+        ModelBuilder.Box("WallLeft", new Vector3(8f, 10f, 0.5f), new Color(0.13f, 0.14f, 0.18f), new Vector3(pedestal.X - 14f, 5f, wallZ), set);
+        ModelBuilder.Box("WallRight", new Vector3(8f, 10f, 0.5f), new Color(0.13f, 0.14f, 0.18f), new Vector3(pedestal.X + 16f, 5f, wallZ), set);
+        ModelBuilder.Box("Lintel", new Vector3(40f, 2.4f, 0.5f), new Color(0.13f, 0.14f, 0.18f), new Vector3(pedestal.X, 9.2f, wallZ), set);
+        ModelBuilder.Box("Sill", new Vector3(40f, 1.1f, 0.6f), new Color(0.15f, 0.16f, 0.2f), new Vector3(pedestal.X, 0.55f, wallZ), set);
+        for (int i = -2; i <= 3; i++)
+            ModelBuilder.Box($"Mullion{i}", new Vector3(0.25f, 7f, 0.3f), Palette.SteelDark, new Vector3(pedestal.X - 1f + i * 4.4f, 4.6f, wallZ), set);
+        // lights along the sill: up on the lintel they crossed the title in a 4:3 window, where the view is taller
         for (int i = -3; i <= 3; i++)
-            ModelBuilder.Box($"WallLight{i}", new Vector3(1.6f, 0.12f, 0.1f), Palette.Accent, new Vector3(pedestal.X + i * 4f, 4.2f, pedestal.Z + 10.7f), set).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Accent, true);
+            ModelBuilder.Box($"WallLight{i}", new Vector3(1.6f, 0.12f, 0.1f), Palette.Accent, new Vector3(pedestal.X + i * 4f, 1.16f, wallZ - 0.35f), set).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.MaterialOf(Palette.Accent, true);
+        MenuBackdrop.Behind(cam, panSpeed: 0.03f);
         return cam;
     }
 }

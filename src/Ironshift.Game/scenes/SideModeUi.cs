@@ -50,9 +50,6 @@ internal static class SideModeUi
         return help;
     }
 
-    public static void HelpHint(SceneObject canvas)
-        => Text("HelpHint", canvas, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
-
     /// <summary>The cut scene's bars and its skip button (Enter or pad A too).</summary>
     public static SceneObject OpeningOverlay(SceneObject parent, string caption, Action skip)
     {

@@ -59,15 +59,7 @@ public static class SniperLevelScene
     private static void Sky()
     {
         RenderSettings.Reset();
-        RenderSettings.SetSun(38f, -30f);
-        RenderSettings.sunColor = new Color(1f, 0.9f, 0.78f);
-        RenderSettings.sunIntensity = 1.05f;
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.78f, 0.8f, 0.85f);
-        RenderSettings.fogStartDistance = 90f;
-        RenderSettings.fogEndDistance = 420f;
-        RenderSettings.skyTopColor = new Color(0.3f, 0.45f, 0.72f);
-        RenderSettings.skyHorizonColor = new Color(0.86f, 0.8f, 0.74f);
+        SniperMissions.LightOf(General.StoredMission).Apply();
     }
 
     /// <summary>A box that is also a collider: walls, floors, cover.</summary>
@@ -97,6 +89,8 @@ public static class SniperLevelScene
         // blocks down both sides of the street
         var colours = new[] { Palette.Brick, Palette.Concrete, Color.FromHex("#C9B79C"), Color.FromHex("#8F9BA6"), Color.FromHex("#B08A6E"), Color.FromHex("#D8D2C4") };
         float[] heights = { 18, 11, 24, 14, 30, 9, 20, 16, 26, 12, 22, 15 };
+        var litPanes = new List<MeshPart>();
+        var darkPanes = new List<MeshPart>();
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 11; i++)
             {
@@ -105,14 +99,17 @@ public static class SniperLevelScene
                 float h = heights[(i + (side > 0 ? 5 : 0)) % heights.Length];
                 var c = colours[(i * 7 + (side > 0 ? 3 : 0)) % colours.Length];
                 var b = Solid($"Block.{(side < 0 ? "L" : "R")}{i}", new Vector3(14, h, 18), c, new Vector3(side * 18f, h / 2f, z), city);
-                Windows(b, side, h);
+                Windows(b, side, h, litPanes, darkPanes);
             }
+        // every pane of the street in two meshes, lit and dark: two draws instead of hundreds of parts
+        WindowPanes(city, "Windows.Lit", litPanes, Palette.WindowMaterial);
+        WindowPanes(city, "Windows.Dark", darkPanes, Palette.MaterialOf(Palette.WindowPane));
         // street furniture: lamps, trees and parked cars
         for (int i = 0; i < 12; i++)
         {
             float z = 20 + i * 18f;
             var lamp = ModelBuilder.Part($"Lamp.{i}", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 2.5f, z), Quaternion.Identity, new Vector3(0.12f, 2.5f, 0.12f), city);
-            ModelBuilder.Box("Head", new Vector3(6f, 0.12f, 3f), Palette.FireCore, new Vector3(0, 1f, 0), lamp);
+            ModelBuilder.Box("Head", new Vector3(6f, 0.12f, 3f), Palette.FireCore, new Vector3(0, 1f, 0), lamp).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.AfterDark(Palette.FireCore);   // lit after dark
             if (i % 3 == 1) Models.Tree($"Tree.{i}", new Vector3(i % 2 == 0 ? 8.8f : -8.8f, 0.2f, z + 6), 4.5f, city);
         }
         var paints = new[] { Palette.HeroRed, Palette.HeroBlue, Palette.Chrome, Palette.HeroYellow, Palette.Gunmetal };
@@ -126,12 +123,28 @@ public static class SniperLevelScene
         }
     }
 
-    private static void Windows(SceneObject block, int side, float h)
+    private static void Windows(SceneObject block, int side, float h, List<MeshPart> lit, List<MeshPart> dark)
     {
-        // window rows on the face toward the street (the block's local space is its unit box)
+        // rows of three panes on the face toward the street; after dark about two in three are lit, picked by
+        // position so the street looks the same every time
         int rows = Math.Max(1, (int)(h / 3.2f));
+        var at = block.transform.position;
+        var size = block.transform.localScale;
         for (int r = 0; r < rows; r++)
-            ModelBuilder.Box($"Windows.{r}", new Vector3(0.02f, 1.4f / h, 0.8f), Palette.Glass, new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, 0), block);
+            for (int p = 0; p < 3; p++)
+            {
+                var local = new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, (p - 1) * 0.3f);
+                uint hash = (uint)((int)at.X * 73856093 ^ (int)at.Z * 19349663 ^ r * 83492791 ^ p * 2654435761u);
+                (hash % 3 == 0 ? dark : lit).Add(MeshPart.At(Shapes.UnitBox, at + local * size, Quaternion.Identity, new Vector3(0.28f, 1.4f, 4.3f), Color.white));
+            }
+    }
+
+    private static void WindowPanes(SceneObject parent, string name, List<MeshPart> panes, Material material)
+    {
+        var o = new SceneObject(name, parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = Mesh.Combine(panes, name);
+        r.sharedMaterial = material;
     }
 
     /// <summary>A phone booth (mission 1's caller stands at it).</summary>
@@ -319,7 +332,7 @@ public static class SniperLevelScene
     private static void Overlays(General g, SceneObject c)
     {
         Button("PauseFunction", c, "", Anchor.TopRight, new Vector2(-20, -20), new Vector2(64, 64), g.PauseFunction, icon: HudIcons.Pause, shape: ImageShape.Circle);
-        Text("HelpHint", c, "F1  Controls", Anchor.Bottom, new Vector2(0, 10), new Vector2(200, 26), 16f, colour: new Color(1, 1, 1, 0.6f));
+        HelpHint(c);
 
         // banners and overlays
         var banner = Panel("headShot", c, Anchor.Top, new Vector2(0, -90), new Vector2(420, 70), new Color(0.6f, 0.08f, 0.06f, 0.9f), active: false).gameObject;

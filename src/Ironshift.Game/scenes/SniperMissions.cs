@@ -77,6 +77,28 @@ public static partial class SniperMissions
         [26] = FollowingHostage, [27] = TwoBombers, [28] = ThreeTerrorists, [29] = BomberAndSnipers, [30] = TheBoss,
     };
 
+    /// <summary>
+    /// Missions played at dusk or at night (the rest by day): the later city missions, where the lit windows of the
+    /// street tell the hour. The tutorial and the first missions stay in daylight.
+    /// </summary>
+    public static readonly Dictionary<int, SceneLight> Light = new()
+    {
+        [9] = SceneLight.Dusk, [15] = SceneLight.Dusk, [20] = SceneLight.Dusk, [25] = SceneLight.Dusk, [29] = SceneLight.Dusk,
+        [19] = SceneLight.Night, [24] = SceneLight.Night, [26] = SceneLight.Night, [28] = SceneLight.Night,
+    };
+
+    /// <summary>The light a mission is played in; a mission not listed (or out of range) plays in the street's day.</summary>
+    public static SceneLight LightOf(int mission) => Light.TryGetValue(mission, out var l) ? l : StreetDay;
+
+    /// <summary>The street by day: a warm sun from the south-west, a pale horizon, haze well beyond the targets.</summary>
+    public static readonly SceneLight StreetDay = new()
+    {
+        Name = "street day",
+        SunElevation = 38f, SunHeading = -30f, SunColor = new Color(1f, 0.9f, 0.78f), SunIntensity = 1.05f,
+        FogColor = new Color(0.78f, 0.8f, 0.85f), FogStart = 90f, FogEnd = 420f,
+        SkyTop = new Color(0.3f, 0.45f, 0.72f), SkyHorizon = new Color(0.86f, 0.8f, 0.74f),
+    };
+
     internal static readonly HumanoidLook Suit = new() { Torso = Color.FromHex("#2E2F36"), Arms = Color.FromHex("#2E2F36"), Legs = Color.FromHex("#23242A"), Hair = Palette.Hair };
     internal static readonly HumanoidLook Hoodie = new() { Torso = Color.FromHex("#8A3B2E"), Arms = Color.FromHex("#8A3B2E"), Legs = Palette.Denim, Hair = Color.FromHex("#1C1C1C") };
     internal static readonly HumanoidLook Militia = new() { Torso = Palette.EnemyOlive, Arms = Palette.EnemyOlive, Legs = Palette.EnemyKhaki, Feet = Palette.Boots };

@@ -296,7 +296,7 @@ public static class WrestlingArenaScene
         HoldButton("Grab", hudScreen, "GRAB", Anchor.BottomRight, new Vector2(-40, 180), 100f, PlayerFighterInput.Grab, colour: new Color(0.45f, 0.25f, 0.6f, 0.8f));
         HoldButton("Block", hudScreen, "BLOCK", Anchor.BottomRight, new Vector2(-310, 40), 100f, PlayerFighterInput.Block, colour: new Color(0.2f, 0.4f, 0.7f, 0.8f));
         HoldButton("Jump", hudScreen, "JUMP", Anchor.BottomRight, new Vector2(-170, 170), 96f, PlayerFighterInput.Jump, colour: new Color(0.2f, 0.55f, 0.3f, 0.8f));
-        SideModeUi.HelpHint(hudScreen);
+        HelpHint(hudScreen);
         return hudScreen;
     }
 

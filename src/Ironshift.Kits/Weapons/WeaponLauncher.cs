@@ -45,8 +45,13 @@ public class WeaponLauncher : Behaviour
     public Transform? owner;
     /// <summary>Told of every collider a blast of this launcher hurts.</summary>
     public Action<ExplosionHit>? onDamage;
-    /// <summary>Told of every shot fired.</summary>
-    public event Action<Projectile>? Launched;
+    /// <summary>
+    /// Off: shots that carry their own rules for what a hit does (a ram that drives on through) are fired as they
+    /// are, without the blast-on-first-hit of a <see cref="Projectile"/>.
+    /// </summary>
+    public bool explodingShots = true;
+    /// <summary>Told of every shot fired (with its <see cref="Projectile"/>, null for shots that have none).</summary>
+    public event Action<SceneObject, Projectile?>? Launched;
 
     public int ShotsFired { get; private set; }
     private float _nextShot;
@@ -96,17 +101,21 @@ public class WeaponLauncher : Behaviour
         }
         var shot = Spawn(template, from, VectorMath.LookRotation(dir));
         ShotsFired++;
-        var p = shot.GetComponent<Projectile>() ?? shot.AddComponent<Projectile>();
-        p.owner = owner ?? transform.root;
-        p.isEnemy = isEnemy;
-        p.damage = damage;
-        if (onDamage != null) p.onDamage += onDamage;
+        var p = shot.GetComponent<Projectile>();
+        if (p == null && explodingShots) p = shot.AddComponent<Projectile>();
+        if (p != null)
+        {
+            p.owner = owner ?? transform.root;
+            p.isEnemy = isEnemy;
+            p.damage = damage;
+            if (onDamage != null) p.onDamage += onDamage;
+        }
         if (shot.GetComponent<Rigidbody>() is { } body)
             body.velocity = dir * (homing ? missileLaunchSpeed : launchSpeed);
         var seeker = shot.GetComponent<HomingMissile>();
         if (homing && seeker == null) seeker = shot.AddComponent<HomingMissile>();
         if (seeker != null) seeker.target = homing ? goal : null;
-        Launched?.Invoke(p);
+        Launched?.Invoke(shot, p);
     }
 
     private SceneObject? FindTarget()

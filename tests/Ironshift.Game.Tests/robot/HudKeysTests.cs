@@ -56,6 +56,57 @@ public class HudKeysTests
     }
 
     [Fact]
+    public void The_help_is_drawn_over_the_level_panel_and_takes_Escape_before_it()
+    {
+        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        Ironshift.Engine.Persistence.Progress.SetInt("CurrentLevel", 2);
+        host.Start(GamePlayScene.Name);
+        host.RunFrames(2);
+        var help = SceneObject.FindFirst<OpenWorldShortcuts>()!.helpOverlay!;
+        var panel = LevelStats.instance!.instruction!;
+        Assert.True(help.GetComponentInParent<Canvas>()!.sortingOrder > panel.GetComponentInParent<Canvas>()!.sortingOrder);
+        Key1(host, Key.F1);
+        Key1(host, Key.Escape);
+        Assert.False(help.activeSelf);
+        Assert.True(panel.activeSelf);
+        Key1(host, Key.Escape);
+        Assert.False(panel.activeSelf);
+        Assert.False(UIManagerRobot.instance!.IsPaused);
+    }
+
+    [Fact]
+    public void Escape_pauses_the_bosss_cut_scene_and_nothing_fires_under_it()
+    {
+        using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
+        Ironshift.Engine.Persistence.Progress.SetInt("CurrentLevel", 4);
+        host.Start(GamePlayScene.Name);
+        host.RunFrames(2);
+        var ls = LevelStats.instance!;
+        foreach (var e in ls.allRobots.Concat(ls.allDrones).Concat(ls.allTanks)) SceneObject.Destroy(e);
+        host.RunSeconds(1.3f);
+        Assert.True(ls.cutScene!.activeSelf);
+
+        var hud = UIManagerRobot.instance!;
+        Key1(host, Key.Escape);
+        Assert.True(hud.IsPaused);
+        host.RunSeconds(10f);                     // the cut scene waits with the world
+        Assert.True(ls.cutScene.activeSelf);
+        Key1(host, Key.Escape);
+        Assert.False(hud.IsPaused);
+
+        int bolts = host.AllActiveObjects().Count(o => o.name.EndsWith("Bolt(Clone)"));
+        Input.SetVirtualButton(AttackControls.Fire, true);
+        Input.SetVirtualButton(WeaponKeys.Missile, true);
+        host.RunSeconds(1f);
+        Input.SetVirtualButton(AttackControls.Fire, false);
+        Input.SetVirtualButton(WeaponKeys.Missile, false);
+        Assert.Equal(bolts, host.AllActiveObjects().Count(o => o.name.EndsWith("Bolt(Clone)")));
+        host.RunSeconds(7.5f);
+        Assert.False(ls.cutScene.activeSelf);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_touch_controls_fade_while_the_keys_drive_and_come_back_with_the_mouse()
     {
         using var host = Start();

@@ -41,6 +41,19 @@ public class LevelRunTests
     }
 
     [Fact]
+    public void Survival_has_all_its_soldiers_out_within_thirty_seconds_and_all_its_people_soon_after()
+    {
+        using var host = new Ironshift.Engine.EngineHost(new Ironshift.Engine.HostOptions { Catalogue = GameScenes.Create() });
+        Ironshift.Engine.Persistence.Progress.SetInt("ModeNum", 2);
+        host.Start(GamePlayScene.Name);
+        host.RunSeconds(30f);
+        var ai = Ironshift.Game.robot.AIContoller.manager!;
+        Assert.Equal(ai.maxEnimes, ai.currentEnemies);
+        host.RunSeconds(10f);
+        Assert.Equal(ai.maxHumans, ai.currentHumans);
+    }
+
+    [Fact]
     public void Level_four_groups_fall_in_turn_the_intro_runs_on_time_and_the_boss_wins_the_level()
     {
         var root = Run("openworld-boss.txt", """{ "format": 1, "values": { "LevelsDone": { "int": 12 } } }""", "--scene", GameScenes.LevelSelection, "--frames", "3600");

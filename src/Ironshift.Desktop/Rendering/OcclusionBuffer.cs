@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Ironshift.Desktop.Rendering;
 
 /// <summary>
-/// A coarse depth picture of the nearest solid boxes (buildings, walls) drawn on the CPU before a camera's opaque
-/// pass, so objects wholly behind them are never handed to GL: on a software rasteriser every triangle facing the
-/// camera costs setup time on the drawing thread even when the depth test later throws all its pixels away.
+/// A coarse depth picture of the biggest solid boxes on screen (buildings, walls, floors) drawn on the CPU before a
+/// camera's opaque pass, so objects wholly behind them are never handed to GL: on a software rasteriser every
+/// triangle facing the camera costs setup time on the drawing thread even when the depth test throws it away.
 /// Conservative throughout: each face of a box counts at the depth of its farthest corner (the part in front of
 /// the near plane), and a cell counts as covered only when it and its eight neighbours are.
 /// </summary>

@@ -538,7 +538,8 @@ public sealed class SceneRenderer : IDisposable
             float radius = mesh.boundsRadius * MaxScale(m);
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
             _visible.Add(new Visible(r, m, centre, radius));
-            if (occlude && mesh.solidBounds is { } solid && !r.sharedMaterial.transparent)
+            // something see-through or fading out hides nothing
+            if (occlude && mesh.solidBounds is { } solid && !Translucent(r.sharedMaterial))
                 Occluder(new SolidBox(m, solid.min, solid.max), view, viewHeight);
         }
         if (occlude) DrawOccluders(view);
@@ -550,7 +551,7 @@ public sealed class SceneRenderer : IDisposable
             if (occlude && _occlusion.Hides(centre, radius)) { OccludedMeshes++; continue; }
             var mesh = r.mesh!;
             var mat = r.sharedMaterial;
-            if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (Translucent(mat)) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
             if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
             Queue(mesh, mat, m, Vector3.Distance(centre, view.Position) - radius);
         }
@@ -573,6 +574,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    private static bool Translucent(EMaterial mat) => mat.transparent || mat.color.a * mat.tint.a < 0.999f;
+
     /// <summary>Adds one drawing of a mesh to its group for this pass (<paramref name="near"/>: distance to its bounding sphere).</summary>
     private void Queue(Mesh mesh, EMaterial mat, in Matrix4x4 m, float near)
     {
@@ -591,16 +594,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly OcclusionBuffer _occlusion = new();
     // the picture belongs to this camera's pass (drawn after its opaque objects, before its sky)
     private bool _occlusionReady;
-
-    /// <summary>False when a sphere is outside the view or wholly behind this pass's solid boxes (only after the opaque pass).</summary>
-    private bool MayShow(in ViewMath.View view, Vector3 centre, float radius, bool afterOpaque)
-        => view.SeesSphere(centre, radius) && !(afterOpaque && _occlusionReady && _occlusion.Hides(centre, radius));
     private static readonly Comparison<(SolidBox Box, float Order)> BiggestOccluder = static (a, b) => a.Order.CompareTo(b.Order);
     // the few biggest boxes on screen hide most of what is hidden; more cost more than they save
     private const int MaxOccluders = 32;
     private const float OccluderPixels = 40f;
 
-    /// <summary>Skip objects wholly behind the nearest solid boxes (off only to measure what it saves).</summary>
+    /// <summary>Skip objects wholly behind the biggest solid boxes on screen (off only to measure what it saves).</summary>
     public static bool OcclusionCulling { get; set; } = true;
     /// <summary>Meshes skipped last frame because solid boxes in front hid them.</summary>
     public int OccludedMeshes { get; private set; }
@@ -611,6 +610,10 @@ public sealed class SceneRenderer : IDisposable
         float size = ScreenRadius(view, box.Centre, box.HalfMiddleSide, viewHeight);
         if (size >= OccluderPixels) _occluders.Add((box, -size));
     }
+
+    /// <summary>False when a sphere is outside the view or wholly behind this pass's solid boxes (only after the opaque pass).</summary>
+    private bool MayShow(in ViewMath.View view, Vector3 centre, float radius, bool afterOpaque)
+        => view.SeesSphere(centre, radius) && !(afterOpaque && _occlusionReady && _occlusion.Hides(centre, radius));
 
     private void DrawOccluders(in ViewMath.View view)
     {

@@ -255,7 +255,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
-        if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view);
+        if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view, vh);
         DrawTransparent(cam, view);
         DrawParticles(world, cam, view);
         DrawLines(world, cam, view);
@@ -727,7 +727,7 @@ public sealed class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- contact shadows
 
-    private void DrawContactShadows(RenderWorld world, Camera cam, in ViewMath.View view)
+    private void DrawContactShadows(RenderWorld world, Camera cam, in ViewMath.View view, int viewHeight)
     {
         var list = world.ContactShadows;
         if (list.Count == 0) return;
@@ -736,7 +736,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         bool soft = QualitySettings.ShadowDetail >= 2;
-        int seg = soft ? 20 : 12;
+        int most = soft ? 20 : 12;
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < list.Count; i++)
         {
@@ -745,7 +745,11 @@ public sealed class SceneRenderer : IDisposable
             var (c, strength, k) = s.Evaluate();
             if (strength <= 0.01f) continue;
             float rad = s.radius * k, len = s.radius * s.length * k;
-            if (!view.SeesSphere(c, MathF.Max(rad, len))) continue;
+            float reach = MathF.Max(rad, len);
+            if (!MayShow(view, c, reach, true)) continue;
+            // a disc a few pixels across needs few sides (half a pixel off round at most; each triangle costs setup)
+            float px = MathF.Max(1f, ScreenRadius(view, c, reach, viewHeight));
+            int seg = Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - MathF.Min(1f, 0.5f / px))), 6, most);
             var fwd = s.transform.forward; fwd.Y = 0;
             fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
             var right = new Vector3(fwd.Z, 0, -fwd.X);

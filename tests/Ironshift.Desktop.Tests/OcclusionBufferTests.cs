@@ -14,7 +14,6 @@ public class OcclusionBufferTests
         b.Begin(Matrix4x4.Identity, TanX, TanY, 0.1f);
         var world = Matrix4x4.CreateScale(6f, 4f, 1f) * Matrix4x4.CreateRotationY(turn * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0, 0, 10f);
         b.AddBox(world, new Vector3(-0.5f), new Vector3(0.5f));
-        b.Finish();
         return b;
     }
 
@@ -29,13 +28,21 @@ public class OcclusionBufferTests
     public void A_sphere_is_hidden_only_when_wholly_behind_the_box(float x, float y, float z, float radius, float turn, bool hidden)
         => Assert.Equal(hidden, WallAhead(turn).Hides(new Vector3(x, y, z), radius));
 
-    private static OcclusionBuffer With(Matrix4x4 world)
+    private static OcclusionBuffer With(params Matrix4x4[] boxes)
     {
         var b = new OcclusionBuffer();
         b.Begin(Matrix4x4.Identity, TanX, TanY, 0.1f);
-        b.AddBox(world, new Vector3(-0.5f), new Vector3(0.5f));
-        b.Finish();
+        foreach (var world in boxes) b.AddBox(world, new Vector3(-0.5f), new Vector3(0.5f));
         return b;
+    }
+
+    [Fact]
+    public void A_gap_between_two_houses_narrower_than_a_cell_still_shows_what_is_behind()
+    {
+        var pair = With(Matrix4x4.CreateScale(3f, 4f, 1f) * Matrix4x4.CreateTranslation(-1.51f, 0, 10f),
+                        Matrix4x4.CreateScale(3f, 4f, 1f) * Matrix4x4.CreateTranslation(1.51f, 0, 10f));
+        Assert.False(pair.Hides(new Vector3(0, 0, 30f), 0.05f));
+        Assert.True(pair.Hides(new Vector3(-1.5f, 0, 30f), 0.05f));
     }
 
     [Fact]

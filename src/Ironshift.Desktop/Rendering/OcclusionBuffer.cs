@@ -7,12 +7,12 @@ namespace Ironshift.Desktop.Rendering;
 /// camera's opaque pass, so objects wholly behind them are never handed to GL: on a software rasteriser every
 /// triangle facing the camera costs setup time on the drawing thread even when the depth test throws it away.
 /// Conservative throughout: each face of a box counts at the depth of its farthest corner (the part in front of
-/// the near plane), and a cell counts as covered only when it and its eight neighbours are.
+/// the near plane), and a cell counts as covered only where one face covers all of it.
 /// </summary>
 internal sealed class OcclusionBuffer
 {
     public const int Width = 128;
-    private float[] _depth = Array.Empty<float>(), _covered = Array.Empty<float>();
+    private float[] _depth = Array.Empty<float>();
     private int _w, _h;
     private Matrix4x4 _view;
     private float _tanX, _tanY, _near;
@@ -27,7 +27,7 @@ internal sealed class OcclusionBuffer
         _view = engineView; _tanX = tanX; _tanY = tanY; _near = near;
         _w = Width;
         _h = Math.Clamp((int)MathF.Round((Width - 2) * tanY / tanX) + 2, 16, 2 * Width);
-        if (_depth.Length != _w * _h) { _depth = new float[_w * _h]; _covered = new float[_w * _h]; }
+        if (_depth.Length != _w * _h) _depth = new float[_w * _h];
         Array.Fill(_depth, float.PositiveInfinity);
         Boxes = 0;
         _any = false;
@@ -87,62 +87,55 @@ internal sealed class OcclusionBuffer
         return n;
     }
 
-    // the view fills the cells 1 to width-2: one cell of margin all round, so shrinking the cover keeps the screen's edges
+    // the view fills the cells 1 to width-2, with a cell of margin all round
     private Vector2 Pixel(Vector3 v) => new(1f + (v.X / (v.Z * _tanX) * 0.5f + 0.5f) * (_w - 2), 1f + (0.5f - v.Y / (v.Z * _tanY) * 0.5f) * (_h - 2));
 
-    /// <summary>Marks the cells whose centres the convex polygon covers as no deeper than <paramref name="depth"/>.</summary>
+    /// <summary>
+    /// Marks the cells the convex polygon covers whole as no deeper than <paramref name="depth"/>. Whole cells of one
+    /// face, not cell centres: a gap between two houses narrower than a cell must still let what is behind show.
+    /// </summary>
     private void FillPolygon(int count, float depth)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, area = 0;
+        float minY = float.MaxValue, maxY = float.MinValue, area = 0f;
         for (int i = 0; i < count; i++)
         {
             var p = _poly[i]; var q = _poly[(i + 1) % count];
-            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
             minY = MathF.Min(minY, p.Y); maxY = MathF.Max(maxY, p.Y);
             area += p.X * q.Y - q.X * p.Y;
         }
-        if (MathF.Abs(area) < 1e-4f) return;
-        int x0 = Math.Max(0, (int)MathF.Ceiling(MathF.Max(minX, -1f) - 0.5f)), x1 = Math.Min(_w - 1, (int)MathF.Floor(MathF.Min(maxX, _w + 1f) - 0.5f));
-        int y0 = Math.Max(0, (int)MathF.Ceiling(MathF.Max(minY, -1f) - 0.5f)), y1 = Math.Min(_h - 1, (int)MathF.Floor(MathF.Min(maxY, _h + 1f) - 0.5f));
-        if (x0 > x1 || y0 > y1) return;
-        // either winding: a centre is inside when it is on the same side of every edge
-        float s = MathF.Sign(area);
-        for (int y = y0; y <= y1; y++)
+        if (MathF.Abs(area) < 1e-4f) return;   // seen edge-on
+        int y0 = Math.Max(0, (int)MathF.Ceiling(MathF.Max(minY, -1f))), y1 = Math.Min(_h, (int)MathF.Floor(MathF.Min(maxY, _h + 1f)));
+        if (y0 >= y1) return;
+        var (topL, topR) = Span(count, y0);
+        for (int y = y0; y < y1; y++)
         {
-            float py = y + 0.5f;
+            var (botL, botR) = Span(count, y + 1);
+            // a convex outline is widest-inside at the row's top or bottom line: the narrower of the two holds
+            float left = MathF.Max(topL, botL), right = MathF.Min(topR, botR);
+            (topL, topR) = (botL, botR);
+            if (left > right) continue;
+            int x0 = Math.Max(0, (int)MathF.Ceiling(MathF.Max(left, -1f))), x1 = Math.Min(_w - 1, (int)MathF.Floor(MathF.Min(right, _w + 1f)) - 1);
+            int row = y * _w;
             for (int x = x0; x <= x1; x++)
             {
-                float px = x + 0.5f;
-                bool inside = true;
-                for (int i = 0; i < count && inside; i++)
-                {
-                    var p = _poly[i]; var q = _poly[(i + 1) % count];
-                    inside = ((q.X - p.X) * (py - p.Y) - (q.Y - p.Y) * (px - p.X)) * s >= 0f;
-                }
-                if (!inside) continue;
-                ref float cell = ref _depth[y * _w + x];
+                ref float cell = ref _depth[row + x];
                 if (depth < cell) { cell = depth; _any = true; }
             }
         }
     }
 
-    /// <summary>Ends the picture: a cell keeps a depth only where its neighbours have one too, so covered means wholly covered.</summary>
-    public void Finish()
+    /// <summary>Where the polygon's outline crosses the horizontal line at <paramref name="y"/> (left above right when it does not).</summary>
+    private (float left, float right) Span(int count, float y)
     {
-        if (!_any) return;
-        for (int y = 0; y < _h; y++)
-            for (int x = 0; x < _w; x++)
-            {
-                float m = float.PositiveInfinity;
-                if (x > 0 && x < _w - 1 && y > 0 && y < _h - 1)
-                {
-                    m = _depth[y * _w + x];
-                    for (int dy = -1; dy <= 1; dy++)
-                        for (int dx = -1; dx <= 1; dx++)
-                            m = MathF.Max(m, _depth[(y + dy) * _w + x + dx]);
-                }
-                _covered[y * _w + x] = m;
-            }
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < count; i++)
+        {
+            var p = _poly[i]; var q = _poly[(i + 1) % count];
+            if ((p.Y >= y) == (q.Y >= y)) continue;
+            float x = p.X + (y - p.Y) * (q.X - p.X) / (q.Y - p.Y);
+            left = MathF.Min(left, x); right = MathF.Max(right, x);
+        }
+        return (left, right);
     }
 
     /// <summary>True when a sphere stands wholly behind the boxes drawn.</summary>
@@ -162,7 +155,7 @@ internal sealed class OcclusionBuffer
         {
             int row = y * _w;
             for (int x = px0; x <= px1; x++)
-                if (_covered[row + x] >= nearZ) return false;
+                if (_depth[row + x] >= nearZ) return false;
         }
         return true;
     }

@@ -624,7 +624,6 @@ public sealed class SceneRenderer : IDisposable
             var b = _occluders[i].Box;
             _occlusion.AddBox(b.World, b.Min, b.Max);
         }
-        _occlusion.Finish();
     }
 
     private unsafe void DrawInstanced(Batch b, SceneShader shader)

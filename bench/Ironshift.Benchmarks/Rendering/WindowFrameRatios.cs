@@ -77,6 +77,8 @@ public static class WindowFrameRatios
     private static readonly Dictionary<string, Action<bool>> Levers = new()
     {
         ["occlusion"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OcclusionCulling = on,
+        ["facelight"] = on => Ironshift.Desktop.Rendering.SceneRenderer.FaceLighting = on,
+        ["hazevs"] = on => Ironshift.Desktop.Rendering.SceneRenderer.VertexHaze = on,
     };
 
     private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts, string? shots, string? lever)

@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _baseShader = new SceneShader(new ShaderVariant(0, false, false, false, 3));
+        _baseShader = new SceneShader(new ShaderVariant(0, false, false, false, 3, FaceLighting, VertexHaze));
         _shaders[_baseShader.Variant.Key] = _baseShader;
         _material = RL.LoadMaterialDefault();
         _material.Shader = _baseShader.Shader;
@@ -601,6 +601,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Skip objects wholly behind the biggest solid boxes on screen (off only to measure what it saves).</summary>
     public static bool OcclusionCulling { get; set; } = true;
+    /// <summary>Light each face once in the vertex shader instead of every pixel (off only to measure what it saves).</summary>
+    public static bool FaceLighting { get; set; } = true;
+    /// <summary>The low height haze's exp per vertex instead of per pixel (off only to measure what it saves).</summary>
+    public static bool VertexHaze { get; set; } = true;
     /// <summary>Meshes skipped last frame because solid boxes in front hid them.</summary>
     public int OccludedMeshes { get; private set; }
 
@@ -645,7 +649,7 @@ public sealed class SceneRenderer : IDisposable
     {
         bool lit = !mat.unlit;
         var v = new ShaderVariant(Math.Clamp((int)mat.pattern, 0, 5), !lit, lit && mat.smoothness > 0f, lit && mat.doubleSided,
-                                  ShaderVariant.FogMode(RenderSettings.fog, QualitySettings.FogDetail));
+                                  ShaderVariant.FogMode(RenderSettings.fog, QualitySettings.FogDetail), FaceLighting, VertexHaze);
         var cache = instanced ? _instancedShaders : _shaders;
         if (!cache.TryGetValue(v.Key, out var sh))
         {

@@ -21,14 +21,15 @@ uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform vec3 camPos;
 uniform vec4 fogParams;   // start, end, enabled, per-vertex
+#if FOG == 3 && HAZE_VS
+out vec4 fragPos;   // w: the low haze, in the same varying (each one more costs the rasteriser's setup)
+#else
 out vec3 fragPos;
+#endif
 out vec2 fragUV;
 flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
 out vec4 fragColor;
 out float vertexFog;
-#if FOG == 3 && HAZE_VS
-out float vertexHaze;
-#endif
 #if FACE_LIGHT && !UNLIT
 uniform vec3 sunDir;
 uniform vec3 sunColor;
@@ -47,16 +48,17 @@ vec3 light(vec3 n) {
 #endif
 void main() {
     vec4 wp = matModel * vec4(vertexPosition, 1.0);
+#if FOG == 3 && HAZE_VS
+    // smooth over a face, and exact on flat ground, where the exp per pixel was spent
+    fragPos = vec4(wp.xyz, exp(-max(wp.y, 0.0) * 0.35));
+#else
     fragPos = wp.xyz;
+#endif
     fragUV = vertexTexCoord;
     fragNormal = normalize(mat3(matNormal) * vertexNormal);
     fragColor = vertexColor;
     float d = length(wp.xyz - camPos);
     vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
-#if FOG == 3 && HAZE_VS
-    // smooth over a face, and exact on flat ground, where the exp per pixel was spent
-    vertexHaze = exp(-max(wp.y, 0.0) * 0.35);
-#endif
 #if FACE_LIGHT && !UNLIT
     faceLight = light(fragNormal);
 #if TWO_SIDED
@@ -76,14 +78,15 @@ in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform vec3 camPos;
 uniform vec4 fogParams;
+#if FOG == 3 && HAZE_VS
+out vec4 fragPos;   // w: the low haze, in the same varying (each one more costs the rasteriser's setup)
+#else
 out vec3 fragPos;
+#endif
 out vec2 fragUV;
 flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
 out vec4 fragColor;
 out float vertexFog;
-#if FOG == 3 && HAZE_VS
-out float vertexHaze;
-#endif
 #if FACE_LIGHT && !UNLIT
 uniform vec3 sunDir;
 uniform vec3 sunColor;
@@ -102,7 +105,12 @@ vec3 light(vec3 n) {
 #endif
 void main() {
     vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+#if FOG == 3 && HAZE_VS
+    // smooth over a face, and exact on flat ground, where the exp per pixel was spent
+    fragPos = vec4(wp.xyz, exp(-max(wp.y, 0.0) * 0.35));
+#else
     fragPos = wp.xyz;
+#endif
     fragUV = vertexTexCoord;
     // transforms are rotation times scale (no shear): dividing by the squared axis lengths gives the normal matrix
     mat3 m = mat3(instanceTransform);
@@ -111,10 +119,6 @@ void main() {
     fragColor = vertexColor;
     float d = length(wp.xyz - camPos);
     vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
-#if FOG == 3 && HAZE_VS
-    // smooth over a face, and exact on flat ground, where the exp per pixel was spent
-    vertexHaze = exp(-max(wp.y, 0.0) * 0.35);
-#endif
 #if FACE_LIGHT && !UNLIT
     faceLight = light(fragNormal);
 #if TWO_SIDED
@@ -127,14 +131,15 @@ void main() {
     // Compiled once per surface kind with its features as constants: the software rasteriser runs both sides of
     // every branch for every pixel, so a material pays only for the pattern, light and fog it uses.
     private const string Fragment = @"
+#if FOG == 3 && HAZE_VS
+in vec4 fragPos;
+#else
 in vec3 fragPos;
+#endif
 in vec2 fragUV;
 flat in vec3 fragNormal;
 in vec4 fragColor;
 in float vertexFog;
-#if FOG == 3 && HAZE_VS
-in float vertexHaze;
-#endif
 #if FACE_LIGHT && !UNLIT
 flat in vec3 faceLight;
 #if TWO_SIDED
@@ -206,7 +211,7 @@ void main() {
     vec3 color = albedo.rgb * (ambient + sunColor * diffuse);
 #endif
 #if SPEC
-    vec3 halfV = normalize(normalize(camPos - fragPos) - sunDir);
+    vec3 halfV = normalize(normalize(camPos - fragPos.xyz) - sunDir);
     color += sunColor * (pow(max(dot(n, halfV), 0.0), mix(8.0, 64.0, surface.y)) * surface.y * step(0.0, ndl) * 0.35);
 #endif
 #endif
@@ -214,12 +219,12 @@ void main() {
 #if FOG == 1
     float f = vertexFog;
 #elif FOG >= 2
-    float d = length(fragPos - camPos);
+    float d = length(fragPos.xyz - camPos);
     float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
     f = f * f * (3.0 - 2.0 * f);
 #if FOG == 3
 #if HAZE_VS
-    float haze = vertexHaze;
+    float haze = fragPos.w;
 #else
     float haze = exp(-max(fragPos.y, 0.0) * 0.35);
 #endif

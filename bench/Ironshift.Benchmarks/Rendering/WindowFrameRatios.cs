@@ -78,6 +78,7 @@ public static class WindowFrameRatios
     {
         ["occlusion"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OcclusionCulling = on,
         ["facelight"] = on => Ironshift.Desktop.Rendering.SceneRenderer.FaceLighting = on,
+        ["plainsky"] = on => Ironshift.Desktop.Rendering.SceneRenderer.PlainSky = on,
         ["hazevs"] = on => Ironshift.Desktop.Rendering.SceneRenderer.VertexHaze = on,
     };
 

@@ -53,6 +53,32 @@ public class RaceTests
     }
 
     [Fact]
+    public void The_opening_flight_never_enters_a_building()
+    {
+        using var host = StartRace();
+        var race = racingModeManager.instance!;
+        var cam = SceneObject.Find("CutSceneCamera")!.transform;
+        var line = RaceCourse.Line;
+        for (int frame = 0; race.cutScene!.activeSelf && frame < 60 * 20; frame++)
+        {
+            host.RunFrames(1);
+            var p = cam.position;
+            if (p.Y > RacingModeScene.TallestBuilding + 1f) continue;
+            float off = float.MaxValue;
+            for (int i = 0; i < line.Length - 1; i++) off = MathF.Min(off, FlatDistance(p, line[i], line[i + 1]));
+            Assert.True(off < RacingModeScene.BuildingLine - 1f, $"frame {frame}: the camera is {off:0.0} m off the course at {p}, in the buildings");
+        }
+    }
+
+    private static float FlatDistance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+
+    [Fact]
     public void A_car_that_drops_off_the_course_is_put_back_on_the_road()
     {
         using var host = StartRace();

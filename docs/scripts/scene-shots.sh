@@ -25,7 +25,7 @@ store() {
     "nextmission": { "int": $1 }, "currentmission": { "int": $1 }, "levelnumber": { "int": $1 },
     "practice": { "int": 1 }, "ingamesniper": { "int": 1 }, "cash": { "int": 5000 }, "gold": { "int": 500 },
     "mission1": { "int": 1 }, "mission2": { "int": 1 }, "mission3": { "int": 1 }, "xplevel": { "int": 2 },
-    "Tutorial": { "int": 2 }, "userName": { "text": "Ada" }
+    "Tutorial": { "int": 2 }, "selectedregion": { "int": 1 }, "userName": { "text": "Ada" }
   }
 }
 JSON

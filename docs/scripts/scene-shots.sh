@@ -13,7 +13,7 @@ mkdir -p "$out"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# store MISSION: a returning player (consent answered, gift taken, quality 2 kept) about to play MISSION
+# store MISSION [ENTRIES]: a returning player (consent answered, gift taken, quality 2 kept) about to play MISSION
 store() {
   rm -rf "$work/store" && mkdir -p "$work/store"
   cat > "$work/store/progress.json" <<JSON
@@ -25,17 +25,18 @@ store() {
     "nextmission": { "int": $1 }, "currentmission": { "int": $1 }, "levelnumber": { "int": $1 },
     "practice": { "int": 1 }, "ingamesniper": { "int": 1 }, "cash": { "int": 5000 }, "gold": { "int": 500 },
     "mission1": { "int": 1 }, "mission2": { "int": 1 }, "mission3": { "int": 1 }, "xplevel": { "int": 2 },
-    "Tutorial": { "int": 2 }, "selectedregion": { "int": 1 }, "userName": { "text": "Ada" }
+    $2 "Tutorial": { "int": 2 }, "selectedregion": { "int": 1 }, "userName": { "text": "Ada" }
   }
 }
 JSON
 }
 
-# shot NAME SCENE MISSION FRAMES [SCRIPT_LINES]: the scene FRAMES frames in (after the script, when there is one)
+# shot NAME SCENE MISSION FRAMES [SCRIPT_LINES] [STORE_ENTRIES]: the scene FRAMES frames in (after the script,
+# when there is one)
 shot() {
-  name=$1 scene=$2 frames=$4 steps=${5:-}
+  name=$1 scene=$2 frames=$4 steps=${5:-} entries=${6:-}
   case $name in $only) ;; *) return 0 ;; esac
-  store "$3"
+  store "$3" "$entries"
   set -- --scene "$scene" --store "$work/store" --clock 2026-12-23T12:00:00Z --seed 1 --fixed-dt 0.0166667 \
          --window 1280x720 --frames "$frames" --screenshot "$out/scene-$tag-$name.png"
   if [ -n "$steps" ]; then printf '%s\n' "$steps" > "$work/script.txt"; set -- "$@" --script "$work/script.txt"; fi
@@ -61,6 +62,8 @@ shot LevelSelection "Level Selection" 1 180
 shot GamePlay-robot GamePlay 1 180
 shot GamePlay-car GamePlay 1 170 "at 10 tap robotToCar"
 shot GamePlay-dragon GamePlay 1 170 "at 10 tap robotToDragon"
+shot GamePlay-survival GamePlay 1 180 "" '"ModeNum": { "int": 2 },'
+shot GamePlay-story GamePlay 1 300 "" '"ModeNum": { "int": 4 },'
 shot MechMode MechMode 1 180
 shot Wrestling 01_Game 1 180
 shot racingMode-intro racingMode 1 180

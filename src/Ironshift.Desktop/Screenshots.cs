@@ -1,3 +1,4 @@
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Ironshift.Desktop;
@@ -104,5 +105,34 @@ public sealed class StrayCaptures : IDisposable
         if (Folder == null) return;
         try { Directory.Delete(Folder, true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+}
+
+/// <summary>
+/// Keeps F12 for the game. raylib checks F12 inside EndDrawing, on the keys it has just polled: a screenshot of its
+/// own, and on Ctrl+F12 a GIF recording that encodes every frame until pressed again. Holding F12 down in raylib's
+/// key state before each frame is drawn (an automation key-down) means that check never sees a fresh press; the
+/// game takes its presses from raylib's queue of pressed keys instead, which the real key still fills.
+/// </summary>
+public sealed class GameOwnsF12
+{
+    private const uint KeyDownEvent = 2;   // raylib's INPUT_KEY_DOWN
+
+    /// <summary>Whether F12 went down in the last poll.</summary>
+    public bool Pressed { get; private set; }
+
+    /// <summary>Call after the poll, before input is read.</summary>
+    public void ReadPresses()
+    {
+        Pressed = false;
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) if (k == (int)KeyboardKey.F12) Pressed = true;
+    }
+
+    /// <summary>Call before the frame is drawn.</summary>
+    public unsafe void HoldForRaylib()
+    {
+        var e = new AutomationEvent { Type = KeyDownEvent };
+        e.Params[0] = (int)KeyboardKey.F12;
+        RL.PlayAutomationEvent(e);
     }
 }

@@ -49,16 +49,20 @@ public static class WindowApp
                     if (f12) SavePicture(host);
                     if (last && options.ScreenshotFile != null) screenshotOk = SaveRequested(options.ScreenshotFile);
                 };
+                var ownF12 = new GameOwnsF12();
                 while (!session.Done && !window.CloseRequested)
                 {
+                    ownF12.ReadPresses();
                     if (RL.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
                     window.ApplyPendingResolution();
                     window.PollInput(Input.Device);
+                    Input.Device.SetKey(Key.F12, ownF12.Pressed);   // raylib's own state holds it down
+                    ownF12.HoldForRaylib();
                     float dt = options.FixedDt ?? Math.Clamp(RL.GetFrameTime(), 0f, 1f);
                     session.Frame(dt);
                     AudioOutput.Update(host);
                     last = session.Done;
-                    f12 = RL.IsKeyPressed(KeyboardKey.F12);
+                    f12 = ownF12.Pressed;
                     window.Draw(host, beforePresent);
                     qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes);
                     if (f12) captures.Clear();

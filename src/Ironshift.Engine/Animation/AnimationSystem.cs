@@ -18,6 +18,12 @@ public abstract class AnimatedBehaviour : Behaviour
     /// <summary>Advances by <paramref name="dt"/> seconds of this object's clock and writes the pose.</summary>
     internal abstract void Animate(float dt);
 
+    /// <summary>
+    /// Finds the bones now instead of at the first pose: for a character built hidden and shown in the middle of
+    /// play, so its binding is made while the level loads, not in the frame it appears.
+    /// </summary>
+    public abstract void PrepareBinding();
+
     public override void OnActivated() => EngineHost.Current.GetSystem<AnimationSystem>().Add(this);
     public override void OnDeactivated() => EngineHost.Current.GetSystem<AnimationSystem>().Remove(this);
 }

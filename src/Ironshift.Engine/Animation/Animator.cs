@@ -237,6 +237,11 @@ public sealed class Animator : AnimatedBehaviour
         if (applyRootMotion) RootMotion(_layers[0], dt);
     }
 
+    public override void PrepareBinding()
+    {
+        if (_binding == null && _controller != null && _layers.Length > 0) Bind();
+    }
+
     private void Bind()
     {
         var b = new PoseBinding(transform);

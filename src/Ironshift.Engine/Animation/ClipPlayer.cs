@@ -162,16 +162,20 @@ public sealed class ClipPlayer : AnimatedBehaviour
         }
     }
 
+    public override void PrepareBinding()
+    {
+        if (_binding != null) return;
+        // bind every clip's bones and size the poses now, not when a clip first plays in the middle of play
+        _binding = new PoseBinding(transform);
+        foreach (var s in _states) s.Slots ??= _binding.SlotsOf(s.clip);
+        _scratch.Reset(_binding.Count);
+        _pose.Reset(_binding.Count);
+    }
+
     private void WritePose()
     {
-        if (_binding == null)
-        {
-            // bind every clip's bones and size the poses now, not when a clip first plays in the middle of play
-            _binding = new PoseBinding(transform);
-            foreach (var s in _states) s.Slots ??= _binding.SlotsOf(s.clip);
-            _scratch.Reset(_binding.Count);
-        }
-        var b = _binding;
+        PrepareBinding();
+        var b = _binding!;
         foreach (var s in _states) if (s.enabled && s.Slots == null) s.Slots = b.SlotsOf(s.clip);
         int n = b.Count;
         _pose.Reset(n);

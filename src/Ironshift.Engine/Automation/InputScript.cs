@@ -7,7 +7,7 @@ namespace Ironshift.Engine.Automation;
 
 /// <summary>
 /// Input read from a --script file and given to the game as a person would give it, one step a line:
-/// <c>at FRAME</c> or <c>after N</c>, then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
+/// <c>at FRAME</c> or <c>after N</c> (frames; <c>at 2.5s</c>, <c>after 0.2s</c> count seconds instead, of real time as a player's clock runs), then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
 /// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c>, <c>wait-scene NAME</c> or <c>clock +N s|m|h|d</c>
 /// (moves the wall clock on; <c>-N</c> sets it back).
 /// Blank lines and lines starting with # are skipped. A step that cannot be carried out is reported in
@@ -21,6 +21,7 @@ public sealed class InputScript : EngineSystem, IInputScript
     private readonly List<ScriptStep> _steps;
     private int _next;
     private int _last;              // frame the previous step ran in
+    private float _lastTime;        // and the unscaled time then
     private int _waitStarted = -1;
     private readonly HashSet<Key> _heldKeys = new();
     private readonly List<(int id, Vector2 pos, int releaseFrame)> _fingers = new();
@@ -68,8 +69,7 @@ public sealed class InputScript : EngineSystem, IInputScript
         while (_next < _steps.Count)
         {
             var s = _steps[_next];
-            long due = s.Absolute ? s.Frame : (long)_last + s.Frame;
-            if (f < due) break;
+            if (!IsDue(s, f)) break;
             if (s.Command == ScriptCommand.WaitScene)
             {
                 if (_waitStarted < 0) _waitStarted = f;
@@ -82,9 +82,21 @@ public sealed class InputScript : EngineSystem, IInputScript
             }
             else Run(s, f);
             _last = f;
+            _lastTime = Time.unscaledTime;
             Done(f);
             _next++;
         }
+    }
+
+    /// <summary>Slack on a step timed in seconds, so one due after exactly N frames' worth runs on that frame.</summary>
+    private const float SecondsSlack = 0.001f;
+
+    private bool IsDue(ScriptStep s, int f)
+    {
+        if (s.Seconds < 0) return f >= (s.Absolute ? s.Frame : (long)_last + s.Frame);
+        // seconds, not frames: a slow window gives the same presses a second as a fast one; unscaled, so a step
+        // after a pause still comes
+        return Time.unscaledTime >= (s.Absolute ? s.Seconds : _lastTime + s.Seconds) - SecondsSlack;
     }
 
     private void Done(int f) => LastStepFrame = Math.Max(LastStepFrame, f);
@@ -183,7 +195,11 @@ public enum ScriptCommand { Click, Tap, Hold, KeyDown, KeyUp, Axis, Type, WaitSc
 /// <summary>One line of a script.</summary>
 public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame, ScriptCommand Command, string Name = "",
                                 Vector2 Point = default, int Count = 0, Key Key = Key.None, float Value = 0,
-                                TimeSpan Shift = default, Func<string?>? Run = null);
+                                TimeSpan Shift = default, Func<string?>? Run = null)
+{
+    /// <summary>When the step is timed in seconds (<c>after 0.5s</c>, unscaled time): how many; negative when timed in frames.</summary>
+    public float Seconds { get; init; } = -1f;
+}
 
 /// <summary>
 /// A step a game adds to scripts (the engine knows nothing of its words): <see cref="Parse"/> reads the rest of the
@@ -212,9 +228,11 @@ public static class ScriptParser
             FormatException Bad(string why) => new($"line {n}: {why} (in \"{raw}\")");
             var (w0, rest0) = Word(raw);
             bool absolute = w0 == "at";
-            if (!absolute && w0 != "after") throw Bad("a step starts with 'at FRAME' or 'after N'");
+            if (!absolute && w0 != "after") throw Bad("a step starts with 'at FRAME' or 'after N' (or seconds: 'after 0.5s')");
             var (num, rest) = Word(rest0);
-            int frame = StepArgs.Frames(num, absolute ? "at" : "after", 0, Bad);
+            bool inSeconds = num.EndsWith('s');
+            float seconds = inSeconds ? StepArgs.Number(num[..^1], $"'{w0} Ns'", 0, MaxSeconds, Bad) : -1f;
+            int frame = inSeconds ? 0 : StepArgs.Frames(num, absolute ? "at" : "after", 0, Bad);
             var (cmd, argText) = Word(rest);
             var args = new StepArgs(argText, Bad);
             ScriptStep step;
@@ -288,10 +306,13 @@ public static class ScriptParser
                     }
                     throw Bad($"unknown step '{cmd}' (click, tap, hold, key, axis, mouse, type, wait-scene, clock{string.Concat(Extensions.Keys.Order().Select(k => ", " + k))})");
             }
-            steps.Add(step);
+            steps.Add(inSeconds ? step with { Seconds = seconds } : step);
         }
         return steps;
     }
+
+    /// <summary>Longest time a step may be given in seconds: as long as the most frames at 60 a second.</summary>
+    public const float MaxSeconds = StepArgs.MaxFrames / 60f;
 
     /// <summary>Largest jump of one clock step.</summary>
     public const int MaxClockShiftDays = 3650;

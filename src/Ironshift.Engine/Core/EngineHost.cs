@@ -519,9 +519,38 @@ public sealed class EngineHost : IDisposable
 
     // ---------------------------------------------------------------- end
 
+    /// <summary>
+    /// Destroys every object of this game, hooks and all, as a scene change would. Managers keep themselves in
+    /// static fields; a later game in the same process must find them gone, not see this game's world.
+    /// </summary>
+    private void TearDownScenes()
+    {
+        foreach (var s in _systems) { try { s.SceneUnloading(ActiveScene); } catch (Exception ex) { ReportError(ex, null, s.GetType().Name); } }
+        // a teardown hook may still build something: a few passes take that down too
+        for (int pass = 0; pass < 4; pass++)
+        {
+            int destroyed = 0;
+            foreach (var scene in new[] { ActiveScene, PersistentScene, _staging })
+            {
+                if (scene.Roots.Count == 0) continue;
+                var roots = scene.Roots.ToArray();
+                foreach (var r in roots) r.DestroyImmediateInternal();
+                destroyed += roots.Length;
+            }
+            if (destroyed == 0) break;
+        }
+        ActiveScene.IsLive = false;
+        _destroyQueue.Clear();
+        _timedDestroy.Clear();
+        _startQueue.Clear();
+        _pendingLoad = null;
+        _asyncLoad = null;
+    }
+
     public void Dispose()
     {
         if (_current != this) return;
+        TearDownScenes();
         foreach (var s in _systems) { try { s.Shutdown(); } catch (Exception ex) { Log.Error($"{s.GetType().Name} shutdown: {ex.Message}"); } }
         Store.SaveNow();
         Store.Dispose();

@@ -350,9 +350,31 @@ internal sealed class ContactTracker : IBroadPhaseFilter
         var obj = self.gameObject;
         var bodyObj = self.Body?.gameObject;
         if (!Wants(obj) && (bodyObj == null || !Wants(bodyObj))) return;
-        var collision = new Collision(other, point, normal, relativeVelocity) { thisCollider = self };
+        var collision = NextCollision();
+        collision.collider = other; collision.thisCollider = self;
+        collision.point = point; collision.normal = normal; collision.relativeVelocity = relativeVelocity;
         SendCollision(kind, obj, collision);
         if (bodyObj != null && bodyObj != obj) SendCollision(kind, bodyObj, collision);
+    }
+
+    // Collision objects handed to callbacks are reused round a ring: bodies grinding against each other in play
+    // (cars, soldiers) made one per delivery. One kept by a callback stays as it was for the next RingSize deliveries.
+    private const int RingSize = 64;
+    private static readonly Collision[] Ring = MakeRing();
+    private static int _ringNext;
+
+    private static Collision[] MakeRing()
+    {
+        var r = new Collision[RingSize];
+        for (int i = 0; i < r.Length; i++) r[i] = new Collision();
+        return r;
+    }
+
+    private static Collision NextCollision()
+    {
+        var c = Ring[_ringNext];
+        _ringNext = (_ringNext + 1) % RingSize;
+        return c;
     }
 
     private static bool Wants(SceneObject obj)

@@ -100,7 +100,10 @@ public readonly struct ContactPoint
     { this.point = point; this.normal = normal; this.thisCollider = thisCollider; this.otherCollider = otherCollider; }
 }
 
-/// <summary>What a collision callback receives: the other collider, where they touched and how hard.</summary>
+/// <summary>
+/// What a collision callback receives: the other collider, where they touched and how hard. The engine reuses
+/// these objects (as for the 64 deliveries after): copy what is to be kept beyond the callback.
+/// </summary>
 public sealed class Collision
 {
     /// <summary>The other collider.</summary>

@@ -132,7 +132,15 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     public override void SceneUnloading(Scene old) { _tearingDown = true; }
-    public override void SceneLoaded(Scene scene) { _tearingDown = false; Contacts.Clear(); Contacts.Reserve(ColliderCount); }
+    public override void SceneLoaded(Scene scene)
+    {
+        _tearingDown = false;
+        Contacts.Clear();
+        Contacts.Reserve(ColliderCount);
+        // room for every body and collider to move in one frame, so the first busy frame grows no list
+        _movedBodies.EnsureCapacity(_bodies.Count);
+        _movedColliders.EnsureCapacity(ColliderCount);
+    }
     public override void Shutdown()
     {
         Contacts.Clear();
@@ -141,6 +149,7 @@ public sealed class PhysicsWorld : EngineSystem
         _bodies.Clear();
         foreach (var j in _joints) { j.Constraints.Clear(); j.Built1 = j.Built2 = null; }
         _joints.Clear();
+        _freeStaticBodies.Clear();
         _disposed = true;
         World.Dispose();
     }
@@ -266,7 +275,7 @@ public sealed class PhysicsWorld : EngineSystem
         DetachShapes(c, endPairs: true);
         c.Body?.Colliders.Remove(c);
         if (c.Body != null) QueueMass(c.Body);
-        if (c.StaticBody != null) { World.Remove(c.StaticBody); c.StaticBody = null; }
+        if (c.StaticBody != null) { ReleaseStaticBody(c.StaticBody); c.StaticBody = null; }
         c.Body = null;
         c.InWorld = false;
         c.MoveQueued = c.RebuildQueued = false;
@@ -569,11 +578,7 @@ public sealed class PhysicsWorld : EngineSystem
         {
             c.BakedOffset = Vector3.Zero;
             c.BakedRotation = Quaternion.Identity;
-            if (c.StaticBody == null)
-            {
-                c.StaticBody = World.CreateRigidBody();
-                c.StaticBody.MotionType = MotionType.Static;
-            }
+            c.StaticBody ??= TakeStaticBody();
             target = c.StaticBody;
             target.Orientation = t.rotation.ToJ();
             target.Position = t.position.ToJ();
@@ -581,7 +586,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            if (c.StaticBody != null) { World.Remove(c.StaticBody); c.StaticBody = null; }
+            if (c.StaticBody != null) { ReleaseStaticBody(c.StaticBody); c.StaticBody = null; }
             if (!owner.Colliders.Contains(c)) owner.Colliders.Add(c);
             RelativePose(c, owner, out var relPos, out var relRot);
             c.BakedOffset = relPos;
@@ -599,6 +604,28 @@ public sealed class PhysicsWorld : EngineSystem
         }
         _shapeScratch.Clear();
         if (owner == null && c.isTrigger) Queries.WakeBodiesAround(c);
+    }
+
+    // A static collider's own body, emptied when the collider leaves, waits here for the next one: Jitter2's
+    // World.Remove allocates (56 B the first time in a world: a civilian walking off a sniper mission), and an empty
+    // static body is in no tree, no island and no contact, so keeping it in the world costs a step nothing
+    // (5 000 of them: no change). Bounded, so a city torn down does not keep all of its bodies.
+    private const int MaxFreeStaticBodies = 1024;
+    private readonly Stack<JBody> _freeStaticBodies = new(32);
+
+    private JBody TakeStaticBody()
+    {
+        if (_freeStaticBodies.TryPop(out var b)) return b;
+        b = World.CreateRigidBody();
+        b.MotionType = MotionType.Static;
+        return b;
+    }
+
+    private void ReleaseStaticBody(JBody b)
+    {
+        // never pool a body something still hangs on
+        if (b.Shapes.Count > 0 || _freeStaticBodies.Count >= MaxFreeStaticBodies) { World.Remove(b); return; }
+        _freeStaticBodies.Push(b);
     }
 
     /// <summary>Takes the collider's shapes off their body. Contacts through them vanish without Jitter2 saying so, so their collision pairs end here.</summary>
@@ -635,6 +662,20 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ------------------------------------------------------------------ mass
 
+    /// <summary>
+    /// Moves a collider's shapes with its body's new centre of mass, in place, when they are all offset shapes: a
+    /// motorbike shifting its balance point on every landing then keeps its shapes and their contacts instead of
+    /// making new ones. False when a shape sits on the centre unwrapped (it is rebuilt).
+    /// </summary>
+    private static bool ShiftShapes(Collider c, JVector shift)
+    {
+        var shapes = c.Shapes;
+        if (shapes.Count == 0) return false;
+        for (int i = 0; i < shapes.Count; i++) if (shapes[i] is not ColliderTransformedShape) return false;
+        for (int i = 0; i < shapes.Count; i++) ((ColliderTransformedShape)shapes[i]).Translation += shift;
+        return true;
+    }
+
     private void RecomputeMass(Rigidbody rb)
     {
         var b = rb.JBody!;
@@ -643,11 +684,12 @@ public sealed class PhysicsWorld : EngineSystem
         {
             var rot = b.Orientation.ToN();
             var objectPos = b.Position.ToN() - Vector3.Transform(rb.AppliedCom, rot);
+            var shift = (rb.AppliedCom - com).ToJ();
             rb.AppliedCom = com;
             b.Position = (objectPos + Vector3.Transform(com, rot)).ToJ();
             _colliderScratch.Clear();
             _colliderScratch.AddRange(rb.Colliders);
-            foreach (var c in _colliderScratch) if (c.InWorld) RebuildCollider(c);
+            foreach (var c in _colliderScratch) if (c.InWorld && !ShiftShapes(c, shift)) RebuildCollider(c);
             _colliderScratch.Clear();
             rb.MassQueued = false;
         }

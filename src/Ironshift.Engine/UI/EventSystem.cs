@@ -54,6 +54,15 @@ public sealed class EventSystem : EngineSystem
     /// </summary>
     public bool selectedByKeys { get; private set; }
 
+    /// <summary>
+    /// True from a pad button or a tilted stick until the mouse or a key is used. While it holds, a screen or dialog
+    /// that opens has its first button selected, so A works at once (the pad has no pointer to pick one with).
+    /// </summary>
+    public bool padInUse { get; private set; }
+    private int _scopeItems = -1;          // drawn graphics when the pad's selection was last checked
+    private Selectable? _scopeSelected;
+    private bool _focusedThisFrame;
+
     public void SetSelected(Selectable? s)
     {
         if (s == null) selectedByKeys = false;
@@ -89,6 +98,7 @@ public sealed class EventSystem : EngineSystem
         _mouse.Hover = _mouse.Press = _mouse.Drag = null; _mouse.Dragging = false;
         foreach (var p in _fed.Values) { p.Hover = p.Press = p.Drag = null; p.Dragging = false; }
         _selected = null;
+        _scopeItems = -1;
     }
 
     public override void InputPhase()
@@ -110,6 +120,8 @@ public sealed class EventSystem : EngineSystem
         }
 
         if (_selected != null && (!_selected.Exists() || !_selected.IsInteractable() || Covered(ui, _selected))) SetSelected(null);
+        TrackPad();
+        _focusedThisFrame = padInUse && FocusForPad(ui);
         Keyboard(ui);
     }
 
@@ -185,6 +197,35 @@ public sealed class EventSystem : EngineSystem
 
     // ---------------------------------------------------------------- keyboard and gamepad
 
+    private void TrackPad()
+    {
+        if (Input.Device.MouseDelta != Vector2.Zero || Input.anyKeyDown) { padInUse = false; return; }
+        if (padInUse) return;
+        bool pad = false;
+        for (int b = 0; b < (int)PadButton.Count && !pad; b++) pad = Input.GetPadButtonDown((PadButton)b);
+        if (!pad) pad = MathF.Abs(Input.GetPadAxis(PadAxis.LeftX)) > 0.5f || MathF.Abs(Input.GetPadAxis(PadAxis.LeftY)) > 0.5f;
+        if (pad) { padInUse = true; _scopeItems = -1; }
+    }
+
+    /// <summary>
+    /// Selects the first button of what can be reached when that changed (something new drawn, the selection lost
+    /// under a new dialog's shade, or left on a canvas a dialog now sits over). Cheap on a steady screen.
+    /// </summary>
+    private bool FocusForPad(UiSystem ui)
+    {
+        int count = ui.Items.Count;
+        bool changed = count != _scopeItems || (_selected == null && _scopeSelected != null);
+        _scopeItems = count;
+        _scopeSelected = _selected;
+        if (!changed) return false;
+        var list = Navigable(ui);
+        if (list.Count == 0 || (_selected != null && list.Contains(_selected))) return false;
+        SetSelected(list[0]);
+        selectedByKeys = true;
+        _scopeSelected = _selected;
+        return true;
+    }
+
     private void Keyboard(UiSystem ui)
     {
         if (_selected is InputField { isFocused: true } field)
@@ -192,6 +233,7 @@ public sealed class EventSystem : EngineSystem
             try { field.ProcessTyping(); } catch (Exception ex) { Host.ReportError(ex, field, "typing"); }
             return;
         }
+        if (_focusedThisFrame) return;   // the press that brought the focus neither moves it nor presses what it focused
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.GetKeyDown(Key.Tab)) { Cycle(ui, shift ? -1 : 1); return; }
         MoveDirection? dir =

@@ -222,4 +222,6 @@ public sealed class AdsSceneWatch : EngineSystem
     }
 
     public override void SceneLoaded(Scene scene) => Unloading = false;
+    // the game ends with its last scene torn down; the next game in this process starts with none going away
+    public override void Shutdown() => Unloading = false;
 }

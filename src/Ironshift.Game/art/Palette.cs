@@ -29,6 +29,18 @@ public static class Palette
     /// <summary>A window pane: glass by day; <see cref="WindowMaterial"/> lets it glow at dusk and night.</summary>
     public static readonly Color WindowPane = Color.FromHex("#6F93AD");
     public static readonly Color Roof = Color.FromHex("#6E5A4E");
+    // facades (warm stone, slate, clay, sage) and what dresses them
+    public static readonly Color Sandstone = Color.FromHex("#D8C7A6");
+    public static readonly Color Slate = Color.FromHex("#9BB0C1");
+    public static readonly Color Clay = Color.FromHex("#C9A27E");
+    public static readonly Color Sage = Color.FromHex("#A7B59A");
+    public static readonly Color WindowFrame = Color.FromHex("#ECE6D8");
+    public static readonly Color LampLight = Color.FromHex("#FFE7A8");
+    public static readonly Color SignalRed = Color.FromHex("#FF4B3A");
+    public static readonly Color SignalAmber = Color.FromHex("#FFB43A");
+    public static readonly Color SignalGreen = Color.FromHex("#4FE27C");
+    public static readonly Color LeavesLight = Color.FromHex("#7DB35C");
+    public static readonly Color LeavesAutumn = Color.FromHex("#C98E3E");
 
     // machines
     public static readonly Color Steel = Color.FromHex("#9AA3AD");
@@ -95,12 +107,21 @@ public static class Palette
             if (!AfterDarkShared.TryGetValue(c, out var m))
             {
                 m = Material.Lit(c, "AfterDark " + c.ToHex());
-                if (c == WindowPane) m.smoothness = 0.6f;
+                if (c == WindowPane) PaneLook(m);
                 m.emission = GlowOf(c, _afterDarkGlow);
                 AfterDarkShared[c] = m;
             }
             return m;
         }
+    }
+
+    /// <summary>How glass in a window looks: a little gloss, its frame and mullions drawn by the grid at whole texture coordinates.</summary>
+    public static Material PaneLook(Material m)
+    {
+        m.smoothness = 0.6f;
+        m.pattern = MaterialPattern.Grid;
+        m.patternColor = WindowFrame;
+        return m;
     }
 
     /// <summary>Sets how brightly this scene's after-dark materials glow (the scene's light calls it).</summary>

@@ -1,14 +1,16 @@
 using Ironshift.Engine;
 using Ironshift.Engine.Physics;
 using Ironshift.Game.art;
+using Ironshift.Kits.Weapons;
 
 namespace Ironshift.Game.robot;
 
 /// <summary>
 /// A traffic or enemy car that can be destroyed (tag "TrafficCar"): hits take its health; at zero it explodes once,
 /// pays 50 coins, leaves its wreck and is switched off. The first story mission's car also ends that mission.
+/// Blasts of the player's weapons count as hits of their damage.
 /// </summary>
-public class CarDamage : Behaviour
+public class CarDamage : Behaviour, IExplosionTarget
 {
     public float health = 40f;
     public bool dead;
@@ -63,6 +65,11 @@ public class CarDamage : Behaviour
         if (body != null) body.isKinematic = true;
         dead = true;
         gameObject.SetActive(false);
+    }
+
+    public void OnExplosionDamage(ExplosionHit hit)
+    {
+        if (!hit.byEnemy) ReduceEnemyHealth(hit.damage);
     }
 
     /// <summary>The <see cref="CarDamage"/> of a collider's car: on its object or a parent.</summary>

@@ -126,7 +126,9 @@ public class LevelStats : Behaviour
         var ec = e!.GetComponent<Enemy_Controller>();
         if (ec != null && ec.Death) return true;
         var dd = e.GetComponent<DroneDamag>();
-        return dd != null && dd.dead;
+        if (dd != null) return dd.dead;
+        var car = e.GetComponent<CarDamage>();
+        return car != null && car.dead;
     }
 
     public IEnumerator<Wait> bossAlertOnScreen()

@@ -22,6 +22,8 @@ public class OpenWorldShortcuts : Behaviour
     public SceneObject? settingsPanel;
     /// <summary>A layer over the world that Escape closes first (the story's map); true when it took the key.</summary>
     public Func<bool>? escapeFirst;
+    /// <summary>True while another layer owns the pad's Back (the story's map); the form's own button still returns.</summary>
+    public Func<bool>? padBackTaken;
 
     /// <summary>
     /// The pad's Back returns to the robot here, so the spider's camera change moves to the right stick's
@@ -61,7 +63,7 @@ public class OpenWorldShortcuts : Behaviour
         }
         if (hud.IsPaused || director.gameOver || HelpUp) return;
 
-        bool back = Input.GetKeyDown(Key.Backspace) || Input.GetPadButtonDown(PadButton.Back);
+        bool back = Input.GetKeyDown(Key.Backspace) || (Input.GetPadButtonDown(PadButton.Back) && !(padBackTaken?.Invoke() ?? false));
         for (int i = 0; i < FormKeys.Length; i++)
         {
             if (!(Input.GetKeyDown(FormKeys[i].key) || Input.GetPadButtonDown(FormKeys[i].pad))) continue;

@@ -29,11 +29,14 @@ public static class GamePlayCity
     {
         var root = new SceneObject("City");
         var rng = new Random(7);
+        var dressing = GamePlayStreets.NewGrid();
         Ground(root);
         var nodes = Roads(root);
         var water = River(root);
-        Blocks(root, rng);
-        Park(root, new Vector3(30f, 0, 30f), rng);
+        var blocks = Blocks(root, rng, dressing);
+        Park(root, new Vector3(30f, 0, 30f), rng, dressing);
+        GamePlayStreets.Furnish(dressing, blocks);
+        dressing.Build("Dressing", root);
         var edges = Edge(root, edgeMessage);
         GamePlaySkyline.Build(root);
         return new Built(root, water, edges, nodes);
@@ -71,22 +74,8 @@ public static class GamePlayCity
             RoadStrip(roads, $"Road.EW.{z}", new Vector3(0, 0, z), new Vector3(2 * Half, 0, RoadWidth), asphalt);
             for (float x = -Half + 10f; x <= Half - 10f; x += 20f) nodes.Add(new Vector3(x, 0, z));
         }
-        // centre lines: dashed paint along every road
-        var paint = Palette.RoadLine;
-        foreach (var x in RoadsX)
-            for (float z = -Half + 4f; z < Half - 4f; z += 8f)
-                if (Array.IndexOf(BridgesX, x) >= 0 || z < RiverSouth - 4f || z > RiverNorth + 4f)
-                    if (!NearAny(z, RoadsZ, RoadWidth * 0.6f)) ModelBuilder.Box("Dash", new Vector3(0.25f, 0.02f, 3f), paint, new Vector3(x, 0.015f, z), roads);
-        foreach (var z in RoadsZ)
-            for (float x = -Half + 4f; x < Half - 4f; x += 8f)
-                if (!NearAny(x, RoadsX, RoadWidth * 0.6f)) ModelBuilder.Box("Dash", new Vector3(3f, 0.02f, 0.25f), paint, new Vector3(x, 0.015f, z), roads);
+        // the paint (centre dashes, crossings, stop lines) is part of the streets' dressing
         return nodes;
-    }
-
-    private static bool NearAny(float v, float[] lines, float d)
-    {
-        foreach (var l in lines) if (MathF.Abs(v - l) < d) return true;
-        return false;
     }
 
     private static void RoadStrip(SceneObject parent, string name, Vector3 centre, Vector3 size, Color colour)
@@ -96,13 +85,27 @@ public static class GamePlayCity
         o.tag = RoadTag;
         o.AddComponent<BoxCollider>();
         MapBlock(o, new Vector2(size.X, size.Z), RadarRoad);
-        // kerbs along both sides
+        // kerbs along both sides, open where another road crosses (a kerb across a junction is a bump in the traffic's way)
         bool alongZ = size.Z > size.X;
-        var kerb = alongZ ? new Vector3(0.4f, 0.12f, size.Z) : new Vector3(size.X, 0.12f, 0.4f);
         var off = alongZ ? new Vector3(size.X / 2f + 0.2f, 0, 0) : new Vector3(0, 0, size.Z / 2f + 0.2f);
-        // the raised layers (kerbs, pavements, lawns, paths) are solid, so feet stand on them instead of sinking in
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre + off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
-        ModelBuilder.Box("Kerb", kerb, Palette.Concrete, centre - off + new Vector3(0, 0.01f, 0), parent).AddComponent<BoxCollider>();
+        float from = alongZ ? centre.Z - size.Z / 2f : centre.X - size.X / 2f, to = alongZ ? centre.Z + size.Z / 2f : centre.X + size.X / 2f;
+        var crossings = alongZ ? RoadsZ : RoadsX;
+        float start = from;
+        foreach (var c in crossings.Append(float.PositiveInfinity))
+        {
+            float end = MathF.Min(c - RoadWidth / 2f - 0.4f, to);
+            if (end - start > 0.5f)
+            {
+                float mid = (start + end) / 2f, len = end - start;
+                var at = alongZ ? new Vector3(centre.X, 0.01f, mid) : new Vector3(mid, 0.01f, centre.Z);
+                var kerb = alongZ ? new Vector3(0.4f, 0.12f, len) : new Vector3(len, 0.12f, 0.4f);
+                // the raised layers (kerbs, pavements, lawns, paths) are solid, so feet stand on them instead of sinking in
+                ModelBuilder.Box("Kerb", kerb, Palette.Concrete, at + off, parent).AddComponent<BoxCollider>();
+                ModelBuilder.Box("Kerb", kerb, Palette.Concrete, at - off, parent).AddComponent<BoxCollider>();
+            }
+            start = MathF.Max(start, c + RoadWidth / 2f + 0.4f);
+            if (start >= to) break;
+        }
     }
 
     // ---------------------------------------------------------------- river
@@ -161,14 +164,12 @@ public static class GamePlayCity
 
     // ---------------------------------------------------------------- blocks of buildings
 
-    private static readonly Color[] Facades =
-    {
-        Palette.Brick, Palette.Concrete, Color.FromHex("#D8C7A6"), Color.FromHex("#9BB0C1"), Color.FromHex("#C9A27E"), Color.FromHex("#A7B59A"),
-    };
+    private static readonly Color[] FacadeColours = { Palette.Brick, Palette.Concrete, Palette.Sandstone, Palette.Slate, Palette.Clay, Palette.Sage };
 
-    private static void Blocks(SceneObject root, Random rng)
+    private static List<GamePlayStreets.Block> Blocks(SceneObject root, Random rng, PropGrid dressing)
     {
         var city = new SceneObject("Buildings", root);
+        var blocks = new List<GamePlayStreets.Block>();
         var xs = Cells(RoadsX, -Half, Half);
         var zs = Cells(RoadsZ, -Half, Half);
         foreach (var (x0, x1) in xs)
@@ -179,19 +180,34 @@ public static class GamePlayCity
                 float w = x1 - x0, d = z1 - z0;
                 if (w < 10f || d < 10f) { Promenade(city, x0, x1, z0, z1, rng); continue; }
                 // pavement, then buildings in a 2×2 arrangement with gaps
+                blocks.Add(new GamePlayStreets.Block(x0, x1, z0, z1));
                 ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city).AddComponent<BoxCollider>();
                 int nx = w > 30f ? 2 : 1, nz = d > 30f ? 2 : 1;
                 float cw = (w - 6f) / nx, cd = (d - 6f) / nz;
                 for (int i = 0; i < nx; i++)
                     for (int j = 0; j < nz; j++)
                     {
-                        if (rng.NextDouble() < 0.12) { Models.Tree("Tree", new Vector3(x0 + 3f + cw * (i + 0.5f), 0, z0 + 3f + cd * (j + 0.5f)), 5f, city); continue; }
+                        if (rng.NextDouble() < 0.12) { GamePlayStreets.PocketPark(dressing, new Vector3(x0 + 3f + cw * (i + 0.5f), 0.1f, z0 + 3f + cd * (j + 0.5f)), new Random(i * 31 + j * 7 + (int)x0 * 3 + (int)z0)); continue; }
                         float bw = cw * (0.65f + 0.3f * (float)rng.NextDouble()), bd = cd * (0.65f + 0.3f * (float)rng.NextDouble());
                         float h = 8f + (float)rng.NextDouble() * (MathF.Abs(x0) + MathF.Abs(z0) < 100f ? 34f : 16f);
                         var c = new Vector3(x0 + 3f + cw * (i + 0.5f), 0, z0 + 3f + cd * (j + 0.5f));
-                        Building(city, c, new Vector3(bw, h, bd), Facades[rng.Next(Facades.Length)], rng);
+                        var size = new Vector3(bw, h, bd);
+                        Building(city, c, size, FacadeColours[rng.Next(FacadeColours.Length)], rng, dressing, Shops(c, size, x0, x1, z0, z1));
                     }
             }
+        return blocks;
+    }
+
+    /// <summary>The sides of a building that look onto a street close by (they get shop fronts).</summary>
+    private static StreetSides Shops(Vector3 c, Vector3 size, float x0, float x1, float z0, float z1)
+    {
+        const float near = 8f;
+        var sides = StreetSides.None;
+        if (c.Z + size.Z / 2f > z1 - near && z1 < Half - 1f) sides |= StreetSides.North;
+        if (c.Z - size.Z / 2f < z0 + near && z0 > -Half + 1f) sides |= StreetSides.South;
+        if (c.X + size.X / 2f > x1 - near && x1 < Half - 1f) sides |= StreetSides.East;
+        if (c.X - size.X / 2f < x0 + near && x0 > -Half + 1f) sides |= StreetSides.West;
+        return sides;
     }
 
     private static List<(float, float)> Cells(float[] roads, float min, float max)
@@ -204,22 +220,16 @@ public static class GamePlayCity
         return cells;
     }
 
-    private static void Building(SceneObject parent, Vector3 foot, Vector3 size, Color facade, Random rng)
+    private static void Building(SceneObject parent, Vector3 foot, Vector3 size, Color facade, Random rng, PropGrid dressing, StreetSides shops)
     {
         var b = new SceneObject("Building", parent);
         b.transform.localPosition = foot;
+        // the body is one plain box in its facade's shared material; windows, ledges, shops and the roof are dressing
         var body = ModelBuilder.Box("Body", size, facade, new Vector3(0, size.Y / 2f, 0), b);
-        var mr = body.GetComponent<MeshRenderer>()!;
-        var m = new Material(facade, "Facade") { pattern = MaterialPattern.Grid, patternColor = Palette.Glass, textureScale = new Vector2(MathF.Round(size.X / 3f), MathF.Round(size.Y / 3.2f)) };
-        mr.sharedMaterial = m;
         body.AddComponent<BoxCollider>();
         MapBlock(body, new Vector2(size.X, size.Z), RadarBuilding);
-        // roof: a parapet and a box of machinery
-        ModelBuilder.Box("Roof", new Vector3(size.X + 0.4f, 0.5f, size.Z + 0.4f), Palette.Roof, new Vector3(0, size.Y + 0.25f, 0), b);
-        if (rng.NextDouble() < 0.6)
-            ModelBuilder.Box("Vent", new Vector3(size.X * 0.3f, 1.6f, size.Z * 0.25f), Palette.SteelDark, new Vector3(size.X * 0.15f, size.Y + 1.3f, -size.Z * 0.2f), b);
-        // a door on the street side
-        ModelBuilder.Box("Door", new Vector3(2f, 2.6f, 0.1f), Palette.Gunmetal, new Vector3(0, 1.3f, -size.Z / 2f - 0.05f), b);
+        _ = rng.NextDouble();   // the layout's sequence once drew the roof's vent here: every later block stays where it was
+        Facades.Dress(dressing.At(foot), dressing.FarAt(foot), foot, size, facade, shops);
     }
 
     private static void Promenade(SceneObject parent, float x0, float x1, float z0, float z1, Random rng)
@@ -230,7 +240,7 @@ public static class GamePlayCity
 
     // ---------------------------------------------------------------- park
 
-    private static void Park(SceneObject root, Vector3 centre, Random rng)
+    private static void Park(SceneObject root, Vector3 centre, Random rng, PropGrid dressing)
     {
         var park = new SceneObject("Park", root);
         ModelBuilder.Box("Lawn", new Vector3(46f, 0.08f, 46f), Palette.Grass, centre + new Vector3(0, 0.04f, 0), park).AddComponent<BoxCollider>();
@@ -241,17 +251,14 @@ public static class GamePlayCity
         basin.AddComponent<BoxCollider>().size = new Vector3(0.75f, 1f, 0.75f);
         ModelBuilder.Part("Fountain.Water", Shapes.UnitCylinder, Palette.WaterLight, centre + new Vector3(0, 0.82f, 0), Quaternion.Identity, new Vector3(6.2f, 0.05f, 6.2f), park);
         ModelBuilder.Part("Fountain.Jet", Shapes.UnitCylinder, Palette.Concrete, centre + new Vector3(0, 1.4f, 0), Quaternion.Identity, new Vector3(0.6f, 2f, 0.6f), park);
+        var trees = new List<(Vector3, float)>();
         for (int i = 0; i < 22; i++)
         {
             var p = centre + new Vector3((float)rng.NextDouble() * 40f - 20f, 0, (float)rng.NextDouble() * 40f - 20f);
             if (MathF.Abs(p.X - centre.X) < 3.5f || MathF.Abs(p.Z - centre.Z) < 3.5f) continue;
-            var t = Models.Tree("Tree", p, 4f + (float)rng.NextDouble() * 3f, park);
-            var trunk = t.AddComponent<BoxCollider>();
-            trunk.size = new Vector3(0.6f, 4f, 0.6f);
-            trunk.center = new Vector3(0, 2f, 0);
+            trees.Add((p, 4f + (float)rng.NextDouble() * 3f));
         }
-        foreach (var (dx, dz) in new[] { (-6f, 3.5f), (6f, -3.5f), (3.5f, 8f), (-3.5f, -8f) })
-            ModelBuilder.Box("Bench", new Vector3(2.2f, 0.5f, 0.7f), Palette.Bark, centre + new Vector3(dx, 0.35f, dz), park);
+        GamePlayStreets.ParkPlanting(dressing, park, centre, trees);
     }
 
     // ---------------------------------------------------------------- edge

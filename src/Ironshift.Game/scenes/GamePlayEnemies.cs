@@ -38,10 +38,11 @@ public static class GamePlayEnemies
         new("Squad.Riverside", new Vector3(60f, 0f, 125f), 4, 90f),
     };
 
-    public static readonly Vector3[] ParkedCars =
+    /// <summary>Cars parked at the kerb, along their street (heading in degrees), clear of the lanes the traffic drives.</summary>
+    public static readonly (Vector3 At, float Heading)[] ParkedCars =
     {
-        new(8f, 0f, 22f), new(-4.5f, 0f, -20f), new(64.5f, 0f, 20f), new(-55.5f, 0f, 10f), new(20f, 0f, -64.5f),
-        new(-30f, 0f, -55.5f), new(115.5f, 0f, -30f), new(-124.5f, 0f, -40f), new(40f, 0f, 129.5f), new(-90f, 0f, 120.5f),
+        (new(5f, 0f, 22f), 0f), (new(-5f, 0f, -20f), 180f), (new(65f, 0f, 20f), 0f), (new(-55f, 0f, 22f), 0f), (new(20f, 0f, -65f), 90f),
+        (new(-30f, 0f, -55f), 270f), (new(115f, 0f, -30f), 0f), (new(-125f, 0f, -40f), 180f), (new(40f, 0f, 130f), 90f), (new(-90f, 0f, 120f), 270f),
     };
 
     /// <summary>Builds the squads, cars and navigation; returns the squads' root.</summary>
@@ -52,7 +53,7 @@ public static class GamePlayEnemies
             for (int i = 0; i < Squads.Length; i++) BuildSquad(root, Squads[i], i, copy);
         var cars = new SceneObject("TrafficCars");
         int n = 0;
-        foreach (var p in ParkedCars) TrafficCar(cars, $"TrafficCar.{n++}", p, n % 2 == 0 ? 0f : 90f, n);
+        foreach (var (p, heading) in ParkedCars) TrafficCar(cars, $"TrafficCar.{n++}", p, heading, n);
 
         var nav = new SceneObject("Navigation").AddComponent<NavigationBake>();
         float h = GamePlayCity.Half;
@@ -224,16 +225,17 @@ public static class GamePlayEnemies
         Color.FromHex("#C0392B"), Color.FromHex("#2E86C1"), Color.FromHex("#F4D03F"), Color.FromHex("#ECF0F1"), Color.FromHex("#27AE60"),
     };
 
-    /// <summary>A parked car of the city traffic that can be blown up.</summary>
-    public static SceneObject TrafficCar(SceneObject parent, string name, Vector3 at, float heading, int index)
+    /// <summary>A car of the city traffic that can be blown up: parked (engine off) unless given another status.</summary>
+    public static SceneObject TrafficCar(SceneObject? parent, string name, Vector3 at, float heading, int index, VehicleStatus status = VehicleStatus.EmptyOff)
     {
-        var car = VehicleModels.BuildCar(at + new Vector3(0, 0.05f, 0), VectorMath.Euler(0, heading, 0), VehicleStatus.EmptyOff, Paints[index % Paints.Length], parent.transform);
+        var car = VehicleModels.BuildCar(at + new Vector3(0, 0.05f, 0), VectorMath.Euler(0, heading, 0), status, Paints[index % Paints.Length], parent?.transform);
         car.name = name;
         car.tag = "TrafficCar";
         var dmg = car.AddComponent<CarDamage>();
         dmg.explosion = CarExplosion;
         dmg.wreckTemplate = Wreck;
         var fire = Effects.Fire(new Vector3(0, 1f, 0.8f), car, 1.3f).gameObject;
+        fire.AddComponent<DestroyTime>().timeDestroy = WreckTime;   // burns out with its wreck
         fire.SetActive(false);
         dmg.explosionParticle = fire;
         car.SetActive(true);
@@ -248,9 +250,14 @@ public static class GamePlayEnemies
         return e;
     });
 
+    /// <summary>How long a burnt-out car stays in the street.</summary>
+    public const float WreckTime = 30f;
+
     private static readonly ObjectTemplate Wreck = new("CarWreck", () =>
     {
-        var w = new SceneObject("CarWreck");
+        // "Vehicle": traffic stops behind it and pedestrians are not placed on it
+        var w = new SceneObject("CarWreck") { tag = "Vehicle" };
+        w.AddComponent<DestroyTime>().timeDestroy = WreckTime;
         var burnt = Color.FromHex("#2A2624");
         ModelBuilder.Box("Shell", new Vector3(1.8f, 0.55f, 4.1f), burnt, new Vector3(0, 0.4f, 0), w);
         ModelBuilder.Box("Cabin", new Vector3(1.4f, 0.35f, 1.7f), Color.FromHex("#1C1A19"), new Vector3(0, 0.85f, -0.3f), w);

@@ -22,23 +22,23 @@ namespace Ironshift.Game.scenes;
 /// </summary>
 public static class GamePlayLevels
 {
-    public readonly record struct LevelRow(int Level, int Robots, int Drones, bool Boss, bool InTurn, bool Level2 = false, int Dragons = 0, int Tanks = 0);
+    public readonly record struct LevelRow(int Level, int Robots, int Drones, bool Boss, bool InTurn, bool Level2 = false, int Dragons = 0, int Tanks = 0, int Cars = 0);
 
     public static readonly LevelRow[] Rows =
     {
         new(1, 0, 0, false, false),          // the squads alone
         new(2, 3, 2, false, true, Level2: true),
-        new(3, 4, 2, false, true),
+        new(3, 4, 2, false, true, Cars: 1),
         new(4, 4, 2, true, true),
-        new(5, 5, 3, false, true, Dragons: 1, Tanks: 1),
-        new(6, 5, 3, false, true, Dragons: 1, Tanks: 1),
-        new(7, 6, 4, false, true, Dragons: 1, Tanks: 2),
-        new(8, 6, 4, true, true, Dragons: 1, Tanks: 2),
-        new(9, 7, 4, false, true, Dragons: 2, Tanks: 2),
-        new(10, 7, 5, false, true, Dragons: 2, Tanks: 2),
-        new(11, 8, 5, false, true, Dragons: 2, Tanks: 3),
-        new(12, 8, 6, false, true, Dragons: 2, Tanks: 3),
-        new(13, 9, 6, true, true, Dragons: 2, Tanks: 3),
+        new(5, 5, 3, false, true, Dragons: 1, Tanks: 1, Cars: 1),
+        new(6, 5, 3, false, true, Dragons: 1, Tanks: 1, Cars: 1),
+        new(7, 6, 4, false, true, Dragons: 1, Tanks: 2, Cars: 2),
+        new(8, 6, 4, true, true, Dragons: 1, Tanks: 2, Cars: 2),
+        new(9, 7, 4, false, true, Dragons: 2, Tanks: 2, Cars: 2),
+        new(10, 7, 5, false, true, Dragons: 2, Tanks: 2, Cars: 2),
+        new(11, 8, 5, false, true, Dragons: 2, Tanks: 3, Cars: 3),
+        new(12, 8, 6, false, true, Dragons: 2, Tanks: 3, Cars: 3),
+        new(13, 9, 6, true, true, Dragons: 2, Tanks: 3, Cars: 3),
     };
 
     public const float BossHealth = 1000f, BossScale = 2.2f, DroneHealth = 40f, TankHealth = 120f;
@@ -51,7 +51,7 @@ public static class GamePlayLevels
 
     public static LevelRow RowOf(int level) => level >= 1 && level <= Rows.Length ? Rows[level - 1] : Rows[0];
 
-    public static LevelStats Build(GameManager gm, SceneObject? squads)
+    public static LevelStats Build(GameManager gm, SceneObject? squads, Ironshift.Kits.Vehicles.RoadNetwork? roads = null)
     {
         var row = RowOf(Progress.GetInt("CurrentLevel"));
         var root = new SceneObject("Level" + row.Level);
@@ -60,7 +60,8 @@ public static class GamePlayLevels
         stats.level2 = row.Level2;
         stats.allRobots = Robots(root, row.Robots);
         stats.allDrones = Drones(root, row.Drones);
-        stats.allTanks = Tanks(root, row.Tanks);
+        // the ground vehicles' group: tanks first, then the enemy cars
+        stats.allTanks = Tanks(root, row.Tanks).Concat(EnemyCars(root, roads, row.Cars)).ToArray();
         if (row.Level2) stats.instruction = Instruction();
         Dragons(root, row.Dragons);
         if (row.Boss) Boss(root, stats, gm, squads);
@@ -103,11 +104,50 @@ public static class GamePlayLevels
         {
             float x0 = i % 2 == 0 ? -120f : 60f, x1 = x0 + 60f, z0 = i < 2 ? 0f : -60f, z1 = z0 + 60f;
             // round the block on its roads, the right-hand side of each
-            var loop = new[] { new Vector3(x0 + 3, 0, z0 + 3), new Vector3(x1 - 3, 0, z0 + 3), new Vector3(x1 - 3, 0, z1 - 3), new Vector3(x0 + 3, 0, z1 - 3) };
+            // round the outside of the block, in the right-hand lane the traffic drives
+            float o = GamePlayTraffic.LaneOffset;
+            var loop = new[] { new Vector3(x0 - o, 0, z0 - o), new Vector3(x1 + o, 0, z0 - o), new Vector3(x1 + o, 0, z1 + o), new Vector3(x0 - o, 0, z1 + o) };
             all[i] = EnemyTank(group, $"EnemyTank.{i}", loop, i);
         }
         return all;
     }
+
+    /// <summary>Where enemy cars start: on a lane of the outer streets, each circling its own block.</summary>
+    public static readonly (Vector3 At, float Heading)[] EnemyCarStarts =
+    {
+        (new(-90f, 0f, -117.5f), 270f), (new(90f, 0f, -122.5f), 90f), (new(-122.5f, 0f, -30f), 0f), (new(122.5f, 0f, 30f), 0f),
+    };
+
+    /// <summary>Enemy cars: traffic cars (40 health, 50 coins) that loop round a block on its lanes and shoot the player within 60 m.</summary>
+    private static SceneObject?[] EnemyCars(SceneObject root, Ironshift.Kits.Vehicles.RoadNetwork? roads, int count)
+    {
+        var group = new SceneObject("EnemyCars", root);
+        var all = new SceneObject?[Math.Min(count, EnemyCarStarts.Length)];
+        for (int i = 0; i < all.Length; i++) all[i] = EnemyCar(group, roads, $"EnemyCar.{i}", EnemyCarStarts[i].At, EnemyCarStarts[i].Heading);
+        return all;
+    }
+
+    public static SceneObject EnemyCar(SceneObject? parent, Ironshift.Kits.Vehicles.RoadNetwork? roads, string name, Vector3 at, float heading)
+    {
+        var car = GamePlayTraffic.DrivingCar(parent, roads, name, at, heading, 1);
+        var driver = car.GetComponent<Ironshift.Kits.Vehicles.CarWaypointDriver>()!;
+        driver.alwaysRight = true;   // round and round its block
+        driver.cruiseSpeed = GamePlayTraffic.EnemyCruiseSpeed;
+        // dark paint and a gun on the roof: not a car to pass by
+        foreach (var r in car.GetComponentsInChildren<MeshRenderer>())
+            if (r.sharedMaterial?.name == "CarPaint") r.sharedMaterial = EnemyPaint;
+        var mount = ModelBuilder.Box("RoofGun", new Vector3(0.3f, 0.25f, 0.9f), Palette.Gunmetal, new Vector3(0, 1.45f, -0.2f), car);
+        var gun = car.AddComponent<EnemyGun>();
+        gun.bullet = GamePlayEnemies.BulletTemplate;
+        gun.muzzle = ModelBuilder.Joint("Muzzle", new Vector3(0, 0.05f, 0.5f), mount).transform;
+        gun.fireSound = GameSounds.Get(SoundNames.EnemyFire);
+        var blip = car.AddComponent<RadarBlip>();
+        blip.color = Palette.HeroRed;
+        blip.size = 7f;
+        return car;
+    }
+
+    private static readonly Material EnemyPaint = new(Color.FromHex("#2B2D33"), "EnemyCarPaint") { smoothness = 0.6f };
 
     /// <summary>An enemy tank: hull "EnemyTank" with 120 health, driving a loop, its turret shooting the player within 60 m.</summary>
     public static SceneObject EnemyTank(SceneObject? parent, string name, Vector3[] loop, int start = 0)

@@ -14,14 +14,15 @@ namespace Ironshift.Game.scenes;
 
 /// <summary>
 /// The city's population: the manager and four spawners round the map placing pedestrians (and, in survival,
-/// soldiers) near the player, the men's and women's looks, their lines, and the counts on F3.
+/// soldiers) near the player and cars on the roads, the men's and women's looks, their lines, and the counts on F3.
 /// </summary>
 public static class GamePlayPopulation
 {
     public const int MaxVehicles = 20, MaxHumans = 40, MaxEnemies = 10;
     public static readonly Vector3[] Spawners = { new(-75, 0, -75), new(75, 0, -75), new(-75, 0, 75), new(75, 0, 75) };
 
-    public static AIContoller Build()
+    /// <param name="roads">The roads the spawners put cars on (the whole city's when not given).</param>
+    public static AIContoller Build(Ironshift.Kits.Vehicles.RoadNetwork? roads = null)
     {
         var root = new SceneObject("Population");
         var m = root.AddComponent<AIContoller>();
@@ -32,13 +33,15 @@ public static class GamePlayPopulation
         int spawned = 0;
         m.humansPrefabs = new[] { Pedestrian(false, 0, () => spawned++), Pedestrian(true, 1, () => spawned++), Pedestrian(false, 2, () => spawned++), Pedestrian(true, 3, () => spawned++) };
         m.enemyPrefabs = new[] { Soldier(() => spawned++) };
+        m.vehiclesPrefabs = GamePlayTraffic.Templates();
+        m.roads = roads ?? GamePlayTraffic.Build();
         for (int i = 0; i < Spawners.Length; i++)
         {
             var s = new SceneObject($"CreateAI.{i}", root).AddComponent<CreateAI>();
             s.transform.position = Spawners[i];
-            s.createVehicles = false;   // the traffic's drivers come later: the parked cars stand in
             s.humanTimer = 0.5f * i;    // the four take turns rather than all placing on one frame
             s.enemieTimer = 0.5f * i;
+            s.vehicleTimer = 0.25f + 0.5f * i;
         }
         var sound = root.AddComponent<ExternalSoundManager>();
         var src = root.AddComponent<AudioSource>();

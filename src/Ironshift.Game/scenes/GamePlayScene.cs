@@ -55,8 +55,10 @@ public static class GamePlayScene
         GamePlayDragons.ArmPlayer(gm);
         bool story = GamePlayStory.IsStory;   // the story places its own soldiers, mission by mission
         var squads = GamePlayEnemies.Build(city, story ? 0 : GamePlayEnemies.SquadCopies);
-        if (!story) GamePlayLevels.Build(gm, squads);
-        GamePlayPopulation.Build();   // pedestrians; its soldiers come only in survival ("ModeNum" 2)
+        // the roads the traffic drives, closed where squads, the level's robots or the missions' men stand guard
+        var roads = GamePlayTraffic.Build(story ? GamePlayStory.GuardPosts() : GuardPosts());
+        if (!story) GamePlayLevels.Build(gm, squads, roads);
+        GamePlayPopulation.Build(roads);   // pedestrians and traffic; its soldiers come only in survival ("ModeNum" 2)
         var handOver = gm.drone!.GetComponent<DroneHandOver>()!;
         handOver.director = gm;
         handOver.droneCanvas = droneCanvas;
@@ -81,6 +83,16 @@ public static class GamePlayScene
         float edge = GamePlayCity.Half + 3f;
         bounds.min = new Vector2(-edge, -edge);
         bounds.max = new Vector2(edge, edge);
+    }
+
+    /// <summary>Where the squads and the level's robots stand in the streets.</summary>
+    private static List<Vector3> GuardPosts()
+    {
+        var posts = new List<Vector3>();
+        foreach (var s in GamePlayEnemies.Squads) posts.Add(s.Centre);
+        var row = GamePlayLevels.RowOf(Progress.GetInt("CurrentLevel"));
+        if (row.Robots > 0) { posts.Add(GamePlayLevels.RobotsAt); posts.Add(GamePlayLevels.RobotsAt + new Vector3(0, 0, 3f * (row.Robots - 1))); }
+        return posts;
     }
 
     // ---------------------------------------------------------------- look
@@ -355,14 +367,15 @@ public static class GamePlayScene
     private static void Pickups()
     {
         var root = new SceneObject("Pickups");
+        // on pavements, lawns and verges, never on the asphalt: passing traffic would sweep them away
         var diamonds = new[]
         {
-            new Vector3(0, 1, 45), new Vector3(30, 1, 0), new Vector3(-60, 1, 30), new Vector3(60, 1, -30), new Vector3(-30, 1, -60),
-            new Vector3(90, 1, 60), new Vector3(-90, 1, 0), new Vector3(0, 1, -90), new Vector3(60, 1, 115), new Vector3(-120, 1, -90),
-            new Vector3(120, 1, 30), new Vector3(-60, 1, 125),
+            new Vector3(8, 1, 45), new Vector3(30, 1, 8), new Vector3(-52, 1, 30), new Vector3(52, 1, -30), new Vector3(-30, 1, -52),
+            new Vector3(90, 1, 52), new Vector3(-90, 1, 8), new Vector3(8, 1, -90), new Vector3(68, 1, 115), new Vector3(-112, 1, -90),
+            new Vector3(112, 1, 30), new Vector3(-52, 1, 117),
         };
-        var health = new[] { new Vector3(20, 1, 30), new Vector3(-60, 1, -30), new Vector3(60, 1, 60), new Vector3(0, 1, -120), new Vector3(-120, 1, 60) };
-        var missiles = new[] { new Vector3(0, 1, 12), new Vector3(30, 1, -60), new Vector3(-90, 1, 60), new Vector3(120, 1, -60), new Vector3(-60, 1, 90), new Vector3(90, 1, 125) };
+        var health = new[] { new Vector3(20, 1, 30), new Vector3(-52, 1, -30), new Vector3(52, 1, 52), new Vector3(8, 1, -112), new Vector3(-112, 1, 52) };
+        var missiles = new[] { new Vector3(8, 1, 12), new Vector3(30, 1, -52), new Vector3(-90, 1, 52), new Vector3(112, 1, -52), new Vector3(-52, 1, 72), new Vector3(90, 1, 117) };
         int n = 0;
         foreach (var p in diamonds) Pickup(root, $"Diamond.{n++}", p, Kind.Diamond);
         foreach (var p in health) Pickup(root, $"Health.{n++}", p, Kind.Health);

@@ -32,6 +32,14 @@ internal static class GamePlayStory
     /// <summary>Where each mission starts, its informer, its soldiers and its goal.</summary>
     private sealed record Mission(Vector3 Start, Vector3 Informer, Vector3[] Soldiers, Vector3 Goal, string Brief, string Goal2, string Goal3 = "");
 
+    /// <summary>Where the missions' men stand guard and their goals wait: the traffic keeps off those streets.</summary>
+    public static List<Vector3> GuardPosts()
+    {
+        var posts = new List<Vector3>();
+        foreach (var m in Missions) { posts.AddRange(m.Soldiers); posts.Add(m.Goal); }
+        return posts;
+    }
+
     private static readonly Mission[] Missions =
     {
         new(GamePlayScene.RobotStart, new(-3f, 0f, 45f),
@@ -110,6 +118,7 @@ internal static class GamePlayStory
         keys.play = tutorial.play;
         keys.cutScenes = timelines.ToArray();
         p.Keys.escapeFirst = keys.TakeEscape;
+        p.Keys.padBackTaken = keys.TakesPadBack;
         StoryHelp(p.Keys.helpOverlay);
     }
 
@@ -634,7 +643,7 @@ internal static class GamePlayStory
     {
         var box = help?.transform.Find("Box")?.gameObject;
         if (box == null) return;
-        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / tap the radar  map",
-             Anchor.Bottom, new Vector2(0, 52), new Vector2(1000, 40), 16f);
+        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / pad Back / tap the radar  map\n(in the story the form's own d-pad button or B takes you back to the robot)",
+             Anchor.Bottom, new Vector2(0, 52), new Vector2(1000, 48), 16f);
     }
 }

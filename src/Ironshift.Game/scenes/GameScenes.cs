@@ -43,6 +43,7 @@ public static class GameScenes
         UiStyle.Install();   // every screen takes the game's look
         sniper.SniperAutomation.Register();
         ads.AdsAutomation.Register();
+        story.RaceAutomation.Register();
         var c = new SceneCatalogue();
         c.Add(LoadingNumber, Loading, LoadingScene.Build);
         c.Add(SniperLevelNumber, SniperLevel, SniperLevelScene.Build);

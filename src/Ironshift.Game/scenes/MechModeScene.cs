@@ -165,6 +165,7 @@ public static class MechModeScene
         foreach (var p in low) Solid(root, "Cover", p + new Vector3(0, 1.3f, 0), new Vector3(7f, 2.6f, 1.6f), Block);
         var tall = new[] { new Vector3(-30, 0, -44), new Vector3(30, 0, -44), new Vector3(-30, 0, 44), new Vector3(30, 0, 44), new Vector3(-12, 0, -24), new Vector3(12, 0, 24) };
         foreach (var p in tall) Solid(root, "Block", p + new Vector3(0, 3.5f, 0), new Vector3(4.5f, 7f, 4.5f), Wall);
+        MechArenaDressing.Build(root);
     }
 
     private static void Solid(SceneObject root, string name, Vector3 at, Vector3 size, Color colour)

@@ -42,6 +42,34 @@ public static class RaceCourse
         return (a + f * (d - dist[i - 1]), f);
     }
 
+    /// <summary>
+    /// How far down the course a point is: its foot on the nearest leg of the centre line. <paramref name="hint"/>
+    /// (start at 0) keeps the leg found last, so a car followed frame by frame is looked up near where it was.
+    /// </summary>
+    public static float DistanceAlong(Vector3 p, ref int hint)
+    {
+        var line = Line;
+        var dist = _distance!;
+        int from = Math.Max(1, hint - 3), to = hint == 0 ? line.Length - 1 : Math.Min(line.Length - 1, hint + 40);
+        float best = float.MaxValue, along = 0f;
+        for (int i = from; i <= to; i++)
+        {
+            var a = line[i - 1];
+            var ab = line[i] - a;
+            ab.Y = 0f;
+            var ap = p - a;
+            ap.Y = 0f;
+            float len2 = ab.LengthSquared();
+            float t = len2 > 0f ? Math.Clamp(Vector3.Dot(ap, ab) / len2, 0f, 1f) : 0f;
+            float d2 = (ap - ab * t).LengthSquared();
+            if (d2 >= best) continue;
+            best = d2;
+            along = dist[i - 1] + t * (dist[i] - dist[i - 1]);
+            hint = i;
+        }
+        return along;
+    }
+
     /// <summary>Right of a heading on the ground.</summary>
     public static Vector3 RightOf(Vector3 forward) => new(forward.Z, 0f, -forward.X);
 

@@ -29,7 +29,7 @@ public static class RacingModeScene
     public static readonly float[] RivalTopSpeeds = { 164f, 160f, 156f };
     public static readonly Color[] RivalPaints = { new(0.85f, 0.12f, 0.1f), new(0.95f, 0.75f, 0.1f), new(0.15f, 0.7f, 0.3f) };
 
-    private static readonly Color[] Facades = { Palette.Brick, Palette.Concrete, Palette.Glass, Palette.Sand, Palette.Steel, Palette.Roof };
+    private static readonly Color[] FacadeColours = { Palette.Brick, Palette.Concrete, Palette.Sandstone, Palette.Slate, Palette.Clay, Palette.Sage };
 
     public static void Build()
     {
@@ -179,6 +179,8 @@ public static class RacingModeScene
         var buildings = new List<MeshPart>();
         var rng = new Random(7);
         float half = RaceCourse.RoadWidth / 2f;
+        var dressing = new PropGrid(60f) { FarDistance = 70f };
+        float nextBuilding = 15f;
         var barrierRoot = new SceneObject("Barriers", root);
         var roadRoot = new SceneObject("Road", root);
         float along = 0f;
@@ -218,15 +220,22 @@ public static class RacingModeScene
                     marks.Add(MeshPart.At(box, p + r * (lane * RaceCourse.LaneWidth) + new Vector3(0, 0.01f, 0), rot, new Vector3(0.2f, 0.02f, 4f), new Color(0.95f, 0.95f, 0.9f)));
             }
 
-            // buildings on both sides, a block every ~30 m
-            for (float s = 0f; s < len; s += 30f)
+            // buildings on both sides, one every 30 m down the course (so they stand apart and their ends show),
+            // each dressed as the city's are: shops toward the road
+            for (; nextBuilding < along + len; nextBuilding += 30f)
             {
-                var p = a + f * (s + 15f);
+                var p = a + f * (nextBuilding - along);
+                float yaw = MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
                 foreach (float side in new[] { -1f, 1f })
                 {
                     float w = 18f + (float)rng.NextDouble() * 8f, d = 14f + (float)rng.NextDouble() * 10f, h = 12f + (float)rng.NextDouble() * (TallestBuilding - 12f);
-                    var c = Facades[rng.Next(Facades.Length)];
-                    buildings.Add(MeshPart.At(box, p + r * (side * (BuildingLine + d / 2f)) + new Vector3(0, h / 2f, 0), rot, new Vector3(d, h, MathF.Min(w, 26f)), c));
+                    var c = FacadeColours[rng.Next(FacadeColours.Length)];
+                    var foot = p + r * (side * (BuildingLine + d / 2f));
+                    var size = new Vector3(d, h, MathF.Min(w, 26f));
+                    buildings.Add(MeshPart.At(box, foot + new Vector3(0, h / 2f, 0), rot, size, c));
+                    var toRoad = side > 0 ? StreetSides.West : StreetSides.East;
+                    Facades.Dress(dressing.At(foot), dressing.FarAt(foot), foot, size, c, toRoad,
+                                  new Facades.Options { Faces = toRoad | StreetSides.North | StreetSides.South, RoofProps = false }, yaw);
                 }
             }
             along += len;
@@ -236,6 +245,8 @@ public static class RacingModeScene
         MeshObject("LaneMarks", Mesh.Combine(marks, "RaceLaneMarks"), root, unlit: true);
         MeshObject("BarriersAndPavement", Mesh.Combine(kerbs, "RaceBarriers"), root);
         MeshObject("Buildings", Mesh.Combine(buildings, "RaceBuildings"), root);
+        dressing.Build("Facades", root);
+        StreetLamps(root);
 
         // ground under everything and a wall closing the run-off
         var ground = new SceneObject("Ground", root) { tag = "dirt" };
@@ -259,6 +270,25 @@ public static class RacingModeScene
         var sr = startWall.AddComponent<MeshRenderer>();
         sr.mesh = Mesh.Box(RaceCourse.RoadWidth + 2f, 3f, 1f);
         sr.sharedMaterial = wr.sharedMaterial;
+    }
+
+    /// <summary>Lamps behind the barriers every 40 m on both sides, their heads toward the road (merged, no colliders).</summary>
+    private static void StreetLamps(SceneObject root)
+    {
+        var grid = new PropGrid(60f) { FarDistance = 70f };
+        float half = RaceCourse.RoadWidth / 2f;
+        for (float d = 20f; d < RaceCourse.FinishDistance + RaceCourse.RunOff - 10f; d += 40f)
+        {
+            var (p, f) = RaceCourse.At(d);
+            var r = RaceCourse.RightOf(f);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var at = p + r * (side * (half + 1.8f));
+                var toRoad = -r * side;
+                CityProps.Lamp(grid.At(at), PropSet.Frame(at, MathF.Atan2(toRoad.X, toRoad.Z) * Mathf.Rad2Deg));
+            }
+        }
+        grid.Build("Lamps", root);
     }
 
     private static (Vector3 center, Vector3 size) Bounds(Vector3[] pts)

@@ -64,6 +64,7 @@ public static class RfpsTestScene
         var compound = new SceneObject("Compound");
         Ground(compound);
         Buildings(compound);
+        Surroundings(compound);
         var targetsRoot = new SceneObject("Targets");
         var first = First.Select(t => Target(t, targetsRoot)).ToArray();
         var second = Second.Select(t => Target(t, targetsRoot)).ToArray();
@@ -186,6 +187,37 @@ public static class RfpsTestScene
         }
         Solid("Barrier.A", new Vector3(6, 1, 0.6f), Palette.HeroRed, new Vector3(-2, 0.5f, 8), root);
         Solid("Barrier.B", new Vector3(0.6f, 1, 6), Palette.HeroRed, new Vector3(24, 0.5f, -12), root);
+    }
+
+    /// <summary>
+    /// Beyond the compound walls, where nothing is aimed at: a tree line with rocks and bushes, and a floodlight on
+    /// each far corner (merged, no colliders).
+    /// </summary>
+    private static void Surroundings(SceneObject root)
+    {
+        var set = new PropSet();
+        var rng = new Random(2515);
+        for (float x = -Half - 6f; x <= Half + 6f; x += 7f)
+            foreach (var z in new[] { Half + 7f, Half + 13f })
+            {
+                var at = new Vector3(x + (float)rng.NextDouble() * 3f, 0, z + (float)rng.NextDouble() * 2f);
+                var f = PropSet.Frame(at, rng.Next(360));
+                if (rng.NextDouble() < 0.4) CityProps.Pine(set, f, 7f + (float)rng.NextDouble() * 4f);
+                else CityProps.RoundTree(set, f, 6f + (float)rng.NextDouble() * 3f, rng);
+            }
+        for (float z = -Half + 4f; z <= Half; z += 9f)
+            foreach (var x in new[] { -Half - 6f, Half + 6f })
+            {
+                var at = new Vector3(x, 0, z + (float)rng.NextDouble() * 4f);
+                if (rng.NextDouble() < 0.5) CityProps.Bush(set, PropSet.Frame(at, rng.Next(360)), 1.4f, rng);
+                else CityProps.Rock(set, PropSet.Frame(at), 1.2f + (float)rng.NextDouble(), rng);
+            }
+        foreach (var x in new[] { -Half - 2f, Half + 2f })
+        {
+            var at = new Vector3(x, 0, Half + 2f);
+            CityProps.Floodlight(set, PropSet.Frame(at, MathF.Atan2(-at.X, -at.Z) * Mathf.Rad2Deg), 12f);
+        }
+        set.Build("Surroundings", root);
     }
 
     private static CharacterGenericHandler Target(TargetSpot t, SceneObject root)

@@ -89,8 +89,7 @@ public static class SniperLevelScene
         // blocks down both sides of the street
         var colours = new[] { Palette.Brick, Palette.Concrete, Color.FromHex("#C9B79C"), Color.FromHex("#8F9BA6"), Color.FromHex("#B08A6E"), Color.FromHex("#D8D2C4") };
         float[] heights = { 18, 11, 24, 14, 30, 9, 20, 16, 26, 12, 22, 15 };
-        var litPanes = new List<MeshPart>();
-        var darkPanes = new List<MeshPart>();
+        var dressing = new SniperStreetDressing();
         for (int side = -1; side <= 1; side += 2)
             for (int i = 0; i < 11; i++)
             {
@@ -98,20 +97,18 @@ public static class SniperLevelScene
                 if (z is > 135 and < 155) continue;   // the cross street
                 float h = heights[(i + (side > 0 ? 5 : 0)) % heights.Length];
                 var c = colours[(i * 7 + (side > 0 ? 3 : 0)) % colours.Length];
-                var b = Solid($"Block.{(side < 0 ? "L" : "R")}{i}", new Vector3(14, h, 18), c, new Vector3(side * 18f, h / 2f, z), city);
-                Windows(b, side, h, litPanes, darkPanes);
+                Solid($"Block.{(side < 0 ? "L" : "R")}{i}", new Vector3(14, h, 18), c, new Vector3(side * 18f, h / 2f, z), city);
+                dressing.Block(new Vector3(side * 18f, 0, z), new Vector3(14, h, 18), c, side);
             }
-        // every pane of the street in two meshes, lit and dark: two draws instead of hundreds of parts
-        WindowPanes(city, "Windows.Lit", litPanes, Palette.WindowMaterial);
-        WindowPanes(city, "Windows.Dark", darkPanes, Palette.MaterialOf(Palette.WindowPane));
         // street furniture: lamps, trees and parked cars
         for (int i = 0; i < 12; i++)
         {
             float z = 20 + i * 18f;
-            var lamp = ModelBuilder.Part($"Lamp.{i}", Shapes.UnitCylinder, Palette.SteelDark, new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 2.5f, z), Quaternion.Identity, new Vector3(0.12f, 2.5f, 0.12f), city);
-            ModelBuilder.Box("Head", new Vector3(6f, 0.12f, 3f), Palette.FireCore, new Vector3(0, 1f, 0), lamp).GetComponent<MeshRenderer>()!.sharedMaterial = Palette.AfterDark(Palette.FireCore);   // lit after dark
+            dressing.Lamp(new Vector3(i % 2 == 0 ? -7.6f : 7.6f, 0.2f, z));
             if (i % 3 == 1) Models.Tree($"Tree.{i}", new Vector3(i % 2 == 0 ? 8.8f : -8.8f, 0.2f, z + 6), 4.5f, city);
         }
+        dressing.Crossings(145f, 14f);
+        dressing.Build(city);
         var paints = new[] { Palette.HeroRed, Palette.HeroBlue, Palette.Chrome, Palette.HeroYellow, Palette.Gunmetal };
         for (int i = 0; i < 7; i++)
         {
@@ -121,30 +118,6 @@ public static class SniperLevelScene
             var box = car.AddComponent<BoxCollider>();
             box.size = new Vector3(2f, 1.4f, 4.2f); box.center = new Vector3(0, 0.7f, 0);
         }
-    }
-
-    private static void Windows(SceneObject block, int side, float h, List<MeshPart> lit, List<MeshPart> dark)
-    {
-        // rows of three panes on the face toward the street; after dark about two in three are lit, picked by
-        // position so the street looks the same every time
-        int rows = Math.Max(1, (int)(h / 3.2f));
-        var at = block.transform.position;
-        var size = block.transform.localScale;
-        for (int r = 0; r < rows; r++)
-            for (int p = 0; p < 3; p++)
-            {
-                var local = new Vector3(-side * 0.505f, (r + 0.6f) / rows - 0.5f, (p - 1) * 0.3f);
-                uint hash = (uint)((int)at.X * 73856093 ^ (int)at.Z * 19349663 ^ r * 83492791 ^ p * 2654435761u);
-                (hash % 3 == 0 ? dark : lit).Add(MeshPart.At(Shapes.UnitBox, at + local * size, Quaternion.Identity, new Vector3(0.28f, 1.4f, 4.3f), Color.white));
-            }
-    }
-
-    private static void WindowPanes(SceneObject parent, string name, List<MeshPart> panes, Material material)
-    {
-        var o = new SceneObject(name, parent);
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Combine(panes, name);
-        r.sharedMaterial = material;
     }
 
     /// <summary>A phone booth (mission 1's caller stands at it).</summary>

@@ -36,7 +36,10 @@ public class Loading : Behaviour
     {
         if (Progress.GetInt("FirstTime") != -1)
         {
-            MainMenuScript.leveltoload = 1;
+            // a sniper screen opened straight from the command line backs out to the menu it asked for; only an
+            // entry into the campaign starts the first mission
+            bool backingOut = MainMenuScript.leveltoload == SniperMenu;
+            MainMenuScript.leveltoload = backingOut ? SniperMenu : 1;
             // a quality and look speed the player already chose in the settings are kept, not reset to the defaults
             if (!Progress.HasKey(PlayerSettings.QualityKey)) Progress.SetInt(PlayerSettings.QualityKey, 1);
             if (!Progress.HasKey(PlayerSettings.SensitivityKey)) Progress.SetFloat(PlayerSettings.SensitivityKey, 5f);
@@ -45,7 +48,7 @@ public class Loading : Behaviour
             Progress.SetInt("practice", 1);
             Progress.SetInt("ingamesniper", 1);
             Progress.SetInt("currentmission", 1);
-            onceLevel = true;
+            onceLevel = !backingOut;
             Progress.SetInt("FirstTime", -1);
         }
         if (onceAd) onceAd = false;

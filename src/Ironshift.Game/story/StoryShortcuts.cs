@@ -6,9 +6,9 @@ namespace Ironshift.Game.story;
 
 /// <summary>
 /// The story's keys: Enter or pad A answers the call, starts and leaves the tutorial and skips a cut scene (Space
-/// too); 2 or the d-pad's right is the tutorial's first transformation; M opens and closes the map (pad RB is the
-/// kick and the car's guns),
-/// Escape closes it before anything else backs out.
+/// too); 2 or the d-pad's right is the tutorial's first transformation; M or the pad's Back opens and closes the map
+/// (every other pad button has a job on foot; Back only duplicated the form's own d-pad button for the way back to
+/// the robot), and Escape closes it before anything else backs out.
 /// </summary>
 public class StoryShortcuts : Behaviour
 {
@@ -16,6 +16,9 @@ public class StoryShortcuts : Behaviour
     public StoryMap? map;
     public Button? answer, start, play;
     public CutSceneTimeline?[] cutScenes = Array.Empty<CutSceneTimeline?>();
+
+    /// <summary>True while the pad's Back is the map's (the open world's keys then leave it alone).</summary>
+    public bool TakesPadBack() => map != null && director.storyMapAllowed;
 
     /// <summary>Escape's first taker (the open world's keys ask before pausing): closes the map.</summary>
     public bool TakeEscape()
@@ -35,7 +38,7 @@ public class StoryShortcuts : Behaviour
                 if (t != null && t.isPlaying && t.gameObject.ActiveInHierarchy) { t.Skip(); return; }
         if (confirm && (Press(answer) || Press(start) || Press(play))) return;
         if ((Input.GetKeyDown(Key.Alpha2) || Input.GetPadButtonDown(PadButton.DPadRight)) && director.AwaitingBike) director.bikeConvert();
-        if ((Input.GetKeyDown(Key.M) || Input.GetPadButtonDown(PadButton.RightBumper)) && map != null && director.storyMapAllowed) map.Toggle();
+        if ((Input.GetKeyDown(Key.M) || Input.GetPadButtonDown(PadButton.Back)) && TakesPadBack()) map!.Toggle();
     }
 
     private static bool Press(Button? b) => b != null && b.gameObject.ActiveInHierarchy && b.interactable && b.Press();

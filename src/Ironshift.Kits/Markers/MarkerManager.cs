@@ -27,7 +27,10 @@ public class MarkerManager : Behaviour
         .Polygon(Color.white, 0.15f, 0.2f, 0.85f, 0.2f, 0.5f, 0.8f).Circle(0.5f, 0.1f, 0.08f, Color.white));
     public bool onScreen { get; private set; }
 
-    public override void OnCreated()
+    public override void OnCreated() => MakeIndicator();
+
+    /// <summary>Makes the on-screen arrow now (at load, for a target that is shown in the middle of play).</summary>
+    public void MakeIndicator()
     {
         if (indicator != null) return;
         var c = canvas.Exists() ? canvas! : Shared();

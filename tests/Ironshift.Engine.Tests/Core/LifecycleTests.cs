@@ -157,4 +157,51 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), a.transform.position);
         Assert.Equal(2, SceneObject.FindAllWithTag("Pickup").Length);
     }
+    private sealed class Manager : Behaviour
+    {
+        public static Manager? instance;
+        public bool finished;
+        public override void OnCreated() => instance = this;
+        public override void OnDestroyed() { if (instance == this) instance = null; }
+    }
+
+    private sealed class LeftBehind : Behaviour
+    {
+        public static LeftBehind? instance;   // never cleared by itself
+        public override void OnCreated() => instance = this;
+    }
+
+    [Fact]
+    public void A_new_game_finds_nothing_of_the_last_one_through_static_single_instances()
+    {
+        SceneObject kept = null!, hidden = null!;
+        var journal = new List<string>();
+        var first = TestGame.Start(() =>
+        {
+            new SceneObject("GameManager").AddComponent<Manager>();
+            new SceneObject("Stale").AddComponent<LeftBehind>();
+            kept = new SceneObject("Kept");
+            hidden = new SceneObject("Hidden");
+            var r = hidden.AddComponent<Recorder>(); r.Journal = journal; r.Id = "hidden";
+            hidden.SetActive(false);
+        });
+        SceneObject.DontDestroyOnLoad(kept);
+        var staleKept = kept;
+        first.RunFrames(2);
+        Manager.instance!.finished = true;
+        var stale = LeftBehind.instance;
+
+        // the second game starts without disposing the first, as a test that forgot its using would
+        using var second = TestGame.Start(() => { });
+        Assert.Null(Manager.instance);                      // its own teardown hook ran
+        Assert.False(stale.Exists());                        // a field nobody clears now reads as gone
+        Assert.False(LeftBehind.instance.Exists());
+        Assert.False(staleKept.Exists());                    // kept across loads, still this game's
+        Assert.False(hidden.Exists());
+        Assert.Empty(journal);                               // never created, so no teardown hooks
+        Assert.Null(SceneObject.Find("Kept"));
+        second.RunFrames(2);
+        Assert.Empty(second.Errors);
+    }
 }
+

@@ -187,6 +187,38 @@ public class BodyTests
         Assert.Same(col, hit.collider);
     }
 
+    [Fact]
+    public void Moving_the_centre_of_mass_at_run_time_leaves_the_body_and_its_colliders_where_they_are()
+    {
+        SceneObject body = null!, wheel = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            body = new SceneObject("Bike");
+            body.transform.position = new Vector3(0, 5, 0);
+            var rb = body.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.centerOfMass = new Vector3(0, -0.6f, 0.3f);
+            body.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.8f, 2f);
+            wheel = new SceneObject("Wheel", body);
+            wheel.transform.localPosition = new Vector3(0, -0.4f, 1f);
+            wheel.AddComponent<SphereCollider>().radius = 0.3f;
+        });
+        host.Steps(2);
+        var rb = body.GetComponent<Rigidbody>()!;
+        foreach (var com in new[] { new Vector3(0, 0.4f, -0.2f), new Vector3(0, -0.6f, 0.3f), Vector3.Zero })
+        {
+            rb.centerOfMass = com;
+            host.Steps(2);
+            Assert.Equal(com, rb.centerOfMass);
+            Assert.Equal(new Vector3(0, 5, 0), body.transform.position);   // the body did not jump
+            Assert.True(Physics.Raycast(new Vector3(0, 10, 1f), -Vector3.UnitY, out var hit, 20f));
+            Assert.Equal(5.4f, hit.point.Y, 2);                             // top of the box, over the wheel
+            Assert.True(Physics.Raycast(new Vector3(0, 0, 1f), Vector3.UnitY, out hit, 20f));
+            Assert.Same(wheel.GetComponent<SphereCollider>(), hit.collider);
+            Assert.Equal(4.3f, hit.point.Y, 2);                             // underside of the wheel
+        }
+    }
+
     [Theory]
     [InlineData(CollisionDetectionMode.Discrete, false)]
     [InlineData(CollisionDetectionMode.Continuous, true)]

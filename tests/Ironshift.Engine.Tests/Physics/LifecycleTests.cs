@@ -67,6 +67,41 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_static_collider_that_leaves_hands_its_body_to_the_next_and_neither_haunts_the_other()
+    {
+        SceneObject a = null!;
+        using var host = PhysicsFixture.Run(() =>
+        {
+            a = new SceneObject("Pillar");
+            a.transform.position = new Vector3(5, 1, 0);
+            a.AddComponent<CapsuleCollider>().height = 2f;
+        });
+        host.Steps(2);
+        var world = PhysicsWorld.Current.World;
+        int bodies = world.RigidBodies.Count;
+        a.SetActive(false);
+        host.Steps(1);
+        Assert.False(Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out _, 20f));
+
+        var b = new SceneObject("Crate");
+        b.transform.position = new Vector3(-5, 0.5f, 0);
+        b.AddComponent<BoxCollider>();
+        host.Steps(1);
+        Assert.Equal(bodies, world.RigidBodies.Count);               // the emptied body, not a new one
+        Assert.True(Physics.Raycast(new Vector3(-5, 10, 0), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(b, hit.collider.gameObject);
+        Assert.Equal(1f, hit.point.Y, 2);
+        Assert.False(Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out _, 20f));
+
+        a.SetActive(true);                                           // back, on a body of its own
+        host.Steps(1);
+        Assert.True(Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal(a, hit.collider.gameObject);
+        Assert.True(Physics.Raycast(new Vector3(-5, 10, 0), -Vector3.UnitY, out hit, 20f));
+        Assert.Equal(b, hit.collider.gameObject);
+    }
+
+    [Fact]
     public void Switching_a_collider_between_trigger_and_solid_at_run_time()
     {
         SceneObject zone = null!, box = null!;

@@ -113,6 +113,56 @@ public class WidgetTests
     }
 
     [Fact]
+    public void With_a_pad_in_use_a_dialog_opens_with_its_first_button_selected_and_the_mouse_leaves_it_alone()
+    {
+        var pressed = new List<string>();
+        Button play = null!, done = null!, yes = null!;
+        SceneObject dialog = null!, popup = null!;
+        using var host = TestGame.Start(() =>
+        {
+            var c = Ui.Canvas("Menu");
+            play = Ui.Button(c, "Play", "Play", () => pressed.Add("Play"), Anchor.Center, new Vector2(0, -100), new Vector2(200, 80));
+            Ui.Button(c, "Shop", "Shop", () => pressed.Add("Shop"), Anchor.Center, new Vector2(0, 100), new Vector2(200, 80));
+            dialog = Ui.Blocker(c, "Profile").gameObject;      // a dialog on the screen's own canvas
+            done = Ui.Button(dialog, "Done", "Done", () => pressed.Add("Done"), Anchor.Center, Vector2.Zero, new Vector2(200, 80));
+            dialog.SetActive(false);
+            popup = Ui.Canvas("Popup", sortingOrder: 5).gameObject;   // and one on a canvas of its own, no shade
+            yes = Ui.Button(popup.GetComponent<Canvas>()!, "Yes", "Yes", () => pressed.Add("Yes"), Anchor.Top, new Vector2(0, 60), new Vector2(200, 80));
+            popup.SetActive(false);
+        });
+        host.RunFrames(1);
+        var es = EventSystem.Get();
+        void Pad(PadButton b) { Input.Device.SetPadButton(b, true); host.RunFrames(1); Input.Device.SetPadButton(b, false); host.RunFrames(1); }
+
+        Pad(PadButton.DPadDown);                         // the first press brings the focus, it does not move it
+        Assert.Same(play, es.selected);
+        Assert.True(es.padInUse && es.selectedByKeys);
+        dialog.SetActive(true);
+        host.RunFrames(1);
+        Assert.Same(done, es.selected);                  // no D-pad press needed before A
+        Pad(PadButton.A);
+        Assert.Equal(new[] { "Done" }, pressed);
+        dialog.SetActive(false);
+        host.RunFrames(1);
+        Assert.Same(play, es.selected);
+        popup.SetActive(true);
+        host.RunFrames(1);
+        Assert.Same(yes, es.selected);                   // not left on the button under the popup
+        Pad(PadButton.A);
+        Assert.Equal(new[] { "Done", "Yes" }, pressed);
+        popup.SetActive(false);
+
+        Input.Device.MouseDelta = new Vector2(3, 0);     // the mouse: dialogs open with nothing chosen
+        host.RunFrames(1);
+        Input.Device.MouseDelta = Vector2.Zero;
+        Assert.False(es.padInUse);
+        es.SetSelected(null);
+        dialog.SetActive(true);
+        host.RunFrames(2);
+        Assert.Null(es.selected);
+    }
+
+    [Fact]
     public void A_slider_dragged_past_its_end_reads_its_maximum_and_whole_numbers_step()
     {
         Slider s = null!;

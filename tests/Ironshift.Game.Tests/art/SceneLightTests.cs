@@ -43,18 +43,20 @@ public class SceneLightTests
         using (var night = SniperGame.Start(mission: 19))
         {
             Assert.True(RenderSettings.skyTopColor.r < 0.1f && RenderSettings.skyTopColor.b < 0.2f, "a night sky");
-            var (lit, dark) = (Pane("Windows.Lit"), Pane("Windows.Dark"));
-            Assert.Same(Palette.WindowMaterial, lit.sharedMaterial);
-            Assert.True(lit.sharedMaterial!.emission.r > 0.3f, "the lit panes glow");
-            Assert.Equal(Color.black, dark.sharedMaterial!.emission);
-            Assert.InRange(lit.mesh!.triangles.Length, dark.mesh!.triangles.Length, dark.mesh.triangles.Length * 3);   // most, not all, windows lit
-            Assert.All(LampHeads(), h => Assert.True(h.sharedMaterial!.emission.r > 0.3f, "street lamps are lit"));
+            // the street's panes come in merged cells, each with its lit and its dark kind
+            var (lit, dark) = (Panes("Windows.Lit"), Panes("Windows.Dark"));
+            Assert.All(lit, r => Assert.Same(Palette.WindowMaterial, r.sharedMaterial));
+            Assert.True(Palette.WindowMaterial.emission.r > 0.3f, "the lit panes glow");
+            Assert.All(dark, r => Assert.Equal(Color.black, r.sharedMaterial!.emission));
+            int litTris = lit.Sum(r => r.mesh!.triangles.Length), darkTris = dark.Sum(r => r.mesh!.triangles.Length);
+            Assert.InRange(litTris, darkTris, darkTris * 3);   // most, not all, windows lit
+            // the street's lamps, signals and neon are the dressing's lights: drawn in their own colour, so lit at night
+            Assert.All(Panes("Lights"), l => Assert.True(l.sharedMaterial!.unlit, "street lamps are lit"));
         }
         using (var day = SniperGame.Start(mission: 1))
         {
             Assert.True(RenderSettings.skyTopColor.b > 0.5f, "a day sky");
-            Assert.Equal(Color.black, Pane("Windows.Lit").sharedMaterial!.emission);
-            Assert.All(LampHeads(), h => Assert.Equal(Color.black, h.sharedMaterial!.emission));
+            Assert.All(Panes("Windows.Lit"), r => Assert.Equal(Color.black, r.sharedMaterial!.emission));
         }
     }
 
@@ -62,9 +64,6 @@ public class SceneLightTests
     [InlineData(1, "street day"), InlineData(9, "dusk"), InlineData(19, "night"), InlineData(31, "street day"), InlineData(0, "street day")]
     public void Missions_pick_their_time_of_day_and_unknown_ones_play_by_day(int mission, string light)
         => Assert.Equal(light, SniperMissions.LightOf(mission).Name);
-
-    private static List<MeshRenderer> LampHeads()
-        => SceneObject.FindAll<MeshRenderer>().Where(r => r.gameObject.name == "Head" && r.transform.parent?.gameObject.name.StartsWith("Lamp.", StringComparison.Ordinal) == true).ToList();
 
     // survival is fought at dusk, every other open-world mode by day
     [Theory]
@@ -82,4 +81,9 @@ public class SceneLightTests
         }
     }
 
-    private static MeshRenderer Pane(string name) => Assert.Single(SceneObject.FindAll<MeshRenderer>(), r => r.gameObject.name == name);}
+    private static List<MeshRenderer> Panes(string name)
+    {
+        var all = SceneObject.FindAll<MeshRenderer>().Where(r => r.gameObject.name == name).ToList();
+        Assert.NotEmpty(all);
+        return all;
+    }}

@@ -41,7 +41,6 @@ public class SquadRunTests
     [Fact]
     public void Standing_before_the_north_squad_costs_two_a_bullet_down_to_the_lose_panel()
     {
-        GameManager.instance = null;   // an earlier test's finished level must not end this loop before it starts
         using var host = new EngineHost(new HostOptions { Catalogue = GameScenes.Create() });
         InputScript.Load(DocScript("openworld-stand.txt"), host);
         host.Start(GameScenes.LevelSelection);

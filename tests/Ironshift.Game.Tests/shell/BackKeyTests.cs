@@ -1,5 +1,6 @@
 using Ironshift.Engine;
 using Ironshift.Engine.Persistence;
+using Ironshift.Engine.UI;
 using Ironshift.Game.scenes;
 using static Ironshift.Game.Tests.shell.ShellGame;
 
@@ -39,5 +40,19 @@ public class BackKeyTests
         Assert.False(Visible("exitPanel"));
         Assert.False(host.QuitRequested);
         Assert.Equal(GameScenes.Menu, Scenes.ActiveName);
+    }
+    [Fact]
+    public void With_the_pad_the_exit_dialog_opens_with_a_button_chosen_and_A_answers_it()
+    {
+        using var host = Start(GameScenes.Menu, () => Progress.SetString("userName", "Ann"));
+        void Pad(PadButton b) { Input.Device.SetPadButton(b, true); host.RunFrames(1); Input.Device.SetPadButton(b, false); host.RunFrames(1); }
+        Pad(PadButton.B);                          // back: the menu asks before quitting
+        Assert.True(Visible("exitPanel"));
+        host.RunFrames(1);
+        var chosen = EventSystem.Get().selected;
+        Assert.NotNull(chosen);
+        Assert.True(chosen!.transform.IsChildOf(Widget("exitPanel").transform), $"{chosen.transform.Path} is not the dialog's");
+        Pad(PadButton.A);                          // no D-pad press first
+        Assert.True(host.QuitRequested || !Visible("exitPanel"), $"A did nothing on {chosen.name}");
     }
 }

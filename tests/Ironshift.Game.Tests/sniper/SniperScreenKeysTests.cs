@@ -31,6 +31,20 @@ public class SniperScreenKeysTests
     }
 
     [Theory]
+    [InlineData("Armory")]
+    [InlineData("Barracks")]
+    public void Escape_from_a_screen_started_on_an_empty_store_backs_out_to_the_menu_with_the_defaults_written(string scene)
+    {
+        using var host = Launch(scene, () => Progress.DeleteAll(), missionStandIn: true);
+        Press(host, Key.Escape);
+        host.RunSeconds(1f);
+        Assert.Equal(GameScenes.SniperMenu, Scenes.ActiveName);          // not the first mission
+        Assert.Equal(-1, Progress.GetInt("FirstTime"));
+        Assert.Equal(1, Progress.GetInt("currentmission"));
+        Assert.Equal(0, host.ErrorCount);
+    }
+
+    [Theory]
     [InlineData("Station", new[] { "backbutton", "OpenEnergy", "Level1Func", "Level15Func", "LevelNextButton", "NextButton" })]
     [InlineData("Armory", new[] { "BackButton", "NextGunFunction", "BuyGunGenericButton", "Card9" })]
     [InlineData("Barracks", new[] { "BackToMain", "Gun1Button", "Gun6Button", "EquipButton", "UpgradesButton", "AnimationButton", "NextGun" })]

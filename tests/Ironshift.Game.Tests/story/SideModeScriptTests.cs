@@ -17,7 +17,7 @@ public class SideModeScriptTests
         return Path.Combine(dir ?? throw new DirectoryNotFoundException("docs/scripts"), "docs", "scripts", name);
     }
 
-    private static JsonElement Run(string script, string key)
+    private static JsonElement Run(string script, string key, string? fixedDt = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -25,7 +25,9 @@ public class SideModeScriptTests
         store.SetInt(key, 2);
         store.SaveNow();
         var report = Path.Combine(dir, "report.json");
-        var options = CommandLine.Parse(new[] { "--headless", "--scene", GameScenes.ModeSelection, "--store", dir, "--script", ScriptPath(script), "--frames", "60", "--report", report });
+        var args = new List<string> { "--headless", "--scene", GameScenes.ModeSelection, "--store", dir, "--script", ScriptPath(script), "--frames", "60", "--report", report };
+        if (fixedDt != null) args.AddRange(new[] { "--fixed-dt", fixedDt });
+        var options = CommandLine.Parse(args.ToArray());
         Loading.ResetProcessState();
         var err = new StringWriter();
         int code = GameSession.RunHeadless(options, GameScenes.Create(), GameScenes.StartScene, err);
@@ -54,6 +56,22 @@ public class SideModeScriptTests
         var store = r.GetProperty("store");
         Assert.Equal(2, store.GetProperty(key).GetInt32());
         Assert.False(store.TryGetProperty("LevelPoints", out var lp) && lp.GetInt32() != 0, "these modes pay nothing");
+        Assert.Empty(r.GetProperty("errors").EnumerateArray());
+    }
+
+    // a slow window: the scripts are timed in seconds, so the blows and shots come as often as at 60, and the race
+    // steers toward its lane
+    [Theory]
+    [InlineData("wrestling-won.txt", "WrestlingMode", "winScreen", "0.025")]
+    [InlineData("wrestling-won.txt", "WrestlingMode", "winScreen", "0.0294")]
+    [InlineData("shooting-won.txt", "ShootingMode", "ModeCompleted", "0.025")]
+    [InlineData("race-lost.txt", "RacingMode", "levelFailed", "0.025")]
+    [InlineData("race-won.txt", "RacingMode", "levelCompleted", "0.025")]
+    [InlineData("race-won.txt", "RacingMode", "levelCompleted", "0.0333")]
+    public void A_side_mode_script_ends_the_same_at_a_lower_frame_rate(string script, string key, string panel, string fixedDt)
+    {
+        var r = Run(script, key, fixedDt);
+        Assert.True(Shows(r, panel), $"{script} at {fixedDt} s a frame ends on {panel}");
         Assert.Empty(r.GetProperty("errors").EnumerateArray());
     }
 

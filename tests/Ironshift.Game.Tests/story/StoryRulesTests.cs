@@ -228,6 +228,34 @@ public class StoryRulesTests
     }
 
     [Fact]
+    public void The_pads_Back_opens_and_closes_the_map_in_every_form_and_RB_only_kicks()
+    {
+        using var host = Start(tutorial: 2, levels: 1);
+        var map = host.AllActiveObjects().Select(o => o.GetComponent<StoryShortcuts>()).First(k => k != null)!.map!;
+        var gm = GameManager.instance!;
+        void Pad(PadButton b) { Input.Device.SetPadButton(b, true); host.RunFrames(1); Input.Device.SetPadButton(b, false); host.RunFrames(1); }
+        host.RunSeconds(1f);
+
+        Pad(PadButton.RightBumper);
+        Assert.False(map.isOpen);
+        Pad(PadButton.Back);
+        Assert.True(map.isOpen);
+        Pad(PadButton.Back);
+        Assert.False(map.isOpen);
+
+        gm.robotToCar(0);
+        host.RunFrames(2);
+        Assert.Same(gm._carPlayer, gm.activePlayer);
+        Pad(PadButton.Back);                       // the map, not the way back to the robot
+        Assert.True(map.isOpen);
+        Assert.Same(gm._carPlayer, gm.activePlayer);
+        Pad(PadButton.Back);
+        Pad(PadButton.DPadUp);                     // the car's own button still brings the robot back
+        Assert.Same(gm._robotPlayer, gm.activePlayer);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Spider_out_and_back_keeps_the_route_line_and_the_spider_sees_the_spider_flag()
     {
         using var host = Start(tutorial: 2, levels: 2);

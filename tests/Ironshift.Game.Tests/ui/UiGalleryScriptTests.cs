@@ -69,6 +69,9 @@ public class UiGalleryScriptTests
     [InlineData("at 1 axis Horizontal 3", "from -1 to 1")]
     [InlineData("at 1 wait-scene Nowhere", "no scene 'Nowhere'")]
     [InlineData("at 1 hold Play", "number of frames")]
+    [InlineData("after -0.5s tap Play", "wants a number from 0")]
+    [InlineData("at s tap Play", "wants a number from 0")]
+    [InlineData("at 1 steer-lane 3", "steer-lane wants a lane")]
     public void A_script_that_cannot_be_read_is_refused_with_its_line(string line, string message)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));

@@ -9,8 +9,8 @@ namespace Ironshift.Game.robot;
 
 /// <summary>
 /// A population spawner: every <see cref="InstantiateTime"/> seconds it places a pedestrian and (in survival, or
-/// with <see cref="mechRobot"/>) a soldier on walkable ground near the player, each only while the manager's
-/// limit allows and nothing of its kind stands close.
+/// with <see cref="mechRobot"/>) a soldier on walkable ground near the player, and a car on a lane of the roads,
+/// each only while the manager's limit allows and nothing of its kind stands close.
 /// </summary>
 public class CreateAI : Behaviour
 {
@@ -46,9 +46,74 @@ public class CreateAI : Behaviour
         // the traffic runs down its own timer too: one car at most each interval, never past the limit
         if (createVehicles && Tick(ref vehicleTimer, dt))
         {
-            Templates(m.vehiclesPrefabs, "vehicle", ref _noVehiclesLogged);
+            if (Templates(m.vehiclesPrefabs, "vehicle", ref _noVehiclesLogged))
+                PlaceVehicle(m, m.vehiclesPrefabs[m.roads?.Pick(m.vehiclesPrefabs.Length) ?? 0], transform.position, offsetDistance);
             vehicleTimer = InstantiateTime;
         }
+    }
+
+    /// <summary>
+    /// Puts a car on a lane at one of the road's places within <see cref="NodeRadius"/> of the spawner, at least
+    /// <paramref name="offset"/> from every car of the traffic and from the player, where nothing else stands;
+    /// false when the limit is reached or none of the places tried is free.
+    /// </summary>
+    public static bool PlaceVehicle(AIContoller m, ObjectTemplate template, Vector3 spawner, float offset)
+    {
+        var roads = m.roads;
+        if (roads == null || m.currentVehicles >= m.maxVehicles) return false;
+        var points = roads.spawnPoints;
+        if (points.Count == 0) return false;
+        var player = m.PlayerPosition;
+        // a few places from a random start: the search stays bounded however full the streets are
+        int start = roads.Pick(points.Count);
+        for (int k = 0; k < VehicleTries; k++)
+        {
+            var p = points[(start + k * 37) % points.Count];
+            if (Flat(p.position - spawner).LengthSquared() > NodeRadius * NodeRadius) continue;
+            if (Flat(p.position - player).LengthSquared() < offset * offset || NearCar(m, p.position, offset) || Occupied(p.position)) continue;
+            m.currentVehicles++;
+            var at = p.position + new Vector3(0, 0.3f, 0);
+            var facing = VectorMath.LookRotation(p.direction);
+            SceneObject car;
+            // a car that left the road earlier goes on again before a new one is built
+            var kept = m.spare.Count > 0 ? m.spare.Pop() : null;
+            if (kept.Exists()) { kept!.Revive(at, facing); car = kept.gameObject; }
+            else
+            {
+                car = SceneObject.Spawn(template, at, facing);
+                if (car.GetComponent<TrafficMember>() is { } t) t.spawned = true;
+            }
+            car.GetComponent<Ironshift.Kits.Vehicles.CarWaypointDriver>()?.Drive(roads, p.lane);
+            return true;
+        }
+        return false;
+    }
+
+    public const float NodeRadius = 150f, CarRoom = 4f;
+    public const int VehicleTries = 12;
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static bool NearCar(AIContoller m, Vector3 at, float offset)
+    {
+        foreach (var t in m.traffic)
+            if (t.Exists() && Flat(t.transform.position - at).LengthSquared() < offset * offset) return true;
+        return false;
+    }
+
+    /// <summary>Whether something solid that moves or drives (a parked car, a tank, a soldier) stands on the spot.</summary>
+    private static bool Occupied(Vector3 at)
+    {
+        int n = Physics.OverlapSphereNonAlloc(at + new Vector3(0, 1f, 0), CarRoom, Near, Physics.AllLayers, QueryTriggerInteraction.Ignore);
+        bool taken = false;
+        for (int i = 0; i < n; i++)
+        {
+            var t = Near[i].gameObject.tag;
+            if (t == "Untagged") t = Near[i].transform.root.gameObject.tag;
+            Near[i] = null!;
+            if (t is "TrafficCar" or "EnemyTank" or "Player" or "Vehicle" or "Enemy" or "Boss") taken = true;
+        }
+        return taken;
     }
 
     private static bool Tick(ref float timer, float dt)

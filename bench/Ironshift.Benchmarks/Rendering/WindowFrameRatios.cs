@@ -21,7 +21,8 @@ namespace Ironshift.Benchmarks.Rendering;
 ///   dotnet run -c Release --project bench/Ironshift.Benchmarks -- --window-ratios [--quality Q] [--blocks N] [--frames K] [--parts] [--shots DIR] [case ...]
 ///
 /// Cases: StartUp, Menu, "Mode Selection", "Robot Shop", "Level Selection", and GamePlay:FORM for each form
-/// (robot, car, bike, dragon, spider, drone), each form moving on a road; "Thousand" is the 1 000-object
+/// (robot, car, bike, dragon, spider, drone), each form moving on a road; SniperLevel:N is sniper mission N;
+/// "Thousand" is the 1 000-object
 /// scene of <see cref="RenderFrameBenchmarks"/>.
 /// </summary>
 public static class WindowFrameRatios
@@ -75,6 +76,12 @@ public static class WindowFrameRatios
         using var host = new EngineHost(new HostOptions { Catalogue = catalogue, Headless = false, StoreFolder = Path.Combine(Path.GetTempPath(), "ironshift-bench-store") });
         string form = "";
         if (name.StartsWith("GamePlay:", StringComparison.Ordinal)) { form = name["GamePlay:".Length..]; OpenWorldDrive.Begin(host, form); }
+        else if (name.StartsWith("SniperLevel:", StringComparison.Ordinal))
+        {
+            // a mission's street with its cast, frozen in its intro
+            Ironshift.Engine.Persistence.Progress.SetInt("currentmission", int.Parse(name["SniperLevel:".Length..]));
+            host.Start(GameScenes.SniperLevel);
+        }
         else host.Start(name);
         void SceneFrame() { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); window.Draw(host); }
         for (int i = 0; i < 60; i++) SceneFrame();   // uploads, pools and the transformation settle

@@ -66,6 +66,22 @@ public static class Effects
         return p;
     }
 
+    /// <summary>
+    /// A comet's tail behind a flying ball (looping, additive, left in the world along its path): laid by the
+    /// metre, so a fast ball draws an unbroken streak that shows its line from far off, and a still one none.
+    /// </summary>
+    public static ParticleSystem Comet(SceneObject ball, Color head, Color tail, float scale = 1f)
+    {
+        var p = Make("Comet", Vector3.Zero, ball, VectorMath.Euler(180, 0, 0)).AddComponent<ParticleSystem>();
+        p.additive = true; p.drawOrder = 1; p.maxParticles = 64;
+        p.emissionRate = 0f; p.emissionPerMetre = 4f; p.shapeAngle = 4; p.shapeRadius = 0.1f * scale;
+        p.startSpeed = new ParticleRange(0.2f, 0.6f); p.startLifetime = new ParticleRange(0.35f, 0.5f);
+        p.startSize = new ParticleRange(0.75f * scale, 1f * scale); p.sizeOverLifetime = new ParticleRange(1f, 0.2f);
+        p.startColor = head.WithAlpha(0.9f); p.startColorAlt = tail.WithAlpha(0.8f);
+        p.colorOverLifetime = new ColorOverLife(Color.white, new Color(tail.r, tail.g * 0.5f, tail.b * 0.5f, 0f));
+        return p;
+    }
+
     /// <summary>Rising grey smoke (looping).</summary>
     public static ParticleSystem Smoke(Vector3 position, SceneObject? parent = null, float scale = 1f)
     {

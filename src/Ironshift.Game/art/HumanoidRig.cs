@@ -5,8 +5,9 @@ using Ironshift.Engine.Rendering;
 namespace Ironshift.Game.art;
 
 public enum HairCut { Short, Bald, Long, Ponytail, Bun }
-public enum Headwear { None, Cap, Beanie, Hat, Helmet, Beret }
+public enum Headwear { None, Cap, Beanie, Hat, Helmet, Beret, Mask }
 public enum Carry { None, Backpack, Satchel, Handbag }
+public enum Gear { None, Vest, Bandolier, Singlet, Belt }
 
 /// <summary>Colours and build of a humanoid: people, soldiers and robots all use the same joints.</summary>
 public sealed record HumanoidLook
@@ -34,6 +35,11 @@ public sealed record HumanoidLook
     public Color BagColour { get; init; } = Palette.Bark;
     /// <summary>A skirt over the hips and thighs, in the legs' colour (the legs below show skin).</summary>
     public bool Skirt { get; init; }
+    /// <summary>What is worn over the shirt: a soldier's vest or bandolier, a wrestler's singlet or title belt.</summary>
+    public Gear Gear { get; init; }
+    public Color GearColour { get; init; } = Palette.Gunmetal;
+    /// <summary>Knee pads and wrist tape in this colour (a wrestler's), or none.</summary>
+    public Color? Pads { get; init; }
 }
 
 /// <summary>
@@ -81,6 +87,7 @@ public static class HumanoidRig
         {
             ModelBuilder.Plain("Torso.Mesh", new Vector3(0.4f * b, 0.48f, 0.22f * b), look.Torso, new Vector3(0, 0.27f, 0), torso);
             ModelBuilder.Plain("Belt", new Vector3(0.41f * b, 0.05f, 0.23f * b), Palette.Boots, new Vector3(0, 0.04f, 0), torso);
+            PeopleParts.AddGear(torso, look);
             if (look.Skirt) ModelBuilder.Plain("Skirt", new Vector3(0.38f * b, 0.34f, 0.25f * b), look.Legs, new Vector3(0, -0.2f, 0), hips);
         }
 
@@ -122,6 +129,7 @@ public static class HumanoidRig
         if (look.Robot) ModelBuilder.Box("Shoulder.Pad", new Vector3(t * 1.5f, 0.1f, t * 1.5f), look.Torso, new Vector3(0, 0.02f, 0), upper);
         var lower = ModelBuilder.Joint("LowerArm." + side, new Vector3(0, -UpperArmLength, 0), upper);
         Limb("LowerArm.Mesh", new Vector3(t * 0.9f, LowerArmLength, t * 0.9f), look.Arms, new Vector3(0, -LowerArmLength / 2, 0), lower, look);
+        if (look.Pads is { } tape && !look.Robot) ModelBuilder.Detail("Wrist.Tape", new Vector3(t, 0.07f, t), tape, new Vector3(0, -LowerArmLength + 0.05f, 0), lower);
         var hand = ModelBuilder.Joint("Hand." + side, new Vector3(0, -LowerArmLength, 0), lower);
         Limb("Hand.Mesh", new Vector3(t * 0.85f, 0.1f, t), look.Hands, new Vector3(0, -0.05f, 0), hand, look);
     }
@@ -135,6 +143,7 @@ public static class HumanoidRig
         // under a skirt the shins are bare
         var shin = look.Robot ? look.Torso : look.Skirt ? look.Hands : look.Legs;
         Limb("LowerLeg.Mesh", new Vector3(t * 0.9f, LowerLegLength, t * 0.9f), shin, new Vector3(0, -LowerLegLength / 2, 0), lower, look);
+        if (look.Pads is { } pad && !look.Robot) ModelBuilder.Plain("Knee.Pad", new Vector3(t * 1.05f, 0.11f, t * 1.05f), pad, new Vector3(0, -0.05f, 0.01f), lower);
         var foot = ModelBuilder.Joint("Foot." + side, new Vector3(0, -LowerLegLength, 0), lower);
         Limb("Foot.Mesh", new Vector3(t, 0.08f, 0.26f), look.Feet, new Vector3(0, -0.03f, 0.05f), foot, look);
     }

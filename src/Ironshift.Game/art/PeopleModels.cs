@@ -79,11 +79,61 @@ public static class People
         };
     }
 
+    /// <summary>
+    /// A sniper mission's armed man in <paramref name="uniform"/>, given a face of his own: helmet, cap, beret or
+    /// bare head, skin, a vest or bandolier, a pack. The uniform's jacket and trousers stay (the player tells the
+    /// men with guns from the street by them), and every colour is one the squad shares.
+    /// </summary>
+    public static HumanoidLook ArmedLook(HumanoidLook uniform, int seed)
+    {
+        var r = new Dice(seed);
+        var skin = r.Pick(SoldierSkins);
+        var hat = r.Pick(ArmedHats);
+        var gear = r.Pick(ArmedGear);
+        return uniform with
+        {
+            Head = skin, Hands = skin, Hair = r.Pick(Palette.HairColours), Cut = r.Chance(0.3f) ? HairCut.Bald : HairCut.Short,
+            Hat = hat, HatColour = hat == Headwear.Helmet ? uniform.Torso : r.Pick(ArmedHatColours),
+            Gear = gear, GearColour = gear == Gear.Bandolier ? Palette.Bark : r.Pick(ArmedHatColours),
+            Bag = r.Chance(0.4f) ? Carry.Backpack : Carry.None, BagColour = Palette.Bark,
+            Bulk = uniform.Bulk + r.Range(-0.03f, 0.1f), Height = uniform.Height + r.Range(-0.03f, 0.04f),
+        };
+    }
+
+    /// <summary>
+    /// One of the ring's fighters of a kind: the kind keeps its build, trunks and any mask (how the player knows
+    /// who hits hardest); the seed picks skin, hair, pads, boots and what is worn over the chest.
+    /// </summary>
+    public static HumanoidLook WrestlerLook(HumanoidLook kind, int seed)
+    {
+        var r = new Dice(seed);
+        var skin = r.Pick(Palette.SkinTones);
+        bool bareChest = kind.Torso == kind.Hands;
+        var gear = r.Pick(WrestlerGear);
+        var face = kind.Hat == Headwear.Mask ? kind.Head : skin;
+        return kind with
+        {
+            Head = face, Hands = skin, Torso = bareChest ? skin : kind.Torso, Arms = bareChest ? skin : kind.Arms,
+            Hair = kind.Hat == Headwear.Mask ? kind.Hair : r.Pick(Palette.HairColours), Cut = kind.Hat == Headwear.Mask ? kind.Cut : r.Pick(WrestlerCuts),
+            Gear = gear, GearColour = gear == Gear.Belt ? Palette.Gold : kind.Legs,
+            Pads = r.Pick(WrestlerPads), Feet = r.Pick(WrestlerBoots),
+            Bulk = kind.Bulk + r.Range(-0.04f, 0.06f), Height = kind.Height + r.Range(-0.03f, 0.04f),
+        };
+    }
+
     // few tones per slot keep the groups the renderer instances large: a crowd costs parts, not colours
     private static readonly Color[] Accessories = { Palette.Bark, Palette.Gunmetal, Palette.Denim, Palette.HeroRed };
     private static readonly Color[] SoldierSkins = { Palette.SkinTones[0], Palette.SkinTones[2], Palette.SkinTones[3] };
     private static readonly HairCut[] MaleCuts = { HairCut.Short, HairCut.Short, HairCut.Bald, HairCut.Short };
     private static readonly HairCut[] FemaleCuts = { HairCut.Long, HairCut.Ponytail, HairCut.Bun, HairCut.Long, HairCut.Short };
+    private static readonly Headwear[] ArmedHats = { Headwear.Helmet, Headwear.Helmet, Headwear.Cap, Headwear.Beret, Headwear.Beanie, Headwear.None };
+    // the uniform's own two tones: a kit adds parts, not colour groups the renderer must draw apart
+    private static readonly Color[] ArmedHatColours = { Palette.EnemyKhaki, Palette.EnemyOlive };
+    private static readonly Gear[] ArmedGear = { Gear.Vest, Gear.Vest, Gear.Bandolier, Gear.None };
+    private static readonly HairCut[] WrestlerCuts = { HairCut.Short, HairCut.Bald, HairCut.Ponytail, HairCut.Long, HairCut.Bald };
+    private static readonly Gear[] WrestlerGear = { Gear.Singlet, Gear.Belt, Gear.None };
+    private static readonly Color[] WrestlerPads = { Color.white, Palette.Gunmetal, Palette.HeroRed, Palette.HeroYellow };
+    private static readonly Color[] WrestlerBoots = { Palette.Boots, Color.white, Palette.Gunmetal, Palette.HeroRed };
     private static readonly HairCut[] AllCuts = { HairCut.Short, HairCut.Bald, HairCut.Long, HairCut.Ponytail, HairCut.Bun };
     private static readonly Headwear[] CivilianHats = { Headwear.Cap, Headwear.Beanie, Headwear.Hat };
     private static readonly Carry[] MaleBags = { Carry.Backpack, Carry.Satchel };
@@ -113,7 +163,7 @@ internal static class PeopleParts
     // the head's box is 0.22 × 0.25 × 0.23, its top at 0.285 above the neck joint
     public static void AddHair(SceneObject head, HumanoidLook look)
     {
-        bool covered = look.Hat is Headwear.Helmet or Headwear.Beanie or Headwear.Cap or Headwear.Hat;
+        bool covered = look.Hat is Headwear.Helmet or Headwear.Beanie or Headwear.Cap or Headwear.Hat or Headwear.Mask;
         if (look.Cut == HairCut.Bald || covered && look.Cut == HairCut.Short) return;
         if (!covered) ModelBuilder.Plain("Hair", new Vector3(0.235f, 0.08f, 0.245f), look.Hair, new Vector3(0, 0.285f, -0.005f), head);
         switch (look.Cut)
@@ -152,8 +202,40 @@ internal static class PeopleParts
                 ModelBuilder.Box("Helmet", new Vector3(0.29f, 0.15f, 0.3f), c, new Vector3(0, 0.31f, -0.01f), head);
                 ModelBuilder.Detail("Helmet.Rim", new Vector3(0.3f, 0.03f, 0.06f), Palette.SteelDark, new Vector3(0, 0.24f, 0.13f), head);
                 break;
+            case Headwear.Mask:
+                // the head itself is the mask's colour; eye patches and a crest stripe make it a luchador's
+                ModelBuilder.Detail("Mask.Eyes", new Vector3(0.17f, 0.06f, 0.012f), look.Pads ?? Color.white, new Vector3(0, 0.19f, 0.118f), head);
+                ModelBuilder.Detail("Mask.Crest", new Vector3(0.05f, 0.03f, 0.25f), look.Pads ?? Color.white, new Vector3(0, 0.293f, 0), head);
+                break;
             case Headwear.Beret:
                 ModelBuilder.Detail("Beret", new Vector3(0.26f, 0.05f, 0.26f), c, new Vector3(0.02f, 0.31f, 0), head, VectorMath.Euler(0, 0, -10));
+                break;
+        }
+    }
+
+    // over the torso box (0.4 × 0.48 × 0.22 at bulk 1, its centre 0.27 above the waist)
+    public static void AddGear(SceneObject torso, HumanoidLook look)
+    {
+        var c = look.GearColour;
+        float b = look.Bulk;
+        switch (look.Gear)
+        {
+            case Gear.Vest:
+                ModelBuilder.Plain("Vest", new Vector3(0.42f * b, 0.3f, 0.25f * b), c, new Vector3(0, 0.33f, 0), torso);
+                ModelBuilder.Detail("Vest.Pouches", new Vector3(0.3f * b, 0.08f, 0.04f), c, new Vector3(0, 0.22f, 0.135f * b), torso);
+                break;
+            case Gear.Bandolier:
+                ModelBuilder.Detail("Bandolier", new Vector3(0.05f, 0.62f, 0.24f * b), c, new Vector3(0, 0.28f, 0), torso, VectorMath.Euler(0, 0, -38));
+                break;
+            case Gear.Singlet:
+                // straps over bare shoulders: the torso reads as a wrestler's and not a shirt
+                ModelBuilder.Plain("Singlet", new Vector3(0.405f * b, 0.2f, 0.225f * b), c, new Vector3(0, 0.13f, 0), torso);
+                ModelBuilder.Detail("Singlet.Strap.L", new Vector3(0.07f, 0.3f, 0.226f * b), c, new Vector3(-0.12f * b, 0.36f, 0), torso);
+                ModelBuilder.Detail("Singlet.Strap.R", new Vector3(0.07f, 0.3f, 0.226f * b), c, new Vector3(0.12f * b, 0.36f, 0), torso);
+                break;
+            case Gear.Belt:
+                ModelBuilder.Plain("Title.Belt", new Vector3(0.43f * b, 0.09f, 0.245f * b), c, new Vector3(0, 0.05f, 0), torso);
+                ModelBuilder.Detail("Title.Plate", new Vector3(0.16f, 0.13f, 0.03f), c, new Vector3(0, 0.05f, 0.125f * b), torso);
                 break;
         }
     }

@@ -46,7 +46,7 @@ public static class SniperTargets
     /// <summary>Builds a character at a place, facing <paramref name="yaw"/> degrees.</summary>
     public static CharacterGenericHandler Build(string name, Vector3 at, float yaw, Options o, SceneObject? parent = null)
     {
-        var root = HumanoidRig.Build(name, o.Look, parent);
+        var root = Figure(name, o.Look, o.Armed, at, parent);
         root.transform.localPosition = at;
         root.transform.localRotation = VectorMath.Euler(0, yaw, 0);
         var clips = root.AddComponent<ClipPlayer>();
@@ -77,7 +77,6 @@ public static class SniperTargets
             joint.anchor = Vector3.Zero;
             joint.axis = l.axis;
         }
-        if (o.Armed) ArmedProps(root);
 
         // the pool is a disc facing +Z until the handler lays it flat; it waits for the death
         var blood = new SceneObject("BloodPool", root);
@@ -110,6 +109,15 @@ public static class SniperTargets
         return h2;
     }
 
+    /// <summary>How a character standing at <paramref name="at"/> looks: the rig, and for an armed man his kit and rifle.</summary>
+    public static SceneObject Figure(string name, HumanoidLook look, bool armed, Vector3 at, SceneObject? parent = null)
+    {
+        // armed men are many and alike in their uniform: each gets a face and kit of his own from where he stands
+        var root = HumanoidRig.Build(name, armed ? People.ArmedLook(look, People.SeedAt(at)) : look, parent);
+        if (armed) ArmedProps(root);
+        return root;
+    }
+
     private static void ArmedProps(SceneObject root)
     {
         var hand = root.transform.FindDeep("Hand.R")!.gameObject;
@@ -119,7 +127,5 @@ public static class SniperTargets
         ModelBuilder.Part("Gun.Barrel", Shapes.UnitCylinder, Palette.Gunmetal, new Vector3(0, 0.02f, 0.45f), VectorMath.Euler(90, 0, 0), new Vector3(0.03f, 0.25f, 0.03f), gun);
         var flash = ModelBuilder.Part("MuzzleFlash", Shapes.UnitSphere, Palette.FireCore, new Vector3(0, 0.02f, 0.62f), Quaternion.Identity, new Vector3(0.12f, 0.12f, 0.22f), gun, glow: true);
         flash.SetActive(false);
-        var head = root.transform.FindDeep("Head")!.gameObject;
-        ModelBuilder.Part("Helmet", Shapes.UnitSphere, Palette.EnemyOlive, new Vector3(0, 0.27f, 0), Quaternion.Identity, new Vector3(0.29f, 0.2f, 0.3f), head);
     }
 }

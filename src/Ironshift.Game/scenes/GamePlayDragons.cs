@@ -25,6 +25,18 @@ public static class GamePlayDragons
     public static void ArmPlayer(GameManager gm)
     {
         var d = gm._dragonPlayer;
+        var fire = Breath(d);
+        var keys = d.AddComponent<DragonFireControls>();
+        keys.fire = fire;
+        keys.dragonCanvas = gm._dragonCanvas;
+        keys.director = gm;
+        keys.hud = gm.uiManRef;
+        HoldButton("DragonFire", gm._dragonCanvas, "Fire", Anchor.BottomRight, new Vector2(-300, 40), 92f, AttackControls.Fire, HudIcons.Fire, new Color(0.6f, 0.14f, 0.08f, 0.88f));
+    }
+
+    /// <summary>A player dragon's fire breath: a mouth, sights that pick what the balls home on, and the breath.</summary>
+    public static DragonFire Breath(SceneObject d)
+    {
         var head = d.transform.FindDeep("Head")?.gameObject ?? d;
         var mouth = ModelBuilder.Joint("Mouth", new Vector3(0, -0.15f, 1.1f), head);
         var sights = d.AddComponent<WeaponLauncher>();
@@ -34,12 +46,7 @@ public static class GamePlayDragons
         fire.projectiles = new[] { PlayerBall };
         fire.spawnPosition = mouth.transform;
         fire.newTarget = sights;
-        var keys = d.AddComponent<DragonFireControls>();
-        keys.fire = fire;
-        keys.dragonCanvas = gm._dragonCanvas;
-        keys.director = gm;
-        keys.hud = gm.uiManRef;
-        HoldButton("DragonFire", gm._dragonCanvas, "Fire", Anchor.BottomRight, new Vector2(-300, 40), 92f, AttackControls.Fire, HudIcons.Fire, new Color(0.6f, 0.14f, 0.08f, 0.88f));
+        return fire;
     }
 
     private static readonly ObjectTemplate PlayerBall = new("DragonFireBall", () =>
@@ -47,6 +54,7 @@ public static class GamePlayDragons
         var o = new SceneObject("DragonFireBall");
         ModelBuilder.Part("Core", Shapes.UnitSphere, Palette.FireCore, Vector3.Zero, Quaternion.Identity, Vector3.One * 0.7f, o, glow: true);
         Effects.Fire(Vector3.Zero, o, 0.7f);
+        Effects.Comet(o, Palette.FireCore, Palette.Fire, 0.8f);
         var body = o.AddComponent<Rigidbody>();
         body.mass = 1f;
         body.useGravity = false;
@@ -65,8 +73,11 @@ public static class GamePlayDragons
     private static readonly ObjectTemplate EnemyBall = new("EnemyFireBall", () =>
     {
         var o = new SceneObject("EnemyFireBall");
-        ModelBuilder.Part("Core", Shapes.UnitSphere, Palette.HeroRed, Vector3.Zero, Quaternion.Identity, Vector3.One * 0.6f, o, glow: true);
+        // bigger than the player's and red-hot with a streak behind: a volley coming in must read at 60 m
+        ModelBuilder.Part("Core", Shapes.UnitSphere, Palette.FireCore, new Vector3(0, 0, 0.28f), Quaternion.Identity, Vector3.One * 0.5f, o, glow: true);
+        ModelBuilder.Part("Shell", Shapes.UnitSphere, Palette.HeroRed, new Vector3(0, 0, -0.12f), Quaternion.Identity, new Vector3(0.9f, 0.9f, 1.1f), o, glow: true);
         Effects.Fire(Vector3.Zero, o, 0.6f);
+        Effects.Comet(o, Palette.Fire, Palette.HeroRed, 1f);
         o.AddComponent<EnemyDragonBulletFire>();
         return o;
     });

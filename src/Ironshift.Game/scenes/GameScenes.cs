@@ -72,6 +72,7 @@ public static class GameScenes
         c.Add(RifleRangeScene.Number, RifleRangeScene.Name, RifleRangeScene.Build);
         c.Add(180, ArtGalleryScene.Name, ArtGalleryScene.Build);
         c.Add(CrowdStreetScene.Number, CrowdStreetScene.Name, CrowdStreetScene.Build);
+        c.Add(DragonFightScene.Number, DragonFightScene.Name, DragonFightScene.Build);
         return c;
     }
 

@@ -101,7 +101,7 @@ public static partial class SniperMissions
 
     internal static readonly HumanoidLook Suit = new() { Torso = Color.FromHex("#2E2F36"), Arms = Color.FromHex("#2E2F36"), Legs = Color.FromHex("#23242A"), Hair = Palette.Hair };
     internal static readonly HumanoidLook Hoodie = new() { Torso = Color.FromHex("#8A3B2E"), Arms = Color.FromHex("#8A3B2E"), Legs = Palette.Denim, Hair = Color.FromHex("#1C1C1C") };
-    internal static readonly HumanoidLook Militia = new() { Torso = Palette.EnemyOlive, Arms = Palette.EnemyOlive, Legs = Palette.EnemyKhaki, Feet = Palette.Boots };
+    public static readonly HumanoidLook Militia = new() { Torso = Palette.EnemyOlive, Arms = Palette.EnemyOlive, Legs = Palette.EnemyKhaki, Feet = Palette.Boots };
 
     // Mission 1: a caller on the phone on the far pavement. The alarm leaves him talking.
     private static void LastCall(Mission m)

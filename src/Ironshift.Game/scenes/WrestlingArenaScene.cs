@@ -32,8 +32,11 @@ public static class WrestlingArenaScene
     {
         ("Brawler", new HumanoidLook { Torso = Palette.Skin, Arms = Palette.Skin, Legs = Palette.HeroBlue, Feet = Palette.Boots, Bulk = 1.15f }, 45f, 3.1f),
         ("Bruiser", new HumanoidLook { Head = Palette.SkinDark, Hands = Palette.SkinDark, Torso = Palette.SkinDark, Arms = Palette.SkinDark, Legs = Palette.EnemyOlive, Feet = Palette.Boots, Bulk = 1.35f, Height = 1.05f }, 60f, 2.7f),
-        ("Masked", new HumanoidLook { Head = Palette.Purple, Hair = Palette.Purple, Torso = Palette.Skin, Arms = Palette.Skin, Legs = Palette.Purple, Feet = Palette.Gunmetal, Bulk = 1.1f }, 50f, 3.4f),
+        ("Masked", new HumanoidLook { Head = Palette.Purple, Hair = Palette.Purple, Hat = Headwear.Mask, Torso = Palette.Skin, Arms = Palette.Skin, Legs = Palette.Purple, Feet = Palette.Gunmetal, Bulk = 1.1f }, 50f, 3.4f),
     };
+
+    /// <summary>Fighter <paramref name="index"/> of a wave, of a kind: a face of his own, the same one every bout.</summary>
+    public static HumanoidLook FighterLook(int kind, int wave, int index) => People.WrestlerLook(Kinds[kind].look, wave * 16 + index * 5 + kind);
 
     public static int TotalEnemies => WaveKinds.Sum(w => w.Length);
 
@@ -50,7 +53,7 @@ public static class WrestlingArenaScene
         Crowd();
 
         // ---- the player's wrestler
-        var player = Wrestler("Player", new HumanoidLook { Torso = Palette.Skin, Arms = Palette.Skin, Legs = Palette.HeroRed, Feet = Palette.HeroYellow, Hair = Palette.HeroYellow, Bulk = 1.25f, Height = 1.05f }, 0);
+        var player = Wrestler("Player", new HumanoidLook { Torso = Palette.Skin, Arms = Palette.Skin, Legs = Palette.HeroRed, Feet = Palette.HeroYellow, Hair = Palette.HeroYellow, Cut = HairCut.Long, Bulk = 1.25f, Height = 1.05f, Gear = Gear.Belt, GearColour = Palette.Gold, Pads = Palette.HeroYellow }, 0);
         player.tag = "Player";
         player.transform.SetPositionAndRotation(new Vector3(0, FloorHeight, -2f), Quaternion.Identity);
         var fighter = player.GetComponent<Fighter>()!;
@@ -162,10 +165,10 @@ public static class WrestlingArenaScene
 
     private static ObjectTemplate EnemyTemplate(int kind, int wave, int index, BrawlArena arena)
     {
-        var (name, look, health, speed) = Kinds[kind];
+        var (name, _, health, speed) = Kinds[kind];
         return new ObjectTemplate($"{name}{wave + 1}_{index + 1}", () =>
         {
-            var o = Wrestler(name, look, 1);
+            var o = Wrestler(name, FighterLook(kind, wave, index), 1);
             o.tag = "Enemy";
             var f = o.GetComponent<Fighter>()!;
             f.maxHealth = f.health = health;

@@ -58,7 +58,7 @@ public class CharacterArtTests
         => model.GetComponentsInChildren<MeshRenderer>().Sum(r => r.mesh?.triangleCount ?? 0);
 
     // what a look is made of, as a player sees it: colours of the big parts and which small parts there are
-    private static string Signature(SceneObject person)
+    internal static string Signature(SceneObject person)
     {
         var parts = person.GetComponentsInChildren<MeshRenderer>()
             .Select(r => r.gameObject.name + ":" + r.sharedMaterial.color.ToHex()).OrderBy(x => x, StringComparer.Ordinal);

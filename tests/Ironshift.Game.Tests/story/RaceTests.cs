@@ -112,6 +112,25 @@ public class RaceTests
         Assert.Equal(0, host.ErrorCount);
     }
 
+    [Fact]
+    public void The_place_shown_after_the_line_is_the_one_the_player_crossed_it_in()
+    {
+        using var host = StartRace();
+        racingModeManager.instance!.skipOpening();
+        host.RunFrames(2);
+        Autopilot(120f);   // the rivals get there first
+        var controller = PlayerCar.GetComponent<CarController>()!;
+        var standings = ShellGame.The<RaceStandings>();
+        Assert.True(host.RunUntil(() => !controller.enabled, 120f), "the player's car reaches the finish");
+        host.RunFrames(1);
+        Assert.Equal(4, standings.playerPlace);
+        // a car that rolls on past the line faster than the rivals ahead of it: the place does not change
+        var (_, forward) = RaceCourse.At(RaceCourse.FinishDistance);
+        PlayerCar.transform.position += forward * 80f;
+        host.RunFrames(3);
+        Assert.Equal(4, standings.playerPlace);
+    }
+
     [Theory]
     [InlineData(2.0f, true)]    // resumed inside the delay: the race never stops
     [InlineData(4.0f, false)]   // the delay ran out: time stands still until resumed

@@ -113,7 +113,7 @@ public class RaceTests
     }
 
     [Fact]
-    public void The_place_shown_after_the_line_is_the_one_the_player_crossed_it_in()
+    public void After_the_line_the_place_stays_the_one_crossed_in_and_the_speed_follows_the_roll_out()
     {
         using var host = StartRace();
         racingModeManager.instance!.skipOpening();
@@ -124,6 +124,8 @@ public class RaceTests
         Assert.True(host.RunUntil(() => !controller.enabled, 120f), "the player's car reaches the finish");
         host.RunFrames(1);
         Assert.Equal(4, standings.playerPlace);
+        host.RunSeconds(4f);
+        Assert.Equal("0", ShellGame.The<RaceHud>().speed!.text);   // it has rolled out to a stop
         // a car that rolls on past the line faster than the rivals ahead of it: the place does not change
         var (_, forward) = RaceCourse.At(RaceCourse.FinishDistance);
         PlayerCar.transform.position += forward * 80f;

@@ -64,7 +64,8 @@ public static class WindowApp
                     last = session.Done;
                     f12 = ownF12.Pressed;
                     window.Draw(host, beforePresent);
-                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes);
+                    // hidden meshes count: a view into a wall is still a world view
+                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes + window.Renderer.OccludedMeshes);
                     if (f12) captures.Clear();
                     drewAny = true;
                 }

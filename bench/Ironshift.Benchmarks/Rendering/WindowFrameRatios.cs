@@ -37,7 +37,7 @@ public static class WindowFrameRatios
     {
         int quality = 2, blocks = 9, frames = 30, width = 1280, height = 720;
         bool parts = false;
-        string? shots = null;
+        string? shots = null, lever = null;
         var cases = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -48,6 +48,7 @@ public static class WindowFrameRatios
                 case "--frames": frames = int.Parse(args[++i]); break;
                 case "--parts": parts = true; break;
                 case "--shots": shots = args[++i]; break;
+                case "--lever": lever = args[++i]; if (!Levers.ContainsKey(lever)) { Console.Error.WriteLine($"Unknown lever '{lever}': {string.Join(", ", Levers.Keys)}."); return 2; } break;
                 case "--window": var wh = args[++i].Split('x'); width = int.Parse(wh[0]); height = int.Parse(wh[1]); break;
                 default: cases.Add(args[i]); break;
             }
@@ -63,13 +64,22 @@ public static class WindowFrameRatios
         Console.WriteLine("|---|---|---|---|---|---|");
         try
         {
-            foreach (var c in cases) Measure(c, quality, blocks, frames, window, yardstick, parts, shots);
+            foreach (var c in cases) Measure(c, quality, blocks, frames, window, yardstick, parts, shots, lever);
         }
         finally { UiPainter.Shutdown(); }
         return 0;
     }
 
-    private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts, string? shots)
+    /// <summary>
+    /// Switches a renderer lever for A/B runs (<c>--lever NAME</c>): each block then also draws the scene with the
+    /// lever off, between the yardstick and the lever-on frames, and the line gets the median of on/off.
+    /// </summary>
+    private static readonly Dictionary<string, Action<bool>> Levers = new()
+    {
+        ["occlusion"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OcclusionCulling = on,
+    };
+
+    private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts, string? shots, string? lever)
     {
         QualitySettings.SetQualityLevel(quality);
         var catalogue = name == "Thousand" ? new SceneCatalogue().Add(0, "Thousand", RenderFrameBenchmarks.BuildThousand) : GameScenes.Create();
@@ -85,11 +95,19 @@ public static class WindowFrameRatios
         else host.Start(name);
         void SceneFrame() { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); window.Draw(host); }
         for (int i = 0; i < 60; i++) SceneFrame();   // uploads, pools and the transformation settle
-        var ratios = new List<double>(); var own = new List<double>();
-        double sceneSum = 0, yardSum = 0, bareSum = 0;
+        var ratios = new List<double>(); var own = new List<double>(); var onOff = new List<double>();
+        double sceneSum = 0, yardSum = 0, bareSum = 0, offSum = 0;
         for (int b = 0; b < blocks; b++)
         {
             double y = yardstick.Frames(frames);
+            if (lever != null)
+            {
+                Levers[lever](false);
+                double off = Time(frames, SceneFrame);
+                Levers[lever](true);
+                offSum += off;
+                onOff.Add(Time(frames, SceneFrame) / off);
+            }
             double s = Time(frames, SceneFrame);
             double bare = Time(frames, Bare);
             ratios.Add(s / y); own.Add(s / bare);
@@ -103,6 +121,13 @@ public static class WindowFrameRatios
             var file = Path.Combine(shots, name.Replace(':', '-').Replace(' ', '-') + ".png");
             OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f);
             window.Draw(host, () => Screenshots.SaveBackBuffer(file, out _));
+            if (lever != null)
+            {
+                // the same frame without the lever: a lever that only saves work leaves the picture as it was
+                Levers[lever](false);
+                window.Draw(host, () => Screenshots.SaveBackBuffer(Path.ChangeExtension(file, null) + "-" + lever + "-off.png", out _));
+                Levers[lever](true);
+            }
         }
         if (form.Length > 0)
         {
@@ -120,13 +145,18 @@ public static class WindowFrameRatios
             var ui = host.FindSystem<Ironshift.Engine.UI.UiSystem>();
             if (ui != null) where += $" [UI layout {Time(frames * 3, ui.Build) / (frames * 3):0.00} ms, {ui.Items.Count} items]";
             var r = window.Renderer;
-            where += $" [{r.DrawnMeshes} meshes ({r.Triangles} triangles) in {r.DrawCalls} draws, {r.CulledMeshes} culled]";
+            where += $" [{r.DrawnMeshes} meshes ({r.Triangles} triangles) in {r.DrawCalls} draws, {r.CulledMeshes} culled, {r.OccludedMeshes} hidden]";
             where += $" [3D renderer call {submit3d.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             where += $" [UI painter call {submit.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             double logic = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); });
             where += $" [3D only {only3d / (frames * 3):0.00} ms, UI only {onlyUi / (frames * 3):0.00} ms, no drawing {logic / (frames * 3):0.00} ms]";
         }
         OpenWorldDrive.End();
+        if (lever != null)
+        {
+            onOff.Sort();
+            where += $" [lever {lever}: off {offSum / (blocks * frames):0.00} ms, on/off {onOff[blocks / 2]:0.00}× ({onOff[0]:0.00}–{onOff[^1]:0.00})]";
+        }
         ratios.Sort(); own.Sort();
         int n = blocks * frames;
         Console.WriteLine($"| {name} | {sceneSum / n:0.00} | {yardSum / n:0.00} | **{ratios[blocks / 2]:0.00}×** ({ratios[0]:0.00}–{ratios[^1]:0.00}) | {bareSum / n:0.00} | {own[blocks / 2]:0.00}× |{where}");

@@ -128,7 +128,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera. Call between BeginDrawing and EndDrawing.</summary>
     public void Render(EngineHost host, int screenW, int screenH)
     {
-        DrawnMeshes = 0; CulledMeshes = 0; DrawCalls = 0; Triangles = 0; SkippedCameras = 0;
+        DrawnMeshes = 0; CulledMeshes = 0; OccludedMeshes = 0; DrawCalls = 0; Triangles = 0; SkippedCameras = 0;
         var world = host.FindSystem<RenderWorld>();
         ReleaseTargets();
         if (world == null || world.Cameras.Count == 0)
@@ -255,7 +255,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
         }
-        if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view);
+        if (QualitySettings.ShadowDetail > 0) DrawContactShadows(world, cam, view, vh);
         DrawTransparent(cam, view);
         DrawParticles(world, cam, view);
         DrawLines(world, cam, view);
@@ -395,6 +395,10 @@ public sealed class SceneRenderer : IDisposable
             for (int s = 0; s < SkySegments; s++)
             {
                 int a = r * (SkySegments + 1) + s, b = a + 1, c = a + SkySegments + 1, d = c + 1;
+                // a patch behind the eye or behind the walls is never seen: its triangles would only cost setup
+                var mid = Vector3.Normalize(_skyDirs[a] + _skyDirs[d]);
+                float reach = MathF.Max(Vector3.Distance(mid, _skyDirs[a]), MathF.Max(Vector3.Distance(mid, _skyDirs[b]), MathF.Max(Vector3.Distance(mid, _skyDirs[c]), Vector3.Distance(mid, _skyDirs[d]))));
+                if (!MayShow(view, view.Position + mid * radius, reach * radius, farOnly)) continue;
                 SkyVertex(view.Position, _skyDirs[a], radius, top, hor, bot);
                 SkyVertex(view.Position, _skyDirs[c], radius, top, hor, bot);
                 SkyVertex(view.Position, _skyDirs[b], radius, top, hor, bot);
@@ -403,7 +407,7 @@ public sealed class SceneRenderer : IDisposable
                 SkyVertex(view.Position, _skyDirs[d], radius, top, hor, bot);
             }
         Rlgl.End();
-        if (QualitySettings.GetQualityLevel() >= 1 && RenderSettings.cloudCover > 0f) DrawClouds(view, radius);
+        if (QualitySettings.GetQualityLevel() >= 1 && RenderSettings.cloudCover > 0f) DrawClouds(view, radius, farOnly);
         // a soft sun where the light comes from
         var toSun = -RenderSettings.sunDirection;
         if (toSun.Y > -0.1f)
@@ -462,7 +466,7 @@ public sealed class SceneRenderer : IDisposable
         return puffs.ToArray();
     }
 
-    private void DrawClouds(in ViewMath.View view, float radius)
+    private void DrawClouds(in ViewMath.View view, float radius, bool afterOpaque)
     {
         Rlgl.DrawRenderBatchActive();
         RL.BeginBlendMode(BlendMode.Alpha);
@@ -482,6 +486,7 @@ public sealed class SceneRenderer : IDisposable
             var d = Turn(p.Direction, cs, sn); var r = Turn(p.Right, cs, sn); var u = p.Up; u = Turn(u, cs, sn);
             var centre = view.Position + d * radius * 0.97f;
             var right = r * radius; var up = u * radius;
+            if (!MayShow(view, centre, MathF.Max(right.Length(), up.Length()), afterOpaque)) continue;
             var top = Color.Lerp(under, lit, 0.9f) * p.Shade; var bottom = Color.Lerp(under, lit, 0.55f) * p.Shade;
             var mid = Color.Lerp(bottom, top, 0.5f);
             for (int k = 0; k < PuffSides; k++)
@@ -518,7 +523,10 @@ public sealed class SceneRenderer : IDisposable
     {
         _transparent.Clear();
         _activeBatches.Clear();
+        _visible.Clear();
+        _occluders.Clear();
         _frameNumber++;
+        bool occlude = OcclusionCulling && !view.Orthographic;
         var list = world.MeshRenderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -529,15 +537,23 @@ public sealed class SceneRenderer : IDisposable
             var centre = Vector3.Transform(mesh.boundsCenter, m);
             float radius = mesh.boundsRadius * MaxScale(m);
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
+            _visible.Add(new Visible(r, m, centre, radius));
+            // something see-through or fading out hides nothing
+            if (occlude && mesh.solidBounds is { } solid && !Translucent(r.sharedMaterial))
+                Occluder(new SolidBox(m, solid.min, solid.max), view, viewHeight);
+        }
+        if (occlude) DrawOccluders(view);
+        _occlusionReady = occlude;
+
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var (r, m, centre, radius) = _visible[i];
+            if (occlude && _occlusion.Hides(centre, radius)) { OccludedMeshes++; continue; }
+            var mesh = r.mesh!;
             var mat = r.sharedMaterial;
-            if (mat.transparent || mat.color.a * mat.tint.a < 0.999f) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
+            if (Translucent(mat)) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
             if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
-            if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
-            float near = Vector3.Distance(centre, view.Position) - radius;
-            if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
-            else if (near < b.Nearest) b.Nearest = near;
-            if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
-            b.Transforms[b.Count++] = m;
+            Queue(mesh, mat, m, Vector3.Distance(centre, view.Position) - radius);
         }
         _activeBatches.Sort(NearFirst);
         bool culling = true;
@@ -555,6 +571,58 @@ public sealed class SceneRenderer : IDisposable
             foreach (var (k, b) in _batches) if (_frameNumber - b.LastUsed > 600) _staleBatches.Add(k);
             foreach (var k in _staleBatches) _batches.Remove(k);
             _staleBatches.Clear();
+        }
+    }
+
+    private static bool Translucent(EMaterial mat) => mat.transparent || mat.color.a * mat.tint.a < 0.999f;
+
+    /// <summary>Adds one drawing of a mesh to its group for this pass (<paramref name="near"/>: distance to its bounding sphere).</summary>
+    private void Queue(Mesh mesh, EMaterial mat, in Matrix4x4 m, float near)
+    {
+        if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
+        if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
+        else if (near < b.Nearest) b.Nearest = near;
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = m;
+    }
+
+    // ---------------------------------------------------------------- occlusion
+
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Centre, float Radius);
+    private readonly List<Visible> _visible = new();
+    private readonly List<(SolidBox Box, float Order)> _occluders = new();
+    private readonly OcclusionBuffer _occlusion = new();
+    // the picture belongs to this camera's pass (drawn after its opaque objects, before its sky)
+    private bool _occlusionReady;
+    private static readonly Comparison<(SolidBox Box, float Order)> BiggestOccluder = static (a, b) => a.Order.CompareTo(b.Order);
+    // the few biggest boxes on screen hide most of what is hidden; more cost more than they save
+    private const int MaxOccluders = 32;
+    private const float OccluderPixels = 40f;
+
+    /// <summary>Skip objects wholly behind the biggest solid boxes on screen (off only to measure what it saves).</summary>
+    public static bool OcclusionCulling { get; set; } = true;
+    /// <summary>Meshes skipped last frame because solid boxes in front hid them.</summary>
+    public int OccludedMeshes { get; private set; }
+
+    /// <summary>A candidate box, kept when its middle side spans enough of the screen; the biggest are drawn first.</summary>
+    private void Occluder(in SolidBox box, in ViewMath.View view, int viewHeight)
+    {
+        float size = ScreenRadius(view, box.Centre, box.HalfMiddleSide, viewHeight);
+        if (size >= OccluderPixels) _occluders.Add((box, -size));
+    }
+
+    /// <summary>False when a sphere is outside the view or wholly behind this pass's solid boxes (only after the opaque pass).</summary>
+    private bool MayShow(in ViewMath.View view, Vector3 centre, float radius, bool afterOpaque)
+        => view.SeesSphere(centre, radius) && !(afterOpaque && _occlusionReady && _occlusion.Hides(centre, radius));
+
+    private void DrawOccluders(in ViewMath.View view)
+    {
+        _occlusion.Begin(view.EngineViewMatrix, view.TanX, view.TanY, view.Near);
+        _occluders.Sort(BiggestOccluder);
+        for (int i = 0; i < _occluders.Count && _occlusion.Boxes < MaxOccluders; i++)
+        {
+            var b = _occluders[i].Box;
+            _occlusion.AddBox(b.World, b.Min, b.Max);
         }
     }
 
@@ -658,7 +726,7 @@ public sealed class SceneRenderer : IDisposable
 
     // ---------------------------------------------------------------- contact shadows
 
-    private void DrawContactShadows(RenderWorld world, Camera cam, in ViewMath.View view)
+    private void DrawContactShadows(RenderWorld world, Camera cam, in ViewMath.View view, int viewHeight)
     {
         var list = world.ContactShadows;
         if (list.Count == 0) return;
@@ -667,7 +735,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         bool soft = QualitySettings.ShadowDetail >= 2;
-        int seg = soft ? 20 : 12;
+        int most = soft ? 20 : 12;
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < list.Count; i++)
         {
@@ -676,7 +744,11 @@ public sealed class SceneRenderer : IDisposable
             var (c, strength, k) = s.Evaluate();
             if (strength <= 0.01f) continue;
             float rad = s.radius * k, len = s.radius * s.length * k;
-            if (!view.SeesSphere(c, MathF.Max(rad, len))) continue;
+            float reach = MathF.Max(rad, len);
+            if (!MayShow(view, c, reach, true)) continue;
+            // a disc a few pixels across needs few sides (half a pixel off round at most; each triangle costs setup)
+            float px = MathF.Max(1f, ScreenRadius(view, c, reach, viewHeight));
+            int seg = Math.Clamp((int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - MathF.Min(1f, 0.5f / px))), 6, most);
             var fwd = s.transform.forward; fwd.Y = 0;
             fwd = fwd.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(fwd);
             var right = new Vector3(fwd.Z, 0, -fwd.X);

@@ -23,7 +23,7 @@ uniform vec3 camPos;
 uniform vec4 fogParams;   // start, end, enabled, per-vertex
 out vec3 fragPos;
 out vec2 fragUV;
-out vec3 fragNormal;
+flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
 out vec4 fragColor;
 out float vertexFog;
 void main() {
@@ -49,7 +49,7 @@ uniform vec3 camPos;
 uniform vec4 fogParams;
 out vec3 fragPos;
 out vec2 fragUV;
-out vec3 fragNormal;
+flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
 out vec4 fragColor;
 out float vertexFog;
 void main() {
@@ -71,7 +71,7 @@ void main() {
     private const string Fragment = @"
 in vec3 fragPos;
 in vec2 fragUV;
-in vec3 fragNormal;
+flat in vec3 fragNormal;
 in vec4 fragColor;
 in float vertexFog;
 uniform vec4 colDiffuse;
@@ -119,7 +119,7 @@ void main() {
 #if UNLIT
     vec3 color = albedo.rgb;
 #else
-    vec3 n = normalize(fragNormal);
+    vec3 n = fragNormal;   // normalised per face in the vertex shader
 #if TWO_SIDED
     if (!gl_FrontFacing) n = -n;
 #endif

@@ -64,7 +64,7 @@ public static class UiPainter
         float s = ui.Scale, pad = 5f * s;
         var r = Px(sel.rectTransform.GetWorldRect(), s);
         r = new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad);
-        RL.DrawRectangleRoundedLinesEx(Rl(r), Roundness(20f * s, r), 10, MathF.Max(2f, 3f * s), FocusRing);
+        RL.DrawRectangleRoundedLinesEx(Rl(r), Roundness(20f * s, r), CornerSegments(20f * s, r), MathF.Max(2f, 3f * s), FocusRing);
         Rlgl.DrawRenderBatchActive();
     }
 
@@ -254,6 +254,27 @@ public static class UiPainter
         return img.fillOrigin == FillOrigin.Right ? new Rect(r.xMax - w, r.y, w, r.height) : new Rect(r.x, r.y, w, r.height);
     }
 
+    /// <summary>
+    /// Segments for an arc of this radius (window pixels) and sweep, so that no chord strays more than a quarter
+    /// pixel from the curve: every triangle costs setup time on a software rasteriser, and a small ring drawn with
+    /// the 48 segments of a big one looks no rounder.
+    /// </summary>
+    internal static int Segments(float radiusPx, float degrees)
+    {
+        if (radiusPx <= 0.5f || degrees <= 0f) return 1;
+        float step = 2f * MathF.Acos(1f - MathF.Min(1f, 0.25f / radiusPx));
+        return Math.Clamp((int)MathF.Ceiling(degrees * (MathF.PI / 180f) / step), 3, 64);
+    }
+
+    /// <summary>Segments per corner of a rounded box (raylib picks its own coarser count below four).</summary>
+    private static int CornerSegments(float radiusPx, Rect r) => Math.Max(4, Segments(MathF.Min(radiusPx, MathF.Min(r.width, r.height) / 2f), 90f));
+
+    private static void Disc(Vector2 centre, float radius, RColor col)
+    {
+        if (radius <= 0f) return;
+        RL.DrawCircleSector(centre, radius, 0f, 360f, Segments(radius, 360f), col);
+    }
+
     private static float Roundness(float radiusPx, Rect r)
     {
         float m = MathF.Min(r.width, r.height);
@@ -266,13 +287,13 @@ public static class UiPainter
         switch (img.shape)
         {
             case ImageShape.Rect: RL.DrawRectangleRec(Rl(r), col); break;
-            case ImageShape.RoundedRect: RL.DrawRectangleRounded(Rl(r), Roundness(img.cornerRadius * unit, r), 10, col); break;
-            case ImageShape.Pill: RL.DrawRectangleRounded(Rl(r), 1f, 16, col); break;
-            case ImageShape.Circle: RL.DrawCircleV(r.center, MathF.Min(r.width, r.height) / 2f, col); break;
+            case ImageShape.RoundedRect: RL.DrawRectangleRounded(Rl(r), Roundness(img.cornerRadius * unit, r), CornerSegments(img.cornerRadius * unit, r), col); break;
+            case ImageShape.Pill: RL.DrawRectangleRounded(Rl(r), 1f, CornerSegments(MathF.Min(r.width, r.height) / 2f, r), col); break;
+            case ImageShape.Circle: Disc(r.center, MathF.Min(r.width, r.height) / 2f, col); break;
             case ImageShape.Ring:
             {
                 float outer = MathF.Min(r.width, r.height) / 2f;
-                RL.DrawRing(r.center, outer * (1 - Math.Clamp(img.ringThickness, 0.02f, 1f)), outer, 0, 360, 48, col);
+                RL.DrawRing(r.center, outer * (1 - Math.Clamp(img.ringThickness, 0.02f, 1f)), outer, 0, 360, Segments(outer, 360f), col);
                 break;
             }
         }
@@ -285,13 +306,13 @@ public static class UiPainter
         switch (img.shape)
         {
             case ImageShape.Rect: RL.DrawRectangleLinesEx(Rl(r), t, col); break;
-            case ImageShape.RoundedRect: RL.DrawRectangleRoundedLinesEx(Rl(r), Roundness(img.cornerRadius * unit, r), 10, t, col); break;
-            case ImageShape.Pill: RL.DrawRectangleRoundedLinesEx(Rl(r), 1f, 16, t, col); break;
+            case ImageShape.RoundedRect: RL.DrawRectangleRoundedLinesEx(Rl(r), Roundness(img.cornerRadius * unit, r), CornerSegments(img.cornerRadius * unit, r), t, col); break;
+            case ImageShape.Pill: RL.DrawRectangleRoundedLinesEx(Rl(r), 1f, CornerSegments(MathF.Min(r.width, r.height) / 2f, r), t, col); break;
             case ImageShape.Circle:
             case ImageShape.Ring:
             {
                 float outer = MathF.Min(r.width, r.height) / 2f;
-                RL.DrawRing(r.center, outer - t, outer, 0, 360, 48, col);
+                RL.DrawRing(r.center, outer - t, outer, 0, 360, Segments(outer, 360f), col);
                 break;
             }
         }
@@ -306,11 +327,12 @@ public static class UiPainter
         {
             float outer = MathF.Min(r.width, r.height) / 2f;
             float inner = img.shape == ImageShape.Ring ? outer * (1 - Math.Clamp(img.ringThickness, 0.02f, 1f)) : 0f;
-            RL.DrawRing(r.center, inner, outer, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 64, col);
+            RL.DrawRing(r.center, inner, outer, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), Segments(outer, MathF.Abs(sweep)), col);
             return;
         }
         float radius = MathF.Sqrt(r.width * r.width + r.height * r.height) / 2f + 1f;
-        if (PushClip(r, out var saved)) { RL.DrawCircleSector(r.center, radius, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), 64, col); PopClip(saved); }
+        // the sector reaches past the corners and is clipped to the box: the clip hides its rim, so few segments do
+        if (PushClip(r, out var saved)) { RL.DrawCircleSector(r.center, radius, MathF.Min(start, start + sweep), MathF.Max(start, start + sweep), Math.Max(4, (int)MathF.Ceiling(MathF.Abs(sweep) / 7.5f)), col); PopClip(saved); }
     }
 
     // ---------------------------------------------------------------- icons
@@ -326,14 +348,14 @@ public static class UiPainter
             if (col.A == 0) continue;
             switch (sh.kind)
             {
-                case IconShapeKind.Circle: RL.DrawCircleV(P(box, sh.a), sh.radius * m, col); break;
-                case IconShapeKind.Ring: RL.DrawRing(P(box, sh.a), (sh.radius - sh.thickness) * m, sh.radius * m, 0, 360, 48, col); break;
-                case IconShapeKind.Arc: RL.DrawRing(P(box, sh.a), (sh.radius - sh.thickness) * m, sh.radius * m, sh.startAngle, sh.endAngle, 40, col); break;
+                case IconShapeKind.Circle: Disc(P(box, sh.a), sh.radius * m, col); break;
+                case IconShapeKind.Ring: RL.DrawRing(P(box, sh.a), (sh.radius - sh.thickness) * m, sh.radius * m, 0, 360, Segments(sh.radius * m, 360f), col); break;
+                case IconShapeKind.Arc: RL.DrawRing(P(box, sh.a), (sh.radius - sh.thickness) * m, sh.radius * m, sh.startAngle, sh.endAngle, Segments(sh.radius * m, MathF.Abs(sh.endAngle - sh.startAngle)), col); break;
                 case IconShapeKind.Rect: RL.DrawRectangleRec(new Rectangle(P(box, sh.a), sh.b.X * box.width, sh.b.Y * box.height), col); break;
                 case IconShapeKind.RoundedRect:
                 {
                     var rr = new Rect(P(box, sh.a).X, P(box, sh.a).Y, sh.b.X * box.width, sh.b.Y * box.height);
-                    RL.DrawRectangleRounded(Rl(rr), Roundness(sh.radius * m, rr), 8, col);
+                    RL.DrawRectangleRounded(Rl(rr), Roundness(sh.radius * m, rr), CornerSegments(sh.radius * m, rr), col);
                     break;
                 }
                 case IconShapeKind.Line:
@@ -341,7 +363,7 @@ public static class UiPainter
                     float t = MathF.Max(1f, sh.thickness * m);
                     var p0 = P(box, sh.a); var p1 = P(box, sh.b);
                     RL.DrawLineEx(p0, p1, t, col);
-                    RL.DrawCircleV(p0, t / 2f, col); RL.DrawCircleV(p1, t / 2f, col);
+                    Disc(p0, t / 2f, col); Disc(p1, t / 2f, col);
                     break;
                 }
                 case IconShapeKind.Polygon when sh.points is { Length: >= 3 } pts:

@@ -26,7 +26,7 @@ public sealed class Mesh
     /// <summary>Radius of a sphere around <see cref="boundsCenter"/> that holds every vertex.</summary>
     public float boundsRadius => (boundsMax - boundsMin).Length() * 0.5f;
 
-    public Vector3[] vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); RecalculateBounds(); MarkChanged(); } }
+    public Vector3[] vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); solidBounds = null; RecalculateBounds(); MarkChanged(); } }
     public Vector3[] normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); MarkChanged(); } }
     public Vector2[] uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); MarkChanged(); } }
     /// <summary>Per-vertex colours, multiplied with the material colour; null means white.</summary>
@@ -39,6 +39,12 @@ public sealed class Mesh
     /// </summary>
     public Mesh? farMesh { get; set; }
     public float farMeshPixels { get; set; }
+
+    /// <summary>
+    /// A box in the mesh's own space that the mesh fills whole, so the window may skip what stands wholly behind
+    /// it; null for open, hollow or thin shapes. The box shapes set it; new vertices clear it.
+    /// </summary>
+    public (Vector3 min, Vector3 max)? solidBounds { get; set; }
 
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
@@ -80,12 +86,24 @@ public sealed class Mesh
     // ---------------------------------------------------------------- procedural shapes (Unity-sized by default)
 
     /// <summary>A box centred on the origin, 1×1×1 by default.</summary>
-    public static Mesh Box(float sizeX = 1f, float sizeY = 1f, float sizeZ = 1f) => MeshBuilder.Box(new Vector3(sizeX, sizeY, sizeZ)).ToMesh("Box");
-    public static Mesh Box(Vector3 size) => MeshBuilder.Box(size).ToMesh("Box");
+    public static Mesh Box(float sizeX = 1f, float sizeY = 1f, float sizeZ = 1f) => Box(new Vector3(sizeX, sizeY, sizeZ));
+    public static Mesh Box(Vector3 size)
+    {
+        var m = MeshBuilder.Box(size).ToMesh("Box");
+        m.solidBounds = (m.boundsMin, m.boundsMax);
+        return m;
+    }
     /// <summary>A low-poly sphere of the given diameter (1 by default).</summary>
     public static Mesh Sphere(float diameter = 1f, int segments = 12, int rings = 8) => MeshBuilder.Sphere(diameter * 0.5f, segments, rings).ToMesh("Sphere");
     /// <summary>A cylinder along Y centred on the origin: diameter 1, height 2 by default.</summary>
-    public static Mesh Cylinder(float diameter = 1f, float height = 2f, int segments = 12) => MeshBuilder.Cylinder(diameter * 0.5f, diameter * 0.5f, height, segments).ToMesh("Cylinder");
+    public static Mesh Cylinder(float diameter = 1f, float height = 2f, int segments = 12)
+    {
+        var m = MeshBuilder.Cylinder(diameter * 0.5f, diameter * 0.5f, height, segments).ToMesh("Cylinder");
+        // the square inside the polygon's inner circle
+        float half = diameter * 0.5f * MathF.Cos(MathF.PI / Math.Max(3, segments)) / MathF.Sqrt(2f);
+        m.solidBounds = (new Vector3(-half, -height * 0.5f, -half), new Vector3(half, height * 0.5f, half));
+        return m;
+    }
     /// <summary>A capsule along Y centred on the origin: diameter 1, total height 2 by default.</summary>
     public static Mesh Capsule(float diameter = 1f, float height = 2f, int segments = 12) => MeshBuilder.Capsule(diameter * 0.5f, height, segments).ToMesh("Capsule");
     /// <summary>A cone along Y with its base centred on the origin and its tip at +height.</summary>
@@ -112,6 +130,7 @@ public sealed class Mesh
         m._vertices = (Vector3[])_vertices.Clone(); m._normals = (Vector3[])_normals.Clone(); m._uv = (Vector2[])_uv.Clone();
         m._colors = (Color[]?)_colors?.Clone(); m._triangles = (int[])_triangles.Clone();
         m.RecalculateBounds();
+        m.solidBounds = solidBounds;
         return m;
     }
 

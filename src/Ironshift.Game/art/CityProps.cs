@@ -19,6 +19,7 @@ public static class CityProps
     public static void Lamp(PropSet s, in Matrix4x4 f)
     {
         s.Block(f, new Vector3(0, 3f, 0), new Vector3(0.16f, 6f, 0.16f), Palette.SteelDark);
+        s.Solid(f, new Vector3(0, 3f, 0), new Vector3(0.16f, 6f, 0.16f));   // the pole; the head hangs out of reach
         s.Box(f, new Vector3(0, 5.95f, 0.8f), new Vector3(0.36f, 0.16f, 1.75f), Palette.Gunmetal);
         s.Light(PropShapes.Flat, f, new Vector3(0, 5.86f, 1.3f), new Vector3(0.28f, 1f, 0.6f), Palette.LampLight, FaceDown);
     }
@@ -27,6 +28,7 @@ public static class CityProps
     public static void TrafficLight(PropSet s, in Matrix4x4 f, int showing)
     {
         s.Block(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f), Palette.Gunmetal);
+        s.Solid(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f));   // the mast over the lane stays clear for lorries
         s.Box(f, new Vector3(0, 5.6f, 1.9f), new Vector3(0.12f, 0.12f, 3.8f), Palette.Gunmetal);
         s.Box(f, new Vector3(0, 4.95f, 3.4f), new Vector3(0.3f, 1.15f, 0.42f), Palette.Gunmetal);
         Color[] lamps = { Palette.SignalRed, Palette.SignalAmber, Palette.SignalGreen };
@@ -46,6 +48,7 @@ public static class CityProps
     public static void Floodlight(PropSet s, in Matrix4x4 f, float height)
     {
         s.Block(f, new Vector3(0, height / 2f, 0), new Vector3(0.6f, height, 0.6f), Palette.SteelDark);
+        s.Solid(f, new Vector3(0, height / 2f, 0), new Vector3(0.6f, height, 0.6f));
         s.Box(f, new Vector3(0, height + 0.6f, 0.3f), new Vector3(3.4f, 1.8f, 0.4f), Palette.Gunmetal, VectorMath.Euler(20f, 0, 0));
         s.Light(PropShapes.Quad, f, new Vector3(0, height + 0.55f, 0.55f), new Vector3(3f, 1.4f, 1f), Palette.LampLight, VectorMath.Euler(20f, 180f, 0));
     }
@@ -57,6 +60,7 @@ public static class CityProps
         s.Box(f, new Vector3(0, 0.78f, -0.2f), new Vector3(1.8f, 0.36f, 0.06f), Palette.Bark);
         s.Block(f, new Vector3(-0.75f, 0.38f, -0.05f), new Vector3(0.07f, 0.76f, 0.5f), Palette.SteelDark);
         s.Block(f, new Vector3(0.75f, 0.38f, -0.05f), new Vector3(0.07f, 0.76f, 0.5f), Palette.SteelDark);
+        s.Solid(f, new Vector3(0, 0.48f, 0), new Vector3(1.8f, 0.96f, 0.5f));   // one low block: seat, back and legs
     }
 
     /// <summary>A litter bin with a lid.</summary>
@@ -64,6 +68,7 @@ public static class CityProps
     {
         s.Part(PropShapes.Post, f, new Vector3(0, 0.45f, 0), new Vector3(0.5f, 0.9f, 0.5f), Palette.GrassDark);
         s.Box(f, new Vector3(0, 0.94f, 0), new Vector3(0.46f, 0.08f, 0.46f), Palette.SteelDark);
+        s.Solid(f, new Vector3(0, 0.49f, 0), new Vector3(0.5f, 0.98f, 0.5f));
     }
 
     /// <summary>A fire hydrant: red body, cap and a side nozzle toward the road.</summary>
@@ -72,6 +77,7 @@ public static class CityProps
         s.Part(PropShapes.Post, f, new Vector3(0, 0.32f, 0), new Vector3(0.3f, 0.64f, 0.3f), Palette.HeroRed);
         s.Part(PropShapes.Cone, f, new Vector3(0, 0.74f, 0), new Vector3(0.32f, 0.2f, 0.32f), Palette.HeroRed);
         s.Box(f, new Vector3(0, 0.42f, 0.18f), new Vector3(0.12f, 0.12f, 0.14f), Palette.Chrome);
+        s.Solid(f, new Vector3(0, 0.42f, 0), new Vector3(0.32f, 0.84f, 0.32f));
     }
 
     /// <summary>
@@ -83,6 +89,7 @@ public static class CityProps
         Color[] greens = { Palette.Leaves, Palette.LeavesLight, Palette.GrassDark, Palette.LeavesAutumn };
         var leaves = greens[rng.Next(greens.Length - (rng.NextDouble() < 0.8 ? 1 : 0))];
         s.Part(PropShapes.Post, f, new Vector3(0, height * 0.3f, 0), new Vector3(height * 0.09f, height * 0.6f, height * 0.09f), Palette.Bark);
+        s.Solid(f, new Vector3(0, height * 0.3f, 0), new Vector3(height * 0.09f, height * 0.6f, height * 0.09f));   // the trunk only: the crown is walked under
         float r = height * 0.42f;
         var crown = VectorMath.Euler(0, rng.Next(60), 0);
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f), leaves, crown);
@@ -105,6 +112,7 @@ public static class CityProps
     {
         far?.Part(PropShapes.Cone, f, new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.5f, height * 0.8f, height * 0.5f), Palette.GrassDark);
         s.Part(PropShapes.Post, f, new Vector3(0, height * 0.15f, 0), new Vector3(height * 0.08f, height * 0.3f, height * 0.08f), Palette.Bark);
+        s.Solid(f, new Vector3(0, height * 0.15f, 0), new Vector3(height * 0.08f, height * 0.3f, height * 0.08f));
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.5f, height * 0.5f, height * 0.5f), Palette.GrassDark);
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.36f, height * 0.5f, height * 0.36f), Palette.Leaves);
     }
@@ -113,6 +121,7 @@ public static class CityProps
     public static void Poplar(PropSet s, in Matrix4x4 f, float height)
     {
         s.Block(f, new Vector3(0, height * 0.12f, 0), new Vector3(0.22f, height * 0.24f, 0.22f), Palette.Bark);
+        s.Solid(f, new Vector3(0, height * 0.25f, 0), new Vector3(0.22f, height * 0.5f, 0.22f));   // up into the crown, so a car's roof meets it too
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.58f, 0), new Vector3(height * 0.3f, height * 0.8f, height * 0.3f), Palette.GrassDark);
     }
 

@@ -228,9 +228,10 @@ public static class HumanoidClips
         .Pose(0.5f, (UArmR, -20, 0, 5), (LArmR, -60, 0, 0), (UArmL, -25, 0, -15), (LArmL, -70, 0, 0), (Head, 0, 8, 0))
         .Pose(0.75f, (UArmR, -30, 0, 12), (LArmR, -80, 0, 0), (HandR, 0, 0, -10), (UArmL, -8, 0, -10), (LArmL, -35, 0, 0), (Head, 6, -2, -3));
 
+    // the arm nearly straight up and the forearm swinging wide, so a wave reads across a street
     private static AnimationClip Waving_() => new AnimationClip("waving", 1.2f)
-        .Pose(0f, (UArmR, 0, 0, 150), (LArmR, 0, 0, 25), (HandR, 0, 0, 10), (UArmL, 0, 0, -5), (Head, -5, 10, 5), (Torso, -2, 8, -3))
-        .Pose(0.5f, (UArmR, 0, 0, 145), (LArmR, 0, 0, -25), (HandR, 0, 0, -10));
+        .Pose(0f, (UArmR, -8, 0, 166), (LArmR, 0, 0, 35), (HandR, 0, 0, 15), (UArmL, 0, 0, -5), (Head, -8, 10, 5), (Torso, -3, 8, -4))
+        .Pose(0.5f, (UArmR, -8, 0, 160), (LArmR, 0, 0, -35), (HandR, 0, 0, -15));
 
     private static AnimationClip Yelling_() => new AnimationClip("yelling", 1f)
         .Pose(0f, (Torso, 12, 0, 0), (Head, -18, 0, 0), (UArmL, -55, 0, 20), (LArmL, -85, 0, 0), (UArmR, -55, 0, -20), (LArmR, -85, 0, 0))

@@ -99,6 +99,7 @@ public static class MeshShading
                 foreach (var sz in new[] { -1f, 1f })
                     b.Triangle(P(0, sx, sy, sz), P(1, sx, sy, sz), P(2, sx, sy, sz), new Vector3(sx, sy, sz), Vector2.Zero, Vector2.UnitX, Vector2.One, Color.white);
         var mesh = BakeOcclusion(b.ToMesh("BevelBox"));
+        mesh.solidBounds = (new Vector3(-i), new Vector3(i));
         // far away a chamfer is under a pixel and a bevelled box costs four times the triangles of a plain one:
         // past that the plain box stands in, its faces between the face and chamfer tones
         var far = Mesh.Box();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
 
 namespace Ironshift.Game.art;
@@ -13,6 +14,10 @@ namespace Ironshift.Game.art;
 public sealed class PropSet
 {
     private readonly MeshBuilder _solid = new(), _lights = new(), _panes = new(), _litPanes = new();
+    private readonly List<(Vector3 centre, Vector3 size, Quaternion turn)> _blocks = new();
+
+    /// <summary>The boxes that stand for the set's props in physics, in world space (built only where a scene asks).</summary>
+    public IReadOnlyList<(Vector3 centre, Vector3 size, Quaternion turn)> Blocks => _blocks;
 
     public bool IsEmpty => _solid.VertexCount + _lights.VertexCount + _panes.VertexCount + _litPanes.VertexCount == 0;
 
@@ -30,6 +35,13 @@ public sealed class PropSet
     /// <summary>A box standing on something (no bottom face).</summary>
     public void Block(in Matrix4x4 frame, Vector3 centre, Vector3 size, Color colour, Quaternion? turn = null)
         => Part(PropShapes.Block, frame, centre, size, colour, turn);
+
+    /// <summary>
+    /// A box that blocks bodies where the prop stands (a post, a trunk, a bench's bulk): drawn by nothing, it
+    /// becomes part of its cell's collider when the scene builds the grid's solids.
+    /// </summary>
+    public void Solid(in Matrix4x4 frame, Vector3 centre, Vector3 size)
+        => _blocks.Add((Vector3.Transform(centre, frame), size, Quaternion.CreateFromRotationMatrix(frame)));
 
     /// <summary>A part that gives off its own light (lamp heads, signal lenses, neon): drawn unlit in its colour.</summary>
     public void Light(Mesh mesh, in Matrix4x4 frame, Vector3 centre, Vector3 size, Color colour, Quaternion? turn = null)
@@ -193,6 +205,25 @@ public sealed class PropGrid
         {
             if (near.IsEmpty) continue;
             near.Build($"{name}.{x}.{z}", root, far, FarDistance);
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// The props' solid boxes as one static collider a cell (one body however many lamps and trunks it holds),
+    /// under a root named <paramref name="name"/> on <paramref name="layer"/>. Cells without solids get nothing.
+    /// </summary>
+    public SceneObject BuildSolids(string name, SceneObject? parent, int layer)
+    {
+        var root = new SceneObject(name, parent) { layer = layer };
+        foreach (var ((x, z), (near, _)) in _cells.OrderBy(c => c.Key))
+        {
+            if (near.Blocks.Count == 0) continue;
+            var cell = new SceneObject($"{name}.{x}.{z}", root) { layer = layer };
+            var middle = new Vector3((x + 0.5f) * _cell, 0, (z + 0.5f) * _cell);
+            cell.transform.position = middle;
+            var solid = cell.AddComponent<CompoundCollider>();
+            foreach (var (centre, size, turn) in near.Blocks) solid.AddBox(centre - middle, size, turn);
         }
         return root;
     }

@@ -408,6 +408,7 @@ public class GameManager : Behaviour
 
     // Heights above the ground found under a form that takes over: the placement heights of the switches on flat ground.
     private const float RobotLift = 0.05f, VehicleLift = 1f, SpiderLift = 3f, DragonLift = 2.2f;
+    private const float VehicleRoom = 2.3f;   // half a car's length and a little
 
     /// <summary>No form changes once the level is lost or over (a spider must not walk out of "Mission Failed").</summary>
     private bool CanSwitch() => !gameOver && deadOnce && !switchesLocked;
@@ -430,7 +431,8 @@ public class GameManager : Behaviour
     private static void Settle(SceneObject form, Vector3 from, float lift)
     {
         var p = form.transform.position;
-        if (!SafeGround.Find(from, form.transform, out var ground))
+        // a vehicle is longer than the robot: it needs its length clear of posts and benches
+        if (!SafeGround.Find(from, form.transform, out var ground, lift == VehicleLift ? VehicleRoom : 0f))
         {
             Debug.Log($"{form.name}: no safe ground near {from}; left where it was placed.");
             SafeGround.Place(form, p);

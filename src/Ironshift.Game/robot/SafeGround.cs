@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Physics;
+using Ironshift.Game.scenes;
 
 namespace Ironshift.Game.robot;
 
@@ -21,9 +22,11 @@ public static class SafeGround
     /// Ground at or below <paramref name="near"/> if it is safe there, else the closest safe ground around it.
     /// Colliders of <paramref name="ignore"/>'s hierarchy are looked through.
     /// </summary>
-    public static bool Find(Vector3 near, Transform? ignore, out Vector3 ground)
+    /// <param name="furnitureRoom">Radius around the spot that must be free of street furniture (a car or a bike
+    /// put down beside a lamp post would be pushed out of it with a jolt); 0 checks only the body's own room.</param>
+    public static bool Find(Vector3 near, Transform? ignore, out Vector3 ground, float furnitureRoom = 0f)
     {
-        if (Below(near, near.Y + 1f, ignore, out ground)) return true;
+        if (Below(near, near.Y + 1f, ignore, out ground) && ClearOfFurniture(ground, furnitureRoom)) return true;
         float from = MathF.Max(near.Y, 0f) + RayHeight;
         for (float r = RingStep; r <= SearchRadius; r += RingStep)
         {
@@ -32,7 +35,7 @@ public static class SafeGround
             {
                 float a = i * MathF.Tau / steps;
                 var p = near + new Vector3(MathF.Sin(a) * r, 0, MathF.Cos(a) * r);
-                if (Below(p, from, ignore, out ground)) return true;
+                if (Below(p, from, ignore, out ground) && ClearOfFurniture(ground, furnitureRoom)) return true;
             }
         }
         ground = near;
@@ -54,12 +57,16 @@ public static class SafeGround
                 if (c.CompareTag(WaterTag)) return false;   // the surface of the river
                 continue;
             }
-            if (Hits[i].normal.Y < Walkable) return false;
+            // the top of a post, a bin or a bench is no place to put a form down
+            if (Hits[i].normal.Y < Walkable || c.gameObject.layer == GamePlayCity.FurnitureLayer) return false;
             ground = Hits[i].point;
             return Roomy(ground, ignore);
         }
         return false;
     }
+
+    private static bool ClearOfFurniture(Vector3 ground, float room)
+        => room <= 0f || Physics.OverlapSphereNonAlloc(ground + Vector3.UnitY, room, Overlaps, 1 << GamePlayCity.FurnitureLayer, QueryTriggerInteraction.Ignore) == 0;
 
     private static bool Roomy(Vector3 ground, Transform? ignore)
     {

@@ -21,6 +21,13 @@ public static class GamePlayCity
     public static readonly float[] RoadsZ = { -120f, -60f, 0f, 60f, 125f };
     public static readonly float[] BridgesX = { -60f, 60f };
     public const string GroundTag = "City", RoadTag = "Road", WaterTag = "Water";
+    /// <summary>The street furniture's colliders: solid to bodies and shots, looked through by the form cameras.</summary>
+    public const int FurnitureLayer = 12;
+    /// <summary>
+    /// Every layer but the furniture: what the form cameras pull in front of (a lamp passing behind must not yank
+    /// the view in) and what the spider climbs.
+    /// </summary>
+    public const int WithoutFurniture = Physics.DefaultRaycastLayers & ~(1 << FurnitureLayer);
 
     /// <summary>What the scene needs to know of the city once it is built.</summary>
     public sealed record Built(SceneObject Root, SceneObject Water, Boundary[] Edges, List<Vector3> RoadNodes);
@@ -37,6 +44,8 @@ public static class GamePlayCity
         Park(root, new Vector3(30f, 0, 30f), rng, dressing);
         GamePlayStreets.Furnish(dressing, blocks);
         dressing.Build("Dressing", root);
+        LayerMask.SetLayerName(FurnitureLayer, "Furniture");
+        dressing.BuildSolids("Furniture", root, FurnitureLayer);
         var edges = Edge(root, edgeMessage);
         GamePlaySkyline.Build(root);
         return new Built(root, water, edges, nodes);
@@ -178,7 +187,7 @@ public static class GamePlayCity
                 if (z1 > RiverSouth - 1f && z0 < RiverNorth + 1f) continue;                 // river
                 if (x0 >= 0f && x1 <= 60f && z0 >= 0f && z1 <= 60f) continue;                  // the park
                 float w = x1 - x0, d = z1 - z0;
-                if (w < 10f || d < 10f) { Promenade(city, x0, x1, z0, z1, rng); continue; }
+                if (w < 10f || d < 10f) { Promenade(city, x0, x1, z0, z1, rng, dressing); continue; }
                 // pavement, then buildings in a 2×2 arrangement with gaps
                 blocks.Add(new GamePlayStreets.Block(x0, x1, z0, z1));
                 ModelBuilder.Box("Pavement", new Vector3(w - 1f, 0.1f, d - 1f), Palette.Concrete, new Vector3((x0 + x1) / 2f, 0.05f, (z0 + z1) / 2f), city).AddComponent<BoxCollider>();
@@ -232,10 +241,15 @@ public static class GamePlayCity
         Facades.Dress(dressing.At(foot), dressing.FarAt(foot), foot, size, facade, shops);
     }
 
-    private static void Promenade(SceneObject parent, float x0, float x1, float z0, float z1, Random rng)
+    private static void Promenade(SceneObject parent, float x0, float x1, float z0, float z1, Random rng, PropGrid dressing)
     {
         for (float x = x0 + 4f; x < x1 - 2f; x += 9f)
-            Models.Tree("Tree", new Vector3(x, 0, (z0 + z1) / 2f), 3.5f + (float)rng.NextDouble() * 2f, parent);
+        {
+            var at = new Vector3(x, 0, (z0 + z1) / 2f);
+            float h = 3.5f + (float)rng.NextDouble() * 2f;
+            Models.Tree("Tree", at, h, parent);
+            dressing.At(at).Solid(PropSet.Frame(at), new Vector3(0, h * 0.2f, 0), new Vector3(h * 0.08f, h * 0.4f, h * 0.08f));   // its trunk
+        }
     }
 
     // ---------------------------------------------------------------- park
@@ -258,7 +272,7 @@ public static class GamePlayCity
             if (MathF.Abs(p.X - centre.X) < 3.5f || MathF.Abs(p.Z - centre.Z) < 3.5f) continue;
             trees.Add((p, 4f + (float)rng.NextDouble() * 3f));
         }
-        GamePlayStreets.ParkPlanting(dressing, park, centre, trees);
+        GamePlayStreets.ParkPlanting(dressing, centre, trees);
     }
 
     // ---------------------------------------------------------------- edge

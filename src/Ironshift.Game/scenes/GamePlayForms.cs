@@ -182,6 +182,12 @@ internal static class GamePlayForms
         walk.bodyHeight = 0.9f;
         walk.wallReach = 0.9f;
         walk.speed = 6f;
+        // street furniture is walked round, not climbed: a post's top is too small to go over
+        walk.surfaceMask = GamePlayCity.WithoutFurniture;
+        walk.blockMask = 1 << GamePlayCity.FurnitureLayer;
+        walk.blockRadius = 0.6f;
+        foreach (var cam in new[] { walk.spiderCamera, walk.spiderCamera2 })
+            if (cam?.GetComponent<FollowCamera>() is { } follow) follow.collisionMask = GamePlayCity.WithoutFurniture;
         s.AddComponent<SpiderLegRig>().stepDistance = 0.7f;
         GamePlayVehicleWeapons.SpiderGun(s);
         return s;
@@ -219,6 +225,7 @@ internal static class GamePlayForms
         o.AddComponent<ShakeObject>();
         var rig = o.AddComponent<FollowCamera>();
         rig.target = target;
+        rig.collisionMask = GamePlayCity.WithoutFurniture;
         rig.distance = distance;
         rig.height = height;
         rig.lookHeight = look;

@@ -11,8 +11,9 @@ namespace Ironshift.Game.scenes;
 /// What the open world's streets are dressed with, on top of the roads and blocks <see cref="GamePlayCity"/> lays:
 /// lamps, benches, bins, hydrants and street trees on the pavements, traffic lights on the corners, zebra
 /// crossings, stop lines and centre dashes on the roads, a riverside walk along both banks. All of it is merged
-/// into <see cref="PropGrid"/> cells and has no collider: it stands where no car drives (pavements start a metre
-/// past the kerb; a traffic light's mast only hangs over the lane) and nothing on it needs to be stood on.
+/// into <see cref="PropGrid"/> cells; posts, trunks, benches, bins and hydrants also leave a thin solid box in
+/// their cell's one collider (<see cref="GamePlayCity.FurnitureLayer"/>). It all stands where no car drives
+/// (pavements start a metre past the kerb; a traffic light's mast only hangs over the lane).
 /// </summary>
 public static class GamePlayStreets
 {
@@ -194,9 +195,9 @@ public static class GamePlayStreets
 
     /// <summary>
     /// The park's trees, varied (broad trees in three greens and autumn, pines), each standing where the park's
-    /// layout put one, with a solid trunk; bushes along the paths and rocks on the lawn between them.
+    /// layout put one, its trunk solid in the cell's collider; bushes along the paths and rocks on the lawn between them.
     /// </summary>
-    public static void ParkPlanting(PropGrid grid, SceneObject park, Vector3 centre, IReadOnlyList<(Vector3 at, float height)> trees)
+    public static void ParkPlanting(PropGrid grid, Vector3 centre, IReadOnlyList<(Vector3 at, float height)> trees)
     {
         var rng = new Random(2511);
         foreach (var (at, height) in trees)
@@ -204,11 +205,6 @@ public static class GamePlayStreets
             var f = PropSet.Frame(at, rng.Next(360));
             if (rng.NextDouble() < 0.3) CityProps.Pine(grid.At(at), f, height * 1.2f, grid.FarAt(at));
             else CityProps.RoundTree(grid.At(at), f, height, rng, grid.FarAt(at));
-            var trunk = new SceneObject("Tree", park);
-            trunk.transform.localPosition = at;
-            var box = trunk.AddComponent<BoxCollider>();
-            box.size = new Vector3(0.6f, 4f, 0.6f);
-            box.center = new Vector3(0, 2f, 0);
         }
         for (int i = 0; i < 16; i++)
         {

@@ -30,6 +30,13 @@ public class SpiderLocomotion : Behaviour
     public float alignSharpness = 10f;
     public float gravity = 20f;
     public int surfaceMask = Physics.DefaultRaycastLayers;
+    /// <summary>
+    /// What blocks the spider without being climbed (posts too thin to wrap round the top of, where it would fall
+    /// off and climb again for ever): it slides along them, and stops when it walks straight into one.
+    /// </summary>
+    public int blockMask;
+    /// <summary>Radius of the body that <see cref="blockMask"/> stops.</summary>
+    public float blockRadius = 0.5f;
     /// <summary>False ignores the sticks and buttons (another form or the drone has the controls); it keeps standing, hovering or flying on.</summary>
     public bool acceptInput = true;
 
@@ -136,6 +143,15 @@ public class SpiderLocomotion : Behaviour
         var moveDir = step >= 0f ? _forward : -_forward;
         float len = MathF.Abs(step);
         var self = transform;
+
+        if (blockMask != 0 && len > 1e-5f && SurfaceProbe.SphereCast(pos, blockRadius, moveDir, len + 0.05f, blockMask, self, out var block))
+        {
+            // keep the part of the step that runs along it, on the surface walked on
+            var along = VectorMath.ProjectOnPlane(VectorMath.ProjectOnPlane(moveDir, block.normal), _up);
+            if (along.LengthSquared() < 0.04f) { currentSpeed = 0f; return pos; }
+            len *= MathF.Sqrt(along.LengthSquared());
+            moveDir = Vector3.Normalize(along);
+        }
 
         // a wall (or a ceiling) ahead: step onto it
         if (len > 1e-5f && SurfaceProbe.Raycast(pos, moveDir, len + wallReach, surfaceMask, self, out var wall)

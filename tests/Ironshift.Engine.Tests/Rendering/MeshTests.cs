@@ -85,4 +85,15 @@ public class MeshTests
         m.triangles = new[] { 0, 1, 999 };
         Assert.Throws<InvalidOperationException>(m.Validate);
     }
+
+    [Fact]
+    public void A_box_says_it_is_solid_until_its_vertices_change()
+    {
+        var m = Mesh.Box(2, 1, 4);
+        Assert.Equal((new System.Numerics.Vector3(-1, -0.5f, -2), new System.Numerics.Vector3(1, 0.5f, 2)), m.solidBounds);
+        Assert.Equal(m.solidBounds, m.Clone().solidBounds);
+        Assert.Null(Mesh.Sphere().solidBounds);
+        m.vertices = m.vertices;
+        Assert.Null(m.solidBounds);
+    }
 }

@@ -178,9 +178,11 @@ public class FormWeaponTests
         host.RunFrames(30);
         var car = gm._carPlayer.GetComponent<CarController>()!;
         Input.Device.SetPadButton(PadButton.RightBumper, true);
-        host.RunSeconds(1f);
+        // watched while held: a bolt homing on a soldier in the park may meet a tree's trunk before the second is up
+        bool fired = false;
+        for (int i = 0; i < 60; i++) { host.RunFrames(1); fired |= host.AllActiveObjects().Any(o => o.name == "CarBolt(Clone)"); }
         Input.Device.SetPadButton(PadButton.RightBumper, false);
-        Assert.Contains(host.AllActiveObjects(), o => o.name == "CarBolt(Clone)");
+        Assert.True(fired, "no car bolt while rb was held");
         Assert.False(car.nitroBurning);
     }
 }

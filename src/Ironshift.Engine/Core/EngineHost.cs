@@ -395,6 +395,7 @@ public sealed class EngineHost : IDisposable
         var scene = new Scene(e.Name, e.Number);
         ActiveScene = scene;
         _buildTarget = scene;
+        Input.ResetBindings();
         try { e.Build!(); }
         catch (Exception ex) { ReportError(ex, null, $"building scene '{e.Name}'"); }
         finally { _buildTarget = null; }

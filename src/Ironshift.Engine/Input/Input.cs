@@ -28,6 +28,12 @@ public static class Input
     }
 
     /// <summary>
+    /// Back to the default names before a scene is built: each scene binds its own, so one mode's keys (the open
+    /// world's "Fire" without the mouse) never carry over into the next.
+    /// </summary>
+    internal static void ResetBindings() => Map = InputMap.CreateDefault();
+
+    /// <summary>
     /// Set while a full-screen layer (an ad) owns the input: keys, pad and named axes and buttons read as idle for
     /// the game below it. The pointer still works, since the layer covers the screen and takes its clicks itself.
     /// </summary>

@@ -331,7 +331,7 @@ internal static class GamePlayStory
         frame.AddComponent<RectTransform>().Stretch();
         frame.SetActive(false);
         var bar = Panel("Bar", frame, Anchor.Bottom, new Vector2(0, 44), new Vector2(620, 50)).gameObject;
-        Text("Title", bar, "MAP   —   M, a tap on the radar or Escape closes it", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, true);
+        Text("Title", bar, "MAP   —   Tab, a tap on the radar or Escape closes it", Anchor.Stretch, Vector2.Zero, Vector2.Zero, 20f, true);
         var map = canvas.AddComponent<StoryMap>();
         map.mapCamera = cam;
         map.mapFrame = frame;
@@ -643,7 +643,8 @@ internal static class GamePlayStory
     {
         var box = help?.transform.Find("Box")?.gameObject;
         if (box == null) return;
-        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation   ·   M / pad Back / tap the radar  map\n(in the story the form's own d-pad button or B takes you back to the robot)",
-             Anchor.Bottom, new Vector2(0, 52), new Vector2(1000, 48), 16f);
+        Text("StoryKeys", box, "<b>Story</b>   Enter / pad A  answer, start, play, skip a cut scene (Space too)   ·   2 / d-pad right  first transformation\n" +
+             "Tab / pad Back / tap the radar  map   ·   the form's own d-pad button or B  back to the robot",
+             Anchor.Bottom, new Vector2(0, 58), new Vector2(1000, 48), 16f);
     }
 }

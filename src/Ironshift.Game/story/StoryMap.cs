@@ -4,7 +4,7 @@ namespace Ironshift.Game.story;
 
 /// <summary>
 /// The full-screen map: the map camera looks straight down over the form in play (with the route line and the
-/// goal in the world below it). Opened and closed by a tap on the radar or M; Escape closes it.
+/// goal in the world below it). Opened and closed by a tap on the radar or Tab; Escape closes it.
 /// </summary>
 public class StoryMap : Behaviour
 {

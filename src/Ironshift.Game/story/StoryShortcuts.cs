@@ -6,9 +6,9 @@ namespace Ironshift.Game.story;
 
 /// <summary>
 /// The story's keys: Enter or pad A answers the call, starts and leaves the tutorial and skips a cut scene (Space
-/// too); 2 or the d-pad's right is the tutorial's first transformation; M or the pad's Back opens and closes the map
-/// (every other pad button has a job on foot; Back only duplicated the form's own d-pad button for the way back to
-/// the robot), and Escape closes it before anything else backs out.
+/// too); 2 or the d-pad's right is the tutorial's first transformation; Tab or the pad's Back opens and closes the
+/// map (M is the missiles, as in the open world; every other pad button has a job on foot, and Back only duplicated
+/// the form's own d-pad button for the way back to the robot), and Escape closes it before anything else backs out.
 /// </summary>
 public class StoryShortcuts : Behaviour
 {
@@ -38,7 +38,7 @@ public class StoryShortcuts : Behaviour
                 if (t != null && t.isPlaying && t.gameObject.ActiveInHierarchy) { t.Skip(); return; }
         if (confirm && (Press(answer) || Press(start) || Press(play))) return;
         if ((Input.GetKeyDown(Key.Alpha2) || Input.GetPadButtonDown(PadButton.DPadRight)) && director.AwaitingBike) director.bikeConvert();
-        if ((Input.GetKeyDown(Key.M) || Input.GetPadButtonDown(PadButton.Back)) && TakesPadBack()) map!.Toggle();
+        if ((Input.GetKeyDown(Key.Tab) || Input.GetPadButtonDown(PadButton.Back)) && TakesPadBack()) map!.Toggle();
     }
 
     private static bool Press(Button? b) => b != null && b.gameObject.ActiveInHierarchy && b.interactable && b.Press();

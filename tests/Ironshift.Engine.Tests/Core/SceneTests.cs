@@ -101,4 +101,28 @@ public class SceneTests
         Assert.Contains("next.created", journal);
         Assert.NotNull(SceneObject.Find("Next"));
     }
+
+    [Fact]
+    public void A_scene_starts_on_the_default_bindings_whatever_the_last_one_bound()
+    {
+        Loader loader = null!;
+        using var host = TestGame.Start(() =>
+        {
+            loader = new SceneObject("Loader").AddComponent<Loader>();
+            // this mode fires on Ctrl only and adds a name of its own
+            Input.Map.Set(new ButtonDefinition { Name = "Fire", Keys = new[] { Key.LeftControl } });
+            Input.Map.Set(new ButtonDefinition { Name = "Missile", Keys = new[] { Key.M } });
+        }, null, ("Next", () => { }));
+        Assert.Empty(Input.Map.Button("Fire")!.MouseButtons);
+
+        loader.Target = "Next";
+        host.RunFrame(1 / 60f);
+        Assert.Equal("Next", Scenes.ActiveName);
+        Assert.Null(Input.Map.Button("Missile"));
+        Input.Device.SetMouseButton(0, true);
+        host.RunFrame(1 / 60f);
+        bool firedByMouse = Input.GetButton("Fire");
+        Input.Device.SetMouseButton(0, false);
+        Assert.True(firedByMouse, "the mouse fires again in the next scene");
+    }
 }

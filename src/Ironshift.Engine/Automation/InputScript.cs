@@ -8,21 +8,24 @@ namespace Ironshift.Engine.Automation;
 /// <summary>
 /// Input read from a --script file and given to the game as a person would give it, one step a line:
 /// <c>at FRAME</c> or <c>after N</c> (frames; <c>at 2.5s</c>, <c>after 0.2s</c> count seconds instead, of real time as a player's clock runs), then <c>click X Y</c>, <c>tap NAME</c>, <c>hold NAME FRAMES</c>,
-/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c>, <c>wait-scene NAME</c> or <c>clock +N s|m|h|d</c>
+/// <c>key down|up KEY</c>, <c>axis NAME VALUE</c>, <c>type TEXT</c>, <c>wait-scene NAME [within Ns]</c> or <c>clock +N s|m|h|d</c>
 /// (moves the wall clock on; <c>-N</c> sets it back).
 /// Blank lines and lines starting with # are skipped. A step that cannot be carried out is reported in
 /// the run's errors. Runs first in the input phase, so the event system sees its pointers the same frame.
 /// </summary>
 public sealed class InputScript : EngineSystem, IInputScript
 {
-    /// <summary>Frames a wait-scene holds the script before it is reported as failed.</summary>
-    public const int WaitSceneLimit = 36000;
+    /// <summary>
+    /// Seconds of unscaled time a wait-scene holds the script, unless it names its own, before it fails: a wait that
+    /// can never be met ends the run (exit 3) in the window as it does headless, instead of hanging it.
+    /// </summary>
+    public const float WaitSceneLimit = 60f;
 
     private readonly List<ScriptStep> _steps;
     private int _next;
     private int _last;              // frame the previous step ran in
     private float _lastTime;        // and the unscaled time then
-    private int _waitStarted = -1;
+    private float _waitStarted = -1f;   // unscaled time the due wait-scene began
     private readonly HashSet<Key> _heldKeys = new();
     private readonly List<(int id, Vector2 pos, int releaseFrame)> _fingers = new();
     private (Vector2 screen, int releaseFrame)? _click;
@@ -72,13 +75,14 @@ public sealed class InputScript : EngineSystem, IInputScript
             if (!IsDue(s, f)) break;
             if (s.Command == ScriptCommand.WaitScene)
             {
-                if (_waitStarted < 0) _waitStarted = f;
+                if (_waitStarted < 0) _waitStarted = Time.unscaledTime;
                 if (!SceneIs(s.Name))
                 {
-                    if (f - _waitStarted < WaitSceneLimit) break;
-                    Fail(s, $"scene '{s.Name}' did not start within {WaitSceneLimit} frames (still in '{Host.ActiveScene.name}')");
+                    float limit = s.Within > 0 ? s.Within : WaitSceneLimit;
+                    if (Time.unscaledTime - _waitStarted < limit) break;
+                    Fail(s, $"scene '{s.Name}' did not start within {limit.ToString(CultureInfo.InvariantCulture)} s (still in '{Host.ActiveScene.name}')");
                 }
-                _waitStarted = -1;
+                _waitStarted = -1f;
             }
             else Run(s, f);
             _last = f;
@@ -199,6 +203,9 @@ public sealed record ScriptStep(int Line, string Text, bool Absolute, int Frame,
 {
     /// <summary>When the step is timed in seconds (<c>after 0.5s</c>, unscaled time): how many; negative when timed in frames.</summary>
     public float Seconds { get; init; } = -1f;
+
+    /// <summary>A wait-scene's own time limit in seconds (<c>within 20s</c>); 0 for the default.</summary>
+    public float Within { get; init; }
 }
 
 /// <summary>
@@ -279,9 +286,10 @@ public static class ScriptParser
                 }
                 case "wait-scene":
                 {
+                    float within = WaitLimit(args, Bad);
                     var scene = args.Name("wait-scene's scene name");
                     if (catalogue != null && catalogue.Resolve(scene) == null) throw Bad($"no scene '{scene}' in the game");
-                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: scene);
+                    step = new ScriptStep(n, raw, absolute, frame, ScriptCommand.WaitScene, Name: scene) { Within = within };
                     break;
                 }
                 case "clock":
@@ -309,6 +317,24 @@ public static class ScriptParser
             steps.Add(inSeconds ? step with { Seconds = seconds } : step);
         }
         return steps;
+    }
+
+    /// <summary>
+    /// A wait's own limit at the end of its line, <c>within Ns</c> (more than 0, at most <see cref="MaxSeconds"/>), taken
+    /// off the words; 0 when the line has none. Scene names hold spaces, so only that closing pair is read.
+    /// </summary>
+    private static float WaitLimit(StepArgs args, Func<string, FormatException> bad)
+    {
+        var rest = args.Rest;
+        int last = rest.LastIndexOf(' ');
+        int before = last < 0 ? -1 : rest.LastIndexOf(' ', last - 1);
+        if (last < 0 || rest.AsSpan(before + 1, last - before - 1).ToString() != "within") return 0f;
+        var word = args.LastWord("the limit");
+        args.LastWord("within");
+        if (!word.EndsWith('s') || word.Length < 2) throw bad($"within wants seconds, like 'within 20s' (not '{word}')");
+        float limit = StepArgs.Number(word[..^1], "within's seconds", 0, MaxSeconds, bad);
+        if (limit <= 0) throw bad("within wants more than 0 seconds");
+        return limit;
     }
 
     /// <summary>Longest time a step may be given in seconds: as long as the most frames at 60 a second.</summary>

@@ -7,8 +7,8 @@ namespace Ironshift.Game.robot;
 /// <summary>
 /// Keys, mouse and pad for the attacks of the form in play, alongside its HUD buttons. The robot: fire held
 /// (left mouse in the world, Ctrl, pad RT, or the Fire button), stomp (G, pad X on the ground: in the air X
-/// sinks), kick (E, pad RB), magic ball held (R, pad R3), beam held (B, pad LT), fire breath (T); the car: its
-/// guns held (left mouse, Ctrl, pad RB). Kick and ball obey their locks as taps do. Nothing acts while paused, at
+/// sinks), kick (E, pad RB), magic ball held (R, pad R3), beam held (B, pad LT), fire breath (T, or both pad
+/// bumpers together); the car: its guns held (left mouse, Ctrl, pad RB). Kick and ball obey their locks as taps do. Nothing acts while paused, at
 /// the end of the level or with the HUD of another form up.
 /// </summary>
 public class AttackControls : Behaviour
@@ -54,6 +54,15 @@ public class AttackControls : Behaviour
         map.Set(new ButtonDefinition { Name = CarFire, Keys = new[] { Key.LeftControl, Key.RightControl }, PadButtons = new[] { PadButton.RightBumper } });
     }
 
+    /// <summary>
+    /// Both pad bumpers held: every pad button alone has a job on foot, so the breath is the bumpers' chord. While it
+    /// is held neither bumper acts alone (no kick, no missiles); a bumper pressed well before the other still does.
+    /// </summary>
+    public static bool BumperChord => Input.GetPadButton(PadButton.LeftBumper) && Input.GetPadButton(PadButton.RightBumper);
+
+    private static bool BumperChordDown
+        => BumperChord && (Input.GetPadButtonDown(PadButton.LeftBumper) || Input.GetPadButtonDown(PadButton.RightBumper));
+
     public override void OnFrame()
     {
         bool live = !hud.IsPaused && !director.gameOver;
@@ -69,8 +78,8 @@ public class AttackControls : Behaviour
         if (onFoot)
         {
             if (Input.GetButtonDown(Stomp) || (Input.GetPadButtonDown(PadButton.X) && !Flying)) robot.StompAnim();
-            if (Input.GetButtonDown(FireBreath)) robot.FireBreathAnim();
-            if (Input.GetButtonDown(Kick)) Locked(hud.robot_btn_kick, hud.kick_power_message, true);
+            if (Input.GetButtonDown(FireBreath) || BumperChordDown) robot.FireBreathAnim();
+            if (Input.GetButtonDown(Kick) && !BumperChord) Locked(hud.robot_btn_kick, hud.kick_power_message, true);
             if (Input.GetButtonDown(MagicBall) && !ballOpen) Locked(hud.robot_Btn_magicBall, hud.ball_power_message, false);
         }
 

@@ -315,7 +315,8 @@ public static class GamePlayScene
             "<b>Attacks</b>\n" +
             "Left mouse / Ctrl / RT held  —  fire (car: guns, RB)\n" +
             "M / pad LB held  —  missiles (drone: ram)\n" +
-            "G / pad X (ground)  —  stomp     T  —  fire breath\n" +
+            "G / pad X (ground)  —  stomp\n" +
+            "T / pad LB + RB together  —  fire breath\n" +
             "E / pad RB  —  kick     R / R3 held  —  magic ball\n" +
             "B / LT held  —  beam\n" +
             "Enter / pad A / Escape  —  OK on a message";

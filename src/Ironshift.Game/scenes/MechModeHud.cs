@@ -248,7 +248,7 @@ internal static class MechModeHud
 
     private static SceneObject Help()
     {
-        var help = HelpFrame("MechHelpCanvas", 450, new Vector2(760, 500), "Mech Controls", out var p);
+        var help = HelpFrame("MechHelpCanvas", 450, new Vector2(540, 420), "Mech Controls", out var p);   // fitted to its one column
         const string keys =
             "W S / left stick  —  walk\n" +
             "A D / left stick  —  turn\n" +
@@ -260,7 +260,7 @@ internal static class MechModeHud
             "V / pad Y  —  chase or cockpit view\n" +
             "Escape / pad Start  —  pause, resume\n" +
             "F1  —  this help";
-        Text("Keys", p, keys, Anchor.Top, new Vector2(0, -90), new Vector2(640, 330), 21f, align: TextAnchor.UpperLeft);
+        Text("Keys", p, keys, Anchor.Top, new Vector2(0, -88), new Vector2(430, 270), 21f, align: TextAnchor.UpperLeft);
         return help;
     }
 }

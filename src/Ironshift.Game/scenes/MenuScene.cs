@@ -39,7 +39,8 @@ public static class MenuScene
         var version = menuObj.AddComponent<VersionCheck>();
 
         // ---- main screen ----
-        Label(canvas, "GameTitle", "IRONSHIFT", 78, Anchor.Top, new Vector2(90, -26), new Vector2(560, 90), Primary, bold: true).shadow = true;
+        // low enough to clear the small banner at the top centre
+        Label(canvas, "GameTitle", "IRONSHIFT", 78, Anchor.Top, new Vector2(90, -46), new Vector2(560, 90), Primary, bold: true).shadow = true;
 
         var card = Button(canvas, "OpenProfile", "", Anchor.TopLeft, new Vector2(20, -20), new Vector2(330, 100), new Color(0, 0, 0, 0.55f), () => { }).gameObject;
         profile._playerIcon = IconImage(card, "_playerIcon", ShellIcons.Avatars[0], Anchor.Left, new Vector2(10, 0), new Vector2(80, 80));

@@ -20,6 +20,8 @@ namespace Ironshift.Game.scenes;
 public static class RacingModeScene
 {
     public const string Name = "racingMode";
+    /// <summary>How far the building fronts stand from the course's centre line, and the tallest roof.</summary>
+    public const float BuildingLine = RaceCourse.RoadWidth / 2f + 9f, TallestBuilding = 52f;
     /// <summary>Grid slots: distance down the course and lane (−1.5 … 1.5 lane widths from the centre).</summary>
     public static readonly (float distance, float lane)[] RivalSlots = { (44f, -1.5f), (36f, -0.5f), (28f, 0.5f) };
     public static readonly (float distance, float lane) PlayerSlot = (16f, 1.5f);
@@ -226,9 +228,9 @@ public static class RacingModeScene
                 float yaw = MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg;
                 foreach (float side in new[] { -1f, 1f })
                 {
-                    float w = 18f + (float)rng.NextDouble() * 8f, d = 14f + (float)rng.NextDouble() * 10f, h = 12f + (float)rng.NextDouble() * 40f;
+                    float w = 18f + (float)rng.NextDouble() * 8f, d = 14f + (float)rng.NextDouble() * 10f, h = 12f + (float)rng.NextDouble() * (TallestBuilding - 12f);
                     var c = FacadeColours[rng.Next(FacadeColours.Length)];
-                    var foot = p + r * (side * (half + 9f + d / 2f));
+                    var foot = p + r * (side * (BuildingLine + d / 2f));
                     var size = new Vector3(d, h, MathF.Min(w, 26f));
                     buildings.Add(MeshPart.At(box, foot + new Vector3(0, h / 2f, 0), rot, size, c));
                     var toRoad = side > 0 ? StreetSides.West : StreetSides.East;
@@ -406,9 +408,10 @@ public static class RacingModeScene
         var r = RaceCourse.RightOf(f);
         var up = new Vector3(0, 1, 0);
         var pp = player.position;
+        // every key stays over the street or above the roofs, so no leg of the flight cuts through a building
         timeline.CameraKey(0f, g + f * 110f + up * 70f, g)
-                .CameraKey(4f, g + f * 40f + r * 30f + up * 10f, g)
-                .CameraKey(8f, g - r * 18f + up * 3f + f * 18f, g + f * 4f)
+                .CameraKey(4f, g + f * 40f + r * 12f + up * 12f, g)
+                .CameraKey(8f, g - r * 13f + up * 3f + f * 18f, g + f * 4f)
                 .CameraKey(11.5f, pp - f * 14f + r * 4f + up * 4.5f, pp + f * 20f)
                 .CameraKey(racingModeManager.OpeningSeconds, pp - f * 7f + up * 2.4f, pp + f * 2f + up * 0.8f)
                 .Event(11.5f, "countdown3", () => countdown.text = "3")

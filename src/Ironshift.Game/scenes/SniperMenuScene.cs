@@ -287,19 +287,32 @@ public static class SniperMenuScene
             img.raycastTarget = false;
             o.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -from * MathF.PI / 180f);
 
-            float mid = (from + to) / 2f * MathF.PI / 180f;
-            var at = new Vector2(MathF.Sin(mid), MathF.Cos(mid)) * 150f;
             var icon = s[i].prize == 0 ? SniperIcons.Empty : s[i].pay switch
             {
                 SpinningRewardSystem.Pay.Gold => SniperIcons.Gold,
                 SpinningRewardSystem.Pay.Energy => SniperIcons.Energy,
                 _ => SniperIcons.Cash,
             };
-            var mark = Node(wheel, $"Prize{i}", Anchor.Center, at, new Vector2(100, 90));
-            IconImage(mark, "Icon", icon, Anchor.Top, Vector2.Zero, new Vector2(50, 50));
-            Label(mark, "Amount", s[i].prize == 0 ? "" : s[i].text.Replace(" REWARD", ""), 15, Anchor.Bottom, Vector2.Zero, new Vector2(96, 30), Color.white, bold: true);
-            mark.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(from + to) / 2f * MathF.PI / 180f);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -(from + to) / 2f * MathF.PI / 180f);
+            var mark = new SceneObject($"Prize{i}", wheel);
+            Rect(mark).Stretch();
+            // the amount on the outside, where even the narrow sector is wide enough for it
+            OnHub(IconImage(mark, "Icon", icon, Anchor.Center, Vector2.Zero, new Vector2(46, 46)).rectTransform, 98f, turn);
+            OnHub(Label(mark, "Amount", s[i].prize == 0 ? "" : s[i].text.Replace(" REWARD", ""), 14, Anchor.Center, Vector2.Zero,
+                        new Vector2(96, 26), Color.white, bold: true).rectTransform, 160f, turn);
         }
+    }
+
+    /// <summary>
+    /// Stands a prize mark straight up from the hub, its near edge <paramref name="inner"/> out, and turns it about
+    /// the hub into its sector. A turned widget turns about its own pivot and does not carry its children round, so
+    /// the pivot sits on the hub: the mark then also goes round with the spinning wheel.
+    /// </summary>
+    private static void OnHub(RectTransform r, float inner, Quaternion turn)
+    {
+        r.pivot = new Vector2(0.5f, -inner / r.sizeDelta.Y);
+        r.anchoredPosition = Vector2.Zero;
+        r.transform.localRotation = turn;
     }
 
     /// <summary>The cross-promotion tiles between the menu's columns: one app at a time, rotated by the handler.</summary>

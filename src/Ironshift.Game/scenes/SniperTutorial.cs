@@ -25,9 +25,10 @@ public static class SniperTutorial
 
     private static SceneObject Hint(SceneObject parent, TutorialHints hints, string name, string mouseKeys, string pad, string touch, float y = -122f)
     {
-        var box = Panel(name, parent, Anchor.Top, new Vector2(0, y), new Vector2(620, 62), HintColour, active: false);
+        var box = Panel(name, parent, Anchor.Top, new Vector2(0, y), new Vector2(700, 68), HintColour, active: false);
         box.outlineWidth = 2f; box.outlineColor = Palette.Accent.WithAlpha(0.8f);
         var label = Text("Text", box.gameObject, mouseKeys, Anchor.Stretch, Vector2.Zero, Vector2.Zero, 22f, true);
+        label.rectTransform.Stretch(18, 6, 18, 6);   // two-line hints ran into the outline
         label.raycastTarget = false;
         hints.hints.Add(new TutorialHints.Hint(label, mouseKeys, pad, touch));
         return box.gameObject;

@@ -1,4 +1,5 @@
 using Ironshift.Engine;
+using Ironshift.Engine.Physics;
 using Ironshift.Engine.UI;
 using Ironshift.Kits.Vehicles;
 
@@ -14,6 +15,7 @@ public class RaceHud : Behaviour
     public Image? nitro;
 
     private int _shownPlace = -1, _shownSpeed = -1;
+    private Rigidbody? _body;
     // the speed changes most frames: its texts are made once
     private static readonly string[] SpeedTexts = Enumerable.Range(0, 400).Select(i => i.ToString()).ToArray();
 
@@ -25,8 +27,10 @@ public class RaceHud : Behaviour
             position.text = _shownPlace + "/" + standings.carCount;
         }
         if (!playerCar.Exists()) return;
-        int kmh = (int)MathF.Round(playerCar!.speed);
+        // from the body, not the controller: past the line the controller is off and the car rolls out
+        _body ??= playerCar!.GetComponent<Rigidbody>();
+        int kmh = (int)MathF.Round(_body != null ? _body.velocity.Length() * CarController.SpeedFactor : playerCar!.speed);
         if (speed != null && kmh != _shownSpeed) { _shownSpeed = kmh; speed.text = kmh >= 0 && kmh < SpeedTexts.Length ? SpeedTexts[kmh] : kmh.ToString(); }
-        if (nitro != null) nitro.fillAmount = playerCar.nitro / 100f;
+        if (nitro != null) nitro.fillAmount = playerCar!.nitro / 100f;
     }
 }

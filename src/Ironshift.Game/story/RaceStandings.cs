@@ -15,6 +15,10 @@ public class RaceStandings : Behaviour
     public Transform?[] cars = Array.Empty<Transform?>();
 
     public int playerPlace { get; private set; } = 1;
+    /// <summary>The player has crossed the line: the place stands (past it every car rolls out, the faster ones further).</summary>
+    public bool finished { get; private set; }
+
+    public void Finish() => finished = true;
     public int carCount => cars.Length;
 
     private float[] _startOf = Array.Empty<float>();
@@ -43,6 +47,7 @@ public class RaceStandings : Behaviour
             _segment[i] = s;
             _distance[i] = _startOf[s] + along;
         }
+        if (finished) return;
         int place = 1;
         for (int i = 1; i < cars.Length; i++) if (_distance[i] > _distance[0]) place++;
         playerPlace = place;

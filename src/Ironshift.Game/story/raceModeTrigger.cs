@@ -29,7 +29,11 @@ public class raceModeTrigger : Behaviour
         {
             if (_playerDecided) return;
             _playerDecided = true;
-            if (race.Exists()) race!.Invoke(race.num == 0 ? nameof(racingModeManager.levelComplete) : nameof(racingModeManager.levelFail), ResultDelay);
+            if (race.Exists())
+            {
+                race!.GetComponent<RaceStandings>()?.Finish();
+                race.Invoke(race.num == 0 ? nameof(racingModeManager.levelComplete) : nameof(racingModeManager.levelFail), ResultDelay);
+            }
         }
         else if (race.Exists()) race!.num++;
         RollOut(body, other);

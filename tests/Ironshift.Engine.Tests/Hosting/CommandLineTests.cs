@@ -118,6 +118,12 @@ public class CommandLineTests
         { "--headless|--frames|5", "at 1 tap Nowhere", 3, "script line 1 (at 1 tap Nowhere): no visible widget named 'Nowhere'" },
         { "--headless|--scene|Broken|--frames|40", "", 3, "InvalidOperationException in Breaker (BreaksAtFrame) OnFrame: broke on purpose" },
         { "--headless|--scene|Quits|--frames|5", "at 10 key down A\nat 50 key up A", 3, "script line 2 (at 50 key up A): never ran" },
+        // a wait that can never be met fails at its limit instead of holding the run
+        { "--headless|--frames|5", "at 1 wait-scene Quits", 3, "script line 1 (at 1 wait-scene Quits): scene 'Quits' did not start within 60 s (still in 'Small')" },
+        { "--headless|--frames|5", "at 1 wait-scene Quits within 2.5s\nafter 1 key down A", 3, "scene 'Quits' did not start within 2.5 s" },
+        { "--headless|--frames|5", "at 1 wait-scene Small within 1s\nafter 1 key down A", 0, "" },
+        { "--headless|--frames|5", "at 1 wait-scene Quits within 0s", 2, "within wants more than 0 seconds" },
+        { "--headless|--frames|5", "at 1 wait-scene Quits within 5", 2, "within wants seconds, like 'within 20s'" },
     };
 
     [Theory]

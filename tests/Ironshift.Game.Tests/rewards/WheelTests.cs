@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Persistence;
+using Ironshift.Engine.UI;
 using Ironshift.Game.rewards;
 using static Ironshift.Game.Tests.rewards.RewardsGame;
 using static Ironshift.Game.Tests.shell.ShellGame;
@@ -173,5 +175,36 @@ public class WheelTests
         Assert.Equal(dayPast, clock.dayPast);
         Assert.Equal(d, Progress.GetInt("d"));
         if (daysAgo >= 1) Assert.Equal(Noon, Stored("PlayDate"));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(45f)]
+    [InlineData(200f)]
+    public void Every_prize_mark_is_drawn_in_its_sector_and_goes_round_with_the_wheel(float turned)
+    {
+        using var host = SniperMenuGame.Start(() => Store(0, 0, 5));
+        var wheel = OpenWheel(host);
+        wheel.angle = turned;
+        host.RunFrames(1);
+        var items = UiSystem.Get().Items;
+        UiDrawItem Drawn(Graphic g) => items.Single(d => d.graphic == g);
+        var hub = Drawn(wheel.GetComponent<Image>()!).rect.center;
+        for (int i = 0; i < SpinningRewardSystem.Sectors.Length; i++)
+        {
+            var mark = wheel.transform.Find($"Prize{i}")!;
+            foreach (var part in new Graphic[] { mark.Find("Icon")!.gameObject.GetComponent<Image>()!, mark.Find("Amount")!.gameObject.GetComponent<Label>()! })
+            {
+                var d = Drawn(part);
+                // where the painter puts the part's centre: turned about its pivot, counter-clockwise on screen
+                var (sin, cos) = MathF.SinCos(d.angle * MathF.PI / 180f);
+                var v = d.rect.center - d.pivot;
+                var at = d.pivot + new Vector2(v.X * cos + v.Y * sin, -v.X * sin + v.Y * cos) - hub;
+                float compass = MathF.Atan2(at.X, -at.Y) * 180f / MathF.PI;
+                float onWheel = ((compass + turned) % 360f + 360f) % 360f;
+                Assert.True(SpinningRewardSystem.SectorAt(onWheel) == i,
+                    $"{mark.gameObject.name}/{part.gameObject.name} drawn at {onWheel:0}° of the wheel, outside sector {i}");
+            }
+        }
     }
 }

@@ -53,6 +53,32 @@ public class RaceTests
     }
 
     [Fact]
+    public void The_opening_flight_never_enters_a_building()
+    {
+        using var host = StartRace();
+        var race = racingModeManager.instance!;
+        var cam = SceneObject.Find("CutSceneCamera")!.transform;
+        var line = RaceCourse.Line;
+        for (int frame = 0; race.cutScene!.activeSelf && frame < 60 * 20; frame++)
+        {
+            host.RunFrames(1);
+            var p = cam.position;
+            if (p.Y > RacingModeScene.TallestBuilding + 1f) continue;
+            float off = float.MaxValue;
+            for (int i = 0; i < line.Length - 1; i++) off = MathF.Min(off, FlatDistance(p, line[i], line[i + 1]));
+            Assert.True(off < RacingModeScene.BuildingLine - 1f, $"frame {frame}: the camera is {off:0.0} m off the course at {p}, in the buildings");
+        }
+    }
+
+    private static float FlatDistance(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        float t = Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0f, 1f);
+        return (ap - ab * t).Length();
+    }
+
+    [Fact]
     public void A_car_that_drops_off_the_course_is_put_back_on_the_road()
     {
         using var host = StartRace();
@@ -84,6 +110,27 @@ public class RaceTests
         Assert.Equal(2f, PlayerCar.GetComponent<Rigidbody>()!.drag);
         Assert.Equal(won ? 0 : 3, race.num);
         Assert.Equal(0, host.ErrorCount);
+    }
+
+    [Fact]
+    public void After_the_line_the_place_stays_the_one_crossed_in_and_the_speed_follows_the_roll_out()
+    {
+        using var host = StartRace();
+        racingModeManager.instance!.skipOpening();
+        host.RunFrames(2);
+        Autopilot(120f);   // the rivals get there first
+        var controller = PlayerCar.GetComponent<CarController>()!;
+        var standings = ShellGame.The<RaceStandings>();
+        Assert.True(host.RunUntil(() => !controller.enabled, 120f), "the player's car reaches the finish");
+        host.RunFrames(1);
+        Assert.Equal(4, standings.playerPlace);
+        host.RunSeconds(4f);
+        Assert.Equal("0", ShellGame.The<RaceHud>().speed!.text);   // it has rolled out to a stop
+        // a car that rolls on past the line faster than the rivals ahead of it: the place does not change
+        var (_, forward) = RaceCourse.At(RaceCourse.FinishDistance);
+        PlayerCar.transform.position += forward * 80f;
+        host.RunFrames(3);
+        Assert.Equal(4, standings.playerPlace);
     }
 
     [Theory]

@@ -54,7 +54,8 @@ public class WeaponKeys : Behaviour
         else if (director._robotCanvas.activeInHierarchy)
         {
             // the robot's missile rack takes its presses as fire: each one shakes the view
-            if (robotMissileButton.activeInHierarchy) { missileTo = robotMissiles; missileByFire = true; }
+            // both bumpers are the breath on foot, not missiles
+            if (robotMissileButton.activeInHierarchy && !AttackControls.BumperChord) { missileTo = robotMissiles; missileByFire = true; }
         }
         else if (director._carCanvas.activeInHierarchy) missileTo = carMissiles;
         else if (director._SpiderCanvas.activeInHierarchy) fireTo = SpiderGun();

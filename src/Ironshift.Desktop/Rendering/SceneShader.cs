@@ -11,14 +11,13 @@ namespace Ironshift.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
-    private const string Vertex = @"
+    // what one mesh and many copies of it share: all but the model and normal matrices
+    private const string VertexCommon = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
 uniform vec3 camPos;
 uniform vec4 fogParams;   // start, end, enabled, per-vertex
 #if FOG == 3 && HAZE_VS
@@ -46,8 +45,7 @@ vec3 light(vec3 n) {
     return mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
 }
 #endif
-void main() {
-    vec4 wp = matModel * vec4(vertexPosition, 1.0);
+void passOn(vec4 wp, vec3 n) {
 #if FOG == 3 && HAZE_VS
     // smooth over a face, and exact on flat ground, where the exp per pixel was spent
     fragPos = vec4(wp.xyz, exp(-max(wp.y, 0.0) * 0.35));
@@ -55,76 +53,36 @@ void main() {
     fragPos = wp.xyz;
 #endif
     fragUV = vertexTexCoord;
-    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    fragNormal = n;
     fragColor = vertexColor;
     float d = length(wp.xyz - camPos);
     vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
 #if FACE_LIGHT && !UNLIT
-    faceLight = light(fragNormal);
+    faceLight = light(n);
 #if TWO_SIDED
-    faceLightBack = light(-fragNormal);
+    faceLightBack = light(-n);
 #endif
 #endif
+}
+";
+
+    private const string Vertex = VertexCommon + @"
+uniform mat4 matModel;
+uniform mat4 matNormal;
+void main() {
+    passOn(matModel * vec4(vertexPosition, 1.0), normalize(mat3(matNormal) * vertexNormal));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     // the same surface for many copies of one mesh: the model matrix comes per instance
-    private const string VertexInstanced = @"
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
-in vec4 vertexColor;
+    private const string VertexInstanced = VertexCommon + @"
 in mat4 instanceTransform;
-uniform mat4 mvp;
-uniform vec3 camPos;
-uniform vec4 fogParams;
-#if FOG == 3 && HAZE_VS
-out vec4 fragPos;   // w: the low haze, in the same varying (each one more costs the rasteriser's setup)
-#else
-out vec3 fragPos;
-#endif
-out vec2 fragUV;
-flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
-out vec4 fragColor;
-out float vertexFog;
-#if FACE_LIGHT && !UNLIT
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambSky;
-uniform vec3 ambGround;
-// the normal is one per face, so ambient and sun are too: lit once per vertex, not per pixel
-flat out vec3 faceLight;
-#if TWO_SIDED
-flat out vec3 faceLightBack;
-#endif
-vec3 light(vec3 n) {
-    float ndl = dot(n, -sunDir);
-    float diffuse = max(ndl, 0.0) * 0.88 + max(ndl + 0.35, 0.0) / 1.35 * 0.12;
-    return mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
-}
-#endif
 void main() {
     vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
-#if FOG == 3 && HAZE_VS
-    // smooth over a face, and exact on flat ground, where the exp per pixel was spent
-    fragPos = vec4(wp.xyz, exp(-max(wp.y, 0.0) * 0.35));
-#else
-    fragPos = wp.xyz;
-#endif
-    fragUV = vertexTexCoord;
     // transforms are rotation times scale (no shear): dividing by the squared axis lengths gives the normal matrix
     mat3 m = mat3(instanceTransform);
     vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-    fragNormal = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
-    fragColor = vertexColor;
-    float d = length(wp.xyz - camPos);
-    vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
-#if FACE_LIGHT && !UNLIT
-    faceLight = light(fragNormal);
-#if TWO_SIDED
-    faceLightBack = light(-fragNormal);
-#endif
-#endif
+    passOn(wp, normalize(m * (vertexNormal / max(s2, vec3(1e-8)))));
     gl_Position = mvp * wp;
 }";
 

@@ -23,6 +23,7 @@ void main() { finalColor = fragColor; }";
 
     private readonly Shader _shader;
     private readonly bool _valid;
+    private bool _on;
 
     public VertexColourShader()
     {
@@ -31,9 +32,17 @@ void main() { finalColor = fragColor; }";
     }
 
     /// <summary>Draws what follows with vertex colours only (raylib's shader when this one did not compile).</summary>
-    public void Begin() { if (_valid && SceneRenderer.PlainSky) RL.BeginShaderMode(_shader); }
+    public void Begin()
+    {
+        _on = _valid && SceneRenderer.PlainSky;
+        if (_on) RL.BeginShaderMode(_shader);
+    }
 
-    public void End() { if (_valid && SceneRenderer.PlainSky) RL.EndShaderMode(); }
+    public void End()
+    {
+        if (_on) RL.EndShaderMode();
+        _on = false;
+    }
 
     public void Dispose() { if (_valid) RL.UnloadShader(_shader); }
 }

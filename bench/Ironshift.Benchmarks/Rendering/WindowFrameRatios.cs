@@ -76,7 +76,12 @@ public static class WindowFrameRatios
     /// </summary>
     private static readonly Dictionary<string, Action<bool>> Levers = new()
     {
+        // switches nothing: what the runner's own order gives an on/off ratio (it should be 1)
+        ["none"] = _ => { },
         ["occlusion"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OcclusionCulling = on,
+        ["facelight"] = on => Ironshift.Desktop.Rendering.SceneRenderer.FaceLighting = on,
+        ["plainsky"] = on => Ironshift.Desktop.Rendering.SceneRenderer.PlainSky = on,
+        ["hazevs"] = on => Ironshift.Desktop.Rendering.SceneRenderer.VertexHaze = on,
     };
 
     private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts, string? shots, string? lever)
@@ -102,11 +107,18 @@ public static class WindowFrameRatios
             double y = yardstick.Frames(frames);
             if (lever != null)
             {
+                // off, on, on, off: the first frames after the yardstick run slower (a lever that switches
+                // nothing measured 0.86-0.93x with off always first), so each side gets both places
+                int half = Math.Max(1, frames / 2);
                 Levers[lever](false);
-                double off = Time(frames, SceneFrame);
+                double off = Time(half, SceneFrame);
+                Levers[lever](true);
+                double on = Time(half, SceneFrame) + Time(half, SceneFrame);
+                Levers[lever](false);
+                off += Time(half, SceneFrame);
                 Levers[lever](true);
                 offSum += off;
-                onOff.Add(Time(frames, SceneFrame) / off);
+                onOff.Add(on / off);
             }
             double s = Time(frames, SceneFrame);
             double bare = Time(frames, Bare);
@@ -155,7 +167,7 @@ public static class WindowFrameRatios
         if (lever != null)
         {
             onOff.Sort();
-            where += $" [lever {lever}: off {offSum / (blocks * frames):0.00} ms, on/off {onOff[blocks / 2]:0.00}× ({onOff[0]:0.00}–{onOff[^1]:0.00})]";
+            where += $" [lever {lever}: off {offSum / (blocks * 2 * Math.Max(1, frames / 2)):0.00} ms, on/off {onOff[blocks / 2]:0.00}× ({onOff[0]:0.00}–{onOff[^1]:0.00})]";
         }
         ratios.Sort(); own.Sort();
         int n = blocks * frames;

@@ -62,6 +62,7 @@ public sealed class SceneRenderer : IDisposable
     private const int InstancingFrom = 4;
     private readonly GpuMeshCache _meshes = new(static m => { if (EngineHost.HasCurrent) EngineHost.Current.Log.Warning(m); });
     private readonly Texture2D _softDot;
+    private readonly VertexColourShader _plain = new();
     private readonly Dictionary<int, (RenderTexture Engine, RenderTexture2D Gpu)> _targets = new();
     private readonly List<int> _released = new();
     private RenderTexture2D _scaled;
@@ -91,7 +92,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _baseShader = new SceneShader(new ShaderVariant(0, false, false, false, 3));
+        _baseShader = new SceneShader(new ShaderVariant(0, false, false, false, 3, FaceLighting, VertexHaze));
         _shaders[_baseShader.Variant.Key] = _baseShader;
         _material = RL.LoadMaterialDefault();
         _material.Shader = _baseShader.Shader;
@@ -390,6 +391,7 @@ public sealed class SceneRenderer : IDisposable
         var top = RenderSettings.skyTopColor; var hor = RenderSettings.skyHorizonColor; var bot = RenderSettings.skyBottomColor;
         // at the horizon the sky takes the fog's colour, so fully fogged ground meets it without a seam
         _skyHaze = RenderSettings.fog ? RenderSettings.fogColor : hor;
+        _plain.Begin();
         Rlgl.Begin(DrawMode.Triangles);
         for (int r = 0; r < SkyRings; r++)
             for (int s = 0; s < SkySegments; s++)
@@ -408,6 +410,7 @@ public sealed class SceneRenderer : IDisposable
             }
         Rlgl.End();
         if (QualitySettings.GetQualityLevel() >= 1 && RenderSettings.cloudCover > 0f) DrawClouds(view, radius, farOnly);
+        _plain.End();
         // a soft sun where the light comes from
         var toSun = -RenderSettings.sunDirection;
         if (toSun.Y > -0.1f)
@@ -601,6 +604,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Skip objects wholly behind the biggest solid boxes on screen (off only to measure what it saves).</summary>
     public static bool OcclusionCulling { get; set; } = true;
+    /// <summary>Light each face once in the vertex shader instead of every pixel (off only to measure what it saves).</summary>
+    public static bool FaceLighting { get; set; } = true;
+    /// <summary>The low height haze's exp per vertex instead of per pixel (off only to measure what it saves).</summary>
+    public static bool VertexHaze { get; set; } = true;
+    /// <summary>Sky, clouds and contact shadows in vertex colours, without a texture read per pixel (off only to measure what it saves).</summary>
+    public static bool PlainSky { get; set; } = true;
     /// <summary>Meshes skipped last frame because solid boxes in front hid them.</summary>
     public int OccludedMeshes { get; private set; }
 
@@ -645,7 +654,7 @@ public sealed class SceneRenderer : IDisposable
     {
         bool lit = !mat.unlit;
         var v = new ShaderVariant(Math.Clamp((int)mat.pattern, 0, 5), !lit, lit && mat.smoothness > 0f, lit && mat.doubleSided,
-                                  ShaderVariant.FogMode(RenderSettings.fog, QualitySettings.FogDetail));
+                                  ShaderVariant.FogMode(RenderSettings.fog, QualitySettings.FogDetail), FaceLighting, VertexHaze);
         var cache = instanced ? _instancedShaders : _shaders;
         if (!cache.TryGetValue(v.Key, out var sh))
         {
@@ -736,6 +745,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         bool soft = QualitySettings.ShadowDetail >= 2;
         int most = soft ? 20 : 12;
+        _plain.Begin();
         Rlgl.Begin(DrawMode.Triangles);
         for (int i = 0; i < list.Count; i++)
         {
@@ -765,6 +775,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        _plain.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         RL.EndBlendMode();
@@ -987,6 +998,7 @@ public sealed class SceneRenderer : IDisposable
         _targets.Clear();
         if (_hasScaled) RL.UnloadRenderTexture(_scaled);
         RL.UnloadTexture(_softDot);
+        _plain.Dispose();
         foreach (var sh in _shaders.Values) sh.Dispose();
         foreach (var sh in _instancedShaders.Values) sh.Dispose();
         _shaders.Clear(); _instancedShaders.Clear();

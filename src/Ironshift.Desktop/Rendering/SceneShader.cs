@@ -11,69 +11,99 @@ namespace Ironshift.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
-    private const string Vertex = @"#version 330
+    // what one mesh and many copies of it share: all but the model and normal matrices
+    private const string VertexCommon = @"
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
-uniform mat4 matModel;
-uniform mat4 matNormal;
 uniform vec3 camPos;
 uniform vec4 fogParams;   // start, end, enabled, per-vertex
+#if FOG == 3 && HAZE_VS
+out vec4 fragPos;   // w: the low haze, in the same varying (each one more costs the rasteriser's setup)
+#else
 out vec3 fragPos;
+#endif
 out vec2 fragUV;
 flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
 out vec4 fragColor;
 out float vertexFog;
-void main() {
-    vec4 wp = matModel * vec4(vertexPosition, 1.0);
+#if FACE_LIGHT && !UNLIT
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambSky;
+uniform vec3 ambGround;
+// the normal is one per face, so ambient and sun are too: lit once per vertex, not per pixel
+flat out vec3 faceLight;
+#if TWO_SIDED
+flat out vec3 faceLightBack;
+#endif
+vec3 light(vec3 n) {
+    float ndl = dot(n, -sunDir);
+    float diffuse = max(ndl, 0.0) * 0.88 + max(ndl + 0.35, 0.0) / 1.35 * 0.12;
+    return mix(ambGround, ambSky, n.y * 0.5 + 0.5) + sunColor * diffuse;
+}
+#endif
+void passOn(vec4 wp, vec3 n) {
+#if FOG == 3 && HAZE_VS
+    // smooth over a face, and exact on flat ground, where the exp per pixel was spent
+    fragPos = vec4(wp.xyz, exp(-max(wp.y, 0.0) * 0.35));
+#else
     fragPos = wp.xyz;
+#endif
     fragUV = vertexTexCoord;
-    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    fragNormal = n;
     fragColor = vertexColor;
     float d = length(wp.xyz - camPos);
     vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
+#if FACE_LIGHT && !UNLIT
+    faceLight = light(n);
+#if TWO_SIDED
+    faceLightBack = light(-n);
+#endif
+#endif
+}
+";
+
+    private const string Vertex = VertexCommon + @"
+uniform mat4 matModel;
+uniform mat4 matNormal;
+void main() {
+    passOn(matModel * vec4(vertexPosition, 1.0), normalize(mat3(matNormal) * vertexNormal));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
     // the same surface for many copies of one mesh: the model matrix comes per instance
-    private const string VertexInstanced = @"#version 330
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec3 vertexNormal;
-in vec4 vertexColor;
+    private const string VertexInstanced = VertexCommon + @"
 in mat4 instanceTransform;
-uniform mat4 mvp;
-uniform vec3 camPos;
-uniform vec4 fogParams;
-out vec3 fragPos;
-out vec2 fragUV;
-flat out vec3 fragNormal;   // faces are flat: the rasteriser's setup skips interpolating it
-out vec4 fragColor;
-out float vertexFog;
 void main() {
     vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
-    fragPos = wp.xyz;
-    fragUV = vertexTexCoord;
     // transforms are rotation times scale (no shear): dividing by the squared axis lengths gives the normal matrix
     mat3 m = mat3(instanceTransform);
     vec3 s2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-    fragNormal = normalize(m * (vertexNormal / max(s2, vec3(1e-8))));
-    fragColor = vertexColor;
-    float d = length(wp.xyz - camPos);
-    vertexFog = fogParams.z > 0.5 ? clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0) : 0.0;
+    passOn(wp, normalize(m * (vertexNormal / max(s2, vec3(1e-8)))));
     gl_Position = mvp * wp;
 }";
 
     // Compiled once per surface kind with its features as constants: the software rasteriser runs both sides of
     // every branch for every pixel, so a material pays only for the pattern, light and fog it uses.
     private const string Fragment = @"
+#if FOG == 3 && HAZE_VS
+in vec4 fragPos;
+#else
 in vec3 fragPos;
+#endif
 in vec2 fragUV;
 flat in vec3 fragNormal;
 in vec4 fragColor;
 in float vertexFog;
+#if FACE_LIGHT && !UNLIT
+flat in vec3 faceLight;
+#if TWO_SIDED
+flat in vec3 faceLightBack;
+#endif
+#endif
 uniform vec4 colDiffuse;
 uniform vec3 emission;
 uniform vec3 sunDir;
@@ -119,16 +149,27 @@ void main() {
 #if UNLIT
     vec3 color = albedo.rgb;
 #else
+#if FACE_LIGHT
+#if TWO_SIDED
+    vec3 color = albedo.rgb * (gl_FrontFacing ? faceLight : faceLightBack);
+#else
+    vec3 color = albedo.rgb * faceLight;
+#endif
+#endif
+#if !FACE_LIGHT || SPEC
     vec3 n = fragNormal;   // normalised per face in the vertex shader
 #if TWO_SIDED
     if (!gl_FrontFacing) n = -n;
 #endif
     float ndl = dot(n, -sunDir);
+#endif
+#if !FACE_LIGHT
     float diffuse = max(ndl, 0.0) * 0.88 + max(ndl + 0.35, 0.0) / 1.35 * 0.12;
     vec3 ambient = mix(ambGround, ambSky, n.y * 0.5 + 0.5);
     vec3 color = albedo.rgb * (ambient + sunColor * diffuse);
+#endif
 #if SPEC
-    vec3 halfV = normalize(normalize(camPos - fragPos) - sunDir);
+    vec3 halfV = normalize(normalize(camPos - fragPos.xyz) - sunDir);
     color += sunColor * (pow(max(dot(n, halfV), 0.0), mix(8.0, 64.0, surface.y)) * surface.y * step(0.0, ndl) * 0.35);
 #endif
 #endif
@@ -136,11 +177,16 @@ void main() {
 #if FOG == 1
     float f = vertexFog;
 #elif FOG >= 2
-    float d = length(fragPos - camPos);
+    float d = length(fragPos.xyz - camPos);
     float f = clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
     f = f * f * (3.0 - 2.0 * f);
 #if FOG == 3
-    f = clamp(f + exp(-max(fragPos.y, 0.0) * 0.35) * 0.12 * clamp(d / fogParams.y * 3.0, 0.0, 1.0), 0.0, 1.0);
+#if HAZE_VS
+    float haze = fragPos.w;
+#else
+    float haze = exp(-max(fragPos.y, 0.0) * 0.35);
+#endif
+    f = clamp(f + haze * 0.12 * clamp(d / fogParams.y * 3.0, 0.0, 1.0), 0.0, 1.0);
 #endif
 #endif
 #if FOG > 0
@@ -166,7 +212,7 @@ void main() {
     {
         Instanced = instanced;
         Variant = variant;
-        Shader = RL.LoadShaderFromMemory(instanced ? VertexInstanced : Vertex, variant.Defines() + Fragment);
+        Shader = RL.LoadShaderFromMemory(variant.Defines() + (instanced ? VertexInstanced : Vertex), variant.Defines() + Fragment);
         Valid = RL.IsShaderValid(Shader);
         _camPos = Loc("camPos"); _fogParams = Loc("fogParams"); _emission = Loc("emission"); _sunDir = Loc("sunDir");
         _sunColor = Loc("sunColor"); _ambSky = Loc("ambSky"); _ambGround = Loc("ambGround"); _fogColor = Loc("fogColor");
@@ -203,15 +249,15 @@ void main() {
 }
 
 /// <summary>The features a surface's shader is compiled with.</summary>
-internal readonly record struct ShaderVariant(int Pattern, bool Unlit, bool Specular, bool TwoSided, int Fog)
+internal readonly record struct ShaderVariant(int Pattern, bool Unlit, bool Specular, bool TwoSided, int Fog, bool FaceLight, bool HazeVs)
 {
     /// <summary>Fog 0 none, 1 per vertex, 2 per pixel, 3 per pixel with low height haze.</summary>
     public static int FogMode(bool fogOn, int fogDetail) => !fogOn ? 0 : fogDetail <= 0 ? 1 : fogDetail == 1 ? 2 : 3;
 
     public string Defines() =>
-        $"#version 330\n#define PATTERN {Pattern}\n#define UNLIT {(Unlit ? 1 : 0)}\n#define SPEC {(Specular ? 1 : 0)}\n#define TWO_SIDED {(TwoSided ? 1 : 0)}\n#define FOG {Fog}\n";
+        $"#version 330\n#define PATTERN {Pattern}\n#define UNLIT {(Unlit ? 1 : 0)}\n#define SPEC {(Specular ? 1 : 0)}\n#define TWO_SIDED {(TwoSided ? 1 : 0)}\n#define FOG {Fog}\n#define FACE_LIGHT {(FaceLight ? 1 : 0)}\n#define HAZE_VS {(HazeVs ? 1 : 0)}\n";
 
-    public int Key => Pattern | (Unlit ? 8 : 0) | (Specular ? 16 : 0) | (TwoSided ? 32 : 0) | (Fog << 6);
+    public int Key => Pattern | (Unlit ? 8 : 0) | (Specular ? 16 : 0) | (TwoSided ? 32 : 0) | (Fog << 6) | (FaceLight ? 256 : 0) | (HazeVs ? 512 : 0);
 }
 
 /// <summary>What a material sets on the shader besides its colour; compared to skip repeated uploads.</summary>

@@ -34,6 +34,7 @@ public class Loading : Behaviour
 
     public override void OnFirstFrame()
     {
+        EngineHost.Current.GetSystem<LoadingProcessState>();
         if (Progress.GetInt("FirstTime") != -1)
         {
             // a sniper screen opened straight from the command line backs out to the menu it asked for; only an
@@ -95,4 +96,13 @@ public class Loading : Behaviour
     {
         if (loadingBar.Exists()) loadingBar!.fillAmount = progress;
     }
+}
+
+/// <summary>
+/// The loader's once-a-process passes end with their game: a later game in the same process (a test, a second
+/// headless run) starts on a first launch's passes instead of the last game's.
+/// </summary>
+public sealed class LoadingProcessState : EngineSystem
+{
+    public override void Shutdown() => Loading.ResetProcessState();
 }

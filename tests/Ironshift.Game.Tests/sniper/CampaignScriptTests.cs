@@ -41,6 +41,19 @@ public class CampaignScriptTests
         new object[] { "sniper-mission30-win.txt", Mission(30), 30 },                    // the boss car; the driver lives
     };
 
+    [Fact]
+    public void A_first_launch_after_an_earlier_game_in_the_process_still_opens_mission_1()
+    {
+        // an earlier game's later launch leaves the loader's once-a-process passes spent (its next stop the menu)
+        var dir = Path.Combine(Path.GetTempPath(), "ironshift-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "progress.json"), "{\"format\":1,\"values\":{\"FirstTime\":{\"int\":-1}}}");
+        var err = new StringWriter();
+        Assert.Equal(0, GameSession.RunHeadless(CommandLine.Parse(new[] { "--headless", "--store", dir, "--scene", "Loading", "--frames", "30" }), GameScenes.Create(), GameScenes.StartScene, err));
+        var r = Play("sniper-tutorial-scope.txt", "", 1300);
+        Assert.Equal("Complete", r.GetProperty("sniper").GetProperty("phase").GetString());
+    }
+
     [Theory]
     [MemberData(nameof(Wins))]
     public void A_win_pays_unlocks_the_next_mission_and_logs_the_completion(string script, string store, int mission)

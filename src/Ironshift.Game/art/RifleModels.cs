@@ -74,7 +74,7 @@ public static class RifleModels
     }
 
     /// <summary>
-    /// The scope on its rail: a tube of the spec's length and bore, a wider objective bell in front and an eyepiece
+    /// The scope on its rail: a tube of the rifle's scope length and bore, a wider objective bell in front and an eyepiece
     /// behind, two rings, turrets on top and at the side, and dark lenses set inside the bells' rims (not glowing
     /// discs in front of the tube, which showed as a white mark over every rifle in the armory).
     /// </summary>

@@ -224,14 +224,14 @@ public static class ScriptParser
     /// <summary>Steps the game adds, by their first word.</summary>
     public static readonly Dictionary<string, ScriptExtension> Extensions = new(StringComparer.Ordinal);
 
+    /// <summary>Most times a <c>repeat</c> block runs, and most steps a script may come to once its blocks are repeated.</summary>
+    public const int MaxRepeat = 10000, MaxExpandedSteps = 100000;
+
     public static List<ScriptStep> Parse(IReadOnlyList<string> lines, SceneCatalogue? catalogue = null)
     {
         var steps = new List<ScriptStep>();
-        for (int i = 0; i < lines.Count; i++)
+        foreach (var (n, raw) in Expand(lines))
         {
-            var raw = lines[i].Trim();
-            if (raw.Length == 0 || raw.StartsWith('#')) continue;
-            int n = i + 1;
             FormatException Bad(string why) => new($"line {n}: {why} (in \"{raw}\")");
             var (w0, rest0) = Word(raw);
             bool absolute = w0 == "at";
@@ -317,6 +317,44 @@ public static class ScriptParser
             steps.Add(inSeconds ? step with { Seconds = seconds } : step);
         }
         return steps;
+    }
+
+    /// <summary>
+    /// The script's step lines with their line numbers, <c>repeat N</c> … <c>end</c> blocks written out N times (a
+    /// mashed button is a few lines, not thousands); a step keeps the number of the line it was written on.
+    /// </summary>
+    private static List<(int Line, string Text)> Expand(IReadOnlyList<string> lines)
+    {
+        var result = new List<(int, string)>();
+        List<(int, string)>? block = null;
+        int times = 0, opened = 0;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var raw = lines[i].Trim();
+            if (raw.Length == 0 || raw.StartsWith('#')) continue;
+            int n = i + 1;
+            FormatException Bad(string why) => new($"line {n}: {why} (in \"{raw}\")");
+            var (w0, rest) = Word(raw);
+            if (w0 == "repeat")
+            {
+                if (block != null) throw Bad($"a repeat inside the repeat of line {opened} (blocks do not nest)");
+                if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out times) || times < 1 || times > MaxRepeat)
+                    throw Bad($"repeat wants a count from 1 to {MaxRepeat}");
+                block = new List<(int, string)>();
+                opened = n;
+            }
+            else if (w0 == "end" && rest.Length == 0)
+            {
+                if (block == null) throw Bad("an end with no repeat open");
+                if (result.Count + (long)block.Count * times > MaxExpandedSteps) throw Bad($"the repeat of line {opened} makes the script longer than {MaxExpandedSteps} steps");
+                for (int k = 0; k < times; k++) result.AddRange(block);
+                block = null;
+            }
+            else (block ?? result).Add((n, raw));
+        }
+        if (block != null) throw new FormatException($"line {opened}: the repeat has no end");
+        if (result.Count > MaxExpandedSteps) throw new FormatException($"the script is longer than {MaxExpandedSteps} steps");
+        return result;
     }
 
     /// <summary>

@@ -124,6 +124,14 @@ public class CommandLineTests
         { "--headless|--frames|5", "at 1 wait-scene Small within 1s\nafter 1 key down A", 0, "" },
         { "--headless|--frames|5", "at 1 wait-scene Quits within 0s", 2, "within wants more than 0 seconds" },
         { "--headless|--frames|5", "at 1 wait-scene Quits within 5", 2, "within wants seconds, like 'within 20s'" },
+        // a repeated block is its lines written out; each step keeps the number of the line it stands on
+        { "--headless|--frames|5", "at 1 key down A\nrepeat 3\nafter 1 key up A\nafter 1 key down A\nend\nafter 1 key up A", 0, "" },
+        { "--headless|--frames|5", "repeat 2\nafter 1 tap Nowhere\nend", 3, "script line 2 (after 1 tap Nowhere): no visible widget named 'Nowhere'" },
+        { "--headless|--frames|5", "repeat 0\nafter 1 key down A\nend", 2, "line 1: repeat wants a count from 1 to 10000" },
+        { "--headless|--frames|5", "repeat 2\nrepeat 2\nend\nend", 2, "line 2: a repeat inside the repeat of line 1" },
+        { "--headless|--frames|5", "repeat 2\nafter 1 key down A", 2, "line 1: the repeat has no end" },
+        { "--headless|--frames|5", "after 1 key down A\nend", 2, "line 2: an end with no repeat open" },
+        { "--headless|--frames|5", "repeat 10000\nafter 1 key down A\nafter 1 key up A\nafter 1 key down A\nafter 1 key up A\nafter 1 key down A\nafter 1 key up A\nafter 1 key down A\nafter 1 key up A\nafter 1 key down A\nafter 1 key up A\nafter 1 key down A\nend", 2, "longer than 100000 steps" },
     };
 
     [Theory]

@@ -309,12 +309,7 @@ public static class GamePlayCity
                 ModelBuilder.Box("Post", new Vector3(0.3f, 2.4f, 0.3f), Palette.Accent, (alongX ? new Vector3(t, 0, 0) : new Vector3(0, 0, t)) + new Vector3(0, -2.4f, 0), wall);
         }
         // hills beyond the edge close the view
-        for (int i = 0; i < 28; i++)
-        {
-            float a = i / 28f * MathF.Tau;
-            var p = new Vector3(MathF.Cos(a) * (Half + 40f), -6f, MathF.Sin(a) * (Half + 40f));
-            ModelBuilder.Part("Hill", Shapes.UnitSphere, Palette.GrassDark, p, Quaternion.Identity, new Vector3(70f, 40f, 70f), edge);
-        }
+        GamePlayHills.Build(edge);
         return list.ToArray();
     }
 

@@ -37,6 +37,26 @@ public class MapEdgeTests
     }
 
     [Fact]
+    public void The_hills_rise_only_beyond_the_fence_and_none_of_them_overlap()
+    {
+        using var host = Start();
+        var pieces = SceneObject.FindAll<Ironshift.Engine.Rendering.MeshRenderer>().Where(r => r.mesh?.name == "Hills").ToList();
+        Assert.Equal(8, pieces.Count);
+        foreach (var piece in pieces)
+        {
+            var m = piece.transform.localToWorldMatrix;
+            foreach (var v in piece.mesh!.vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                // inside the fence (the corners too) the band is at most its foot, under the ground
+                if (MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) < GamePlayCity.Half + 3f) Assert.True(p.Y <= 0f, $"a hill rises inside the map at {p}");
+            }
+            // only the upper surface: every face looks up, so from inside the map each pixel of it is shaded once
+            Assert.All(piece.mesh.normals, n => Assert.True(n.Y > 0f, $"a face looks down ({n})"));
+        }
+    }
+
+    [Fact]
     public void A_robot_fallen_below_the_world_is_put_back_where_it_last_stood()
     {
         using var host = Start();

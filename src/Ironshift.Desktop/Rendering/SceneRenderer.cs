@@ -51,10 +51,13 @@ public sealed class SceneRenderer : IDisposable
         public float Nearest;
         /// <summary>When the group was first seen: ties keep that order, so coplanar parts built later stay on top.</summary>
         public int Order;
+        /// <summary>Every copy this pass is a ground slab below the eye: drawn after the rest.</summary>
+        public bool Ground;
     }
     private int _nextBatchOrder;
-    // near to far: the depth test then rejects hidden pixels before they are shaded
-    private static readonly Comparison<Batch> NearFirst = static (a, b) => a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Order.CompareTo(b.Order);
+    // near to far, the ground last: the depth test then rejects hidden pixels before they are shaded
+    private static readonly Comparison<Batch> NearFirst = static (a, b) =>
+        a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Order.CompareTo(b.Order);
     private readonly Dictionary<(Mesh, EMaterial), Batch> _batches = new();
     private readonly List<Batch> _activeBatches = new();
     private readonly List<(Mesh, EMaterial)> _staleBatches = new();
@@ -359,6 +362,9 @@ public sealed class SceneRenderer : IDisposable
     /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed
     /// over, so without this the drawing thread queues the whole frame and then waits for the whole of it.
     /// </summary>
+    /// <summary>Hands everything drawn so far to the GL, so a software rasteriser shades it while the caller goes on.</summary>
+    public void HandOver() => Flush();
+
     private void Flush()
     {
         Rlgl.DrawRenderBatchActive();
@@ -556,10 +562,12 @@ public sealed class SceneRenderer : IDisposable
             var mat = r.sharedMaterial;
             if (Translucent(mat)) { _transparent.Add((r, Vector3.DistanceSquared(centre, view.Position))); continue; }
             if (mesh.farMesh != null && ScreenRadius(view, centre, radius, viewHeight) < mesh.farMeshPixels) mesh = mesh.farMesh;
-            Queue(mesh, mat, m, Vector3.Distance(centre, view.Position) - radius);
+            Queue(mesh, mat, m, Vector3.Distance(centre, view.Position) - radius, GroundLast && GroundSlab(mesh, m, view.Position));
         }
         _activeBatches.Sort(NearFirst);
         bool culling = true;
+        // raylib blends everything; an opaque pixel mixed at alpha 1 is the same pixel, read back for nothing
+        if (OpaqueUnblended) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableColorBlend(); }
         foreach (var b in _activeBatches)
         {
             var mat = b.Material;
@@ -568,6 +576,7 @@ public sealed class SceneRenderer : IDisposable
             else for (int i = 0; i < b.Count; i++) DrawMesh(b.Mesh, mat, b.Transforms[i]);
         }
         if (!culling) Rlgl.EnableBackfaceCulling();
+        if (OpaqueUnblended) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableColorBlend(); }
         // forget groups nobody has drawn for a while (a scene change leaves them behind)
         if (_frameNumber % 600 == 0)
         {
@@ -580,13 +589,28 @@ public sealed class SceneRenderer : IDisposable
     private static bool Translucent(EMaterial mat) => mat.transparent || mat.color.a * mat.tint.a < 0.999f;
 
     /// <summary>Adds one drawing of a mesh to its group for this pass (<paramref name="near"/>: distance to its bounding sphere).</summary>
-    private void Queue(Mesh mesh, EMaterial mat, in Matrix4x4 m, float near)
+    private void Queue(Mesh mesh, EMaterial mat, in Matrix4x4 m, float near, bool ground)
     {
         if (!_batches.TryGetValue((mesh, mat), out var b)) _batches[(mesh, mat)] = b = new Batch { Mesh = mesh, Material = mat, Order = _nextBatchOrder++ };
-        if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; _activeBatches.Add(b); }
-        else if (near < b.Nearest) b.Nearest = near;
+        if (b.LastUsed != _frameNumber) { b.LastUsed = _frameNumber; b.Count = 0; b.Nearest = near; b.Ground = ground; _activeBatches.Add(b); }
+        else { if (near < b.Nearest) b.Nearest = near; b.Ground &= ground; }
         if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
         b.Transforms[b.Count++] = m;
+    }
+
+    /// <summary>
+    /// True for a flat slab wholly below the eye (ground, roads, lawns): whatever stands on it is in front of it,
+    /// so it goes after the rest and shades only the pixels left showing.
+    /// </summary>
+    internal static bool GroundSlab(Mesh mesh, in Matrix4x4 m, Vector3 eye)
+    {
+        var h = (mesh.boundsMax - mesh.boundsMin) * 0.5f;
+        // the world box's half extents: the local half extents through the absolute rotation and scale
+        float hx = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
+        float hy = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
+        float hz = MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z;
+        if (hy * 8f > MathF.Max(hx, hz)) return false;
+        return Vector3.Transform(mesh.boundsCenter, m).Y + hy < eye.Y;
     }
 
     // ---------------------------------------------------------------- occlusion
@@ -604,6 +628,10 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Skip objects wholly behind the biggest solid boxes on screen (off only to measure what it saves).</summary>
     public static bool OcclusionCulling { get; set; } = true;
+    /// <summary>Draw ground slabs after everything standing on them (off only to measure what it saves).</summary>
+    public static bool GroundLast { get; set; } = true;
+    /// <summary>Draw opaque meshes with blending off: each pixel is written, not mixed with what was there (off only to measure what it saves).</summary>
+    public static bool OpaqueUnblended { get; set; } = true;
     /// <summary>Light each face once in the vertex shader instead of every pixel (off only to measure what it saves).</summary>
     public static bool FaceLighting { get; set; } = true;
     /// <summary>The low height haze's exp per vertex instead of per pixel (off only to measure what it saves).</summary>

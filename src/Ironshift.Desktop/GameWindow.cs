@@ -164,8 +164,14 @@ public sealed class GameWindow : IDisposable
         else { _windowedW = r.width; _windowedH = r.height; }
     }
 
-    /// <summary>Draws one frame: the cameras, then the UI; <paramref name="beforePresent"/> runs on the finished picture (screenshots).</summary>
-    public void Draw(EngineHost host, Action? beforePresent = null)
+    /// <summary>
+    /// Draws one frame, the cameras then the UI, and shows it; <paramref name="beforePresent"/> runs on the finished
+    /// picture (screenshots). With <paramref name="nextFrame"/> the picture is handed to the GL
+    /// first, then the devices are polled and the next frame runs while a software rasteriser is still shading
+    /// this one, and only then is it shown: the simulation costs no frame time of its own, and its input is
+    /// read as late as before (just ahead of it). Without it the devices are polled after the picture is shown.
+    /// </summary>
+    public void Draw(EngineHost host, Action? beforePresent = null, Action? nextFrame = null)
     {
         int w = Width, h = Height;
         RL.BeginDrawing();
@@ -174,8 +180,29 @@ public sealed class GameWindow : IDisposable
         try { UiPainter.Draw(host, w, h); }
         catch (Exception ex) { host.ReportError(ex, null, "UI painter"); }
         beforePresent?.Invoke();
-        RL.EndDrawing();
+        if (nextFrame != null)
+        {
+            Renderer.HandOver();
+            RL.PollInputEvents();
+            nextFrame();
+        }
+        Present();
+        if (nextFrame == null) RL.PollInputEvents();
         UpdateScreen();
+    }
+
+    private readonly System.Diagnostics.Stopwatch _frameClock = new();
+
+    /// <summary>Seconds from the picture shown before the last one to the last one (0 before the second).</summary>
+    public float FrameTime { get; private set; }
+
+    // raylib's EndDrawing without its input poll, which the caller places (and without its own F12 capture)
+    private void Present()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        FrameTime = _frameClock.IsRunning ? (float)_frameClock.Elapsed.TotalSeconds : 0f;
+        _frameClock.Restart();
     }
 
     private void UpdateScreen()

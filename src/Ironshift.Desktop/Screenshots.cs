@@ -109,15 +109,12 @@ public sealed class StrayCaptures : IDisposable
 }
 
 /// <summary>
-/// Keeps F12 for the game. raylib checks F12 inside EndDrawing, on the keys it has just polled: a screenshot of its
-/// own, and on Ctrl+F12 a GIF recording that encodes every frame until pressed again. Holding F12 down in raylib's
-/// key state before each frame is drawn (an automation key-down) means that check never sees a fresh press; the
-/// game takes its presses from raylib's queue of pressed keys instead, which the real key still fills.
+/// Keeps F12 for the game. raylib checks F12 inside its EndDrawing (a screenshot of its own, and on Ctrl+F12 a GIF
+/// recording that encodes every frame until pressed again); the window shows its pictures without EndDrawing, so
+/// that check never runs, and the game takes its presses from raylib's queue of pressed keys.
 /// </summary>
 public sealed class GameOwnsF12
 {
-    private const uint KeyDownEvent = 2;   // raylib's INPUT_KEY_DOWN
-
     /// <summary>Whether F12 went down in the last poll.</summary>
     public bool Pressed { get; private set; }
 
@@ -126,13 +123,5 @@ public sealed class GameOwnsF12
     {
         Pressed = false;
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed()) if (k == (int)KeyboardKey.F12) Pressed = true;
-    }
-
-    /// <summary>Call before the frame is drawn.</summary>
-    public unsafe void HoldForRaylib()
-    {
-        var e = new AutomationEvent { Type = KeyDownEvent };
-        e.Params[0] = (int)KeyboardKey.F12;
-        RL.PlayAutomationEvent(e);
     }
 }

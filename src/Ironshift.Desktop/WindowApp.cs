@@ -50,24 +50,34 @@ public static class WindowApp
                     if (last && options.ScreenshotFile != null) screenshotOk = SaveRequested(options.ScreenshotFile);
                 };
                 var ownF12 = new GameOwnsF12();
-                while (!session.Done && !window.CloseRequested)
+                // one frame of the game: the devices (polled just before), then the engine frame
+                void Step()
                 {
                     ownF12.ReadPresses();
                     if (RL.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
                     window.ApplyPendingResolution();
                     window.PollInput(Input.Device);
-                    Input.Device.SetKey(Key.F12, ownF12.Pressed);   // raylib's own state holds it down
-                    ownF12.HoldForRaylib();
-                    float dt = options.FixedDt ?? Math.Clamp(RL.GetFrameTime(), 0f, 1f);
+                    Input.Device.SetKey(Key.F12, ownF12.Pressed);   // a press, from raylib's queue
+                    float dt = options.FixedDt ?? Math.Clamp(window.FrameTime, 0f, 1f);
                     session.Frame(dt);
                     AudioOutput.Update(host);
                     last = session.Done;
                     f12 = ownF12.Pressed;
-                    window.Draw(host, beforePresent);
+                }
+                Action nextFrame = Step;
+                // each picture shows the frame run before it; the next frame runs while the picture is shaded
+                bool running = !session.Done && !window.CloseRequested;
+                if (running) { RL.PollInputEvents(); Step(); }
+                while (running && !window.CloseRequested)
+                {
+                    bool final = last;
+                    bool shot = f12;
+                    window.Draw(host, beforePresent, final ? null : nextFrame);
                     // hidden meshes count: a view into a wall is still a world view
-                    qualityPick?.Observe(RL.GetFrameTime(), window.Renderer.DrawnMeshes + window.Renderer.OccludedMeshes);
-                    if (f12) captures.Clear();
+                    qualityPick?.Observe(window.FrameTime, window.Renderer.DrawnMeshes + window.Renderer.OccludedMeshes);
+                    if (shot) captures.Clear();
                     drewAny = true;
+                    if (final) break;
                 }
                 // --frames 0 still gets its picture: draw the scene as built
                 if (!drewAny && options.ScreenshotFile != null && !window.CloseRequested)

@@ -81,8 +81,14 @@ public static class WindowFrameRatios
         ["occlusion"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OcclusionCulling = on,
         ["facelight"] = on => Ironshift.Desktop.Rendering.SceneRenderer.FaceLighting = on,
         ["plainsky"] = on => Ironshift.Desktop.Rendering.SceneRenderer.PlainSky = on,
+        ["groundlast"] = on => Ironshift.Desktop.Rendering.SceneRenderer.GroundLast = on,
+        ["unblended"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OpaqueUnblended = on,
+        // the game's loop (the next frame runs while the picture is shaded) against running it before drawing
+        ["overlap"] = on => _overlap = on,
         ["hazevs"] = on => Ironshift.Desktop.Rendering.SceneRenderer.VertexHaze = on,
     };
+
+    private static bool _overlap = true;
 
     private static void Measure(string name, int quality, int blocks, int frames, GameWindow window, Yardstick yardstick, bool parts, string? shots, string? lever)
     {
@@ -98,7 +104,10 @@ public static class WindowFrameRatios
             host.Start(GameScenes.SniperLevel);
         }
         else host.Start(name);
-        void SceneFrame() { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); window.Draw(host); }
+        void Step() { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); }
+        // as the game's loop does it: each picture is shaded while the next frame runs
+        void SceneFrame() { if (_overlap) window.Draw(host, null, Step); else { Step(); window.Draw(host); } }
+        Step();
         for (int i = 0; i < 60; i++) SceneFrame();   // uploads, pools and the transformation settle
         var ratios = new List<double>(); var own = new List<double>(); var onOff = new List<double>();
         double sceneSum = 0, yardSum = 0, bareSum = 0, offSum = 0;
@@ -160,6 +169,18 @@ public static class WindowFrameRatios
             where += $" [{r.DrawnMeshes} meshes ({r.Triangles} triangles) in {r.DrawCalls} draws, {r.CulledMeshes} culled, {r.OccludedMeshes} hidden]";
             where += $" [3D renderer call {submit3d.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
             where += $" [UI painter call {submit.Elapsed.TotalMilliseconds / (frames * 3):0.00} ms]";
+            // the frame's phases one after the other: the simulation, the renderer's and the painter's calls, and the wait to show it
+            var sim = new Stopwatch(); var render = new Stopwatch(); var paint = new Stopwatch(); var show = new Stopwatch();
+            Time(frames * 3, () =>
+            {
+                sim.Start(); OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); sim.Stop();
+                RL.BeginDrawing();
+                render.Start(); window.Renderer.Render(host, window.Width, window.Height); render.Stop();
+                paint.Start(); UiPainter.Draw(host, window.Width, window.Height); paint.Stop();
+                show.Start(); RL.EndDrawing(); show.Stop();
+            });
+            double Per(Stopwatch w) => w.Elapsed.TotalMilliseconds / (frames * 3);
+            where += $" [in turn: simulation {Per(sim):0.00}, renderer {Per(render):0.00}, painter {Per(paint):0.00}, showing {Per(show):0.00} ms]";
             double logic = Time(frames * 3, () => { OpenWorldDrive.Steer(form); host.RunFrame(1 / 60f); });
             where += $" [3D only {only3d / (frames * 3):0.00} ms, UI only {onlyUi / (frames * 3):0.00} ms, no drawing {logic / (frames * 3):0.00} ms]";
         }

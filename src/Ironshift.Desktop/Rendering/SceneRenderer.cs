@@ -362,8 +362,11 @@ public sealed class SceneRenderer : IDisposable
     /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed
     /// over, so without this the drawing thread queues the whole frame and then waits for the whole of it.
     /// </summary>
-    /// <summary>Hands everything drawn so far to the GL, so a software rasteriser shades it while the caller goes on.</summary>
-    public void HandOver() => Flush();
+    /// <summary>
+    /// Hands everything drawn so far to the GL, so a software rasteriser shades it while the caller goes on; a
+    /// frame of a few draws (a menu) keeps it for the swap, where one hand-over does it all.
+    /// </summary>
+    public void HandOver() { if (DrawCalls >= FlushFromDraws) Flush(); }
 
     private void Flush()
     {

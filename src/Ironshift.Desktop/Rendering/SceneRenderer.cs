@@ -540,15 +540,18 @@ public sealed class SceneRenderer : IDisposable
         _frameNumber++;
         bool occlude = OcclusionCulling && !view.Orthographic;
         var list = world.MeshRenderers;
-        for (int i = 0; i < list.Count; i++)
+        // the spheres sit in one array: only what may show is looked up in its renderer
+        var bounds = world.RendererBounds;
+        for (int i = 0; i < bounds.Length; i++)
         {
-            var r = list[i];
-            var mesh = r.mesh;
-            if (mesh == null || !cam.DrawsLayer(r.gameObject.layer)) continue;
-            var m = r.transform.localToWorldMatrix;
-            var centre = Vector3.Transform(mesh.boundsCenter, m);
-            float radius = mesh.boundsRadius * MaxScale(m);
+            ref readonly var sphere = ref bounds[i];
+            if (!sphere.HasMesh || !cam.DrawsLayer(sphere.Layer)) continue;
+            var centre = sphere.Centre;
+            float radius = sphere.Radius;
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
+            var r = list[i];
+            var mesh = r.mesh!;
+            var m = r.transform.localToWorldMatrix;
             _visible.Add(new Visible(r, m, centre, radius));
             // something see-through or fading out hides nothing
             if (occlude && mesh.solidBounds is { } solid && !Translucent(r.sharedMaterial))
@@ -754,14 +757,6 @@ public sealed class SceneRenderer : IDisposable
         if (view.Orthographic) return radius / MathF.Max(view.OrthoHalfH, 1e-4f) * half;
         float d = MathF.Max(Vector3.Distance(centre, view.Position), 1e-3f);
         return radius / (d * view.TanY) * half;
-    }
-
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
     }
 
     // ---------------------------------------------------------------- contact shadows

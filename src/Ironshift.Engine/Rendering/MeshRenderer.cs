@@ -9,7 +9,7 @@ public class MeshRenderer : Behaviour, IIndexed
 
     private Mesh? _mesh;
     private RenderWorld? _world;
-    private Action<Transform>? _moved;
+    internal MeshRenderer? NextOnTransform;
 
     public Mesh? mesh { get => _mesh; set { _mesh = value; BoundsChanged(); } }
     public bool castShadows = true;
@@ -52,13 +52,18 @@ public class MeshRenderer : Behaviour, IIndexed
         if (!EngineHost.HasCurrent || _world != null) return;
         _world = EngineHost.Current.GetSystem<RenderWorld>();
         _world.AddRenderer(this);
-        transform.PoseChanged += _moved ??= _ => BoundsChanged();
+        var t = transform;
+        NextOnTransform = t.Renderers;
+        t.Renderers = this;
     }
 
     public override void OnDeactivated()
     {
         if (_world == null) return;
-        transform.PoseChanged -= _moved;
+        var t = transform;
+        if (t.Renderers == this) t.Renderers = NextOnTransform;
+        else for (var r = t.Renderers; r != null; r = r.NextOnTransform) if (r.NextOnTransform == this) { r.NextOnTransform = NextOnTransform; break; }
+        NextOnTransform = null;
         _world.RemoveRenderer(this);
         _world = null;
     }

@@ -777,6 +777,15 @@ public sealed class SceneRenderer : IDisposable
         {
             var s = list[i];
             if (!cam.DrawsLayer(s.gameObject.layer)) continue;
+            // wherever the ground turns out to be, the disc lies in this span under the object: a shadow out of
+            // view skips its ground probe (a ray cast) as well as its triangles
+            if (s.fadeHeight > 0f)
+            {
+                var p = s.transform.position;
+                float lo = p.Y - s.fadeHeight, hi = MathF.Max(p.Y + 0.5f, s.groundHeight);
+                float span = s.radius * MathF.Max(1f, s.length);
+                if (!MayShow(view, new Vector3(p.X, (lo + hi) * 0.5f, p.Z), span + (hi - lo) * 0.5f, true)) continue;
+            }
             var (c, strength, k) = s.Evaluate();
             if (strength <= 0.01f) continue;
             float rad = s.radius * k, len = s.radius * s.length * k;

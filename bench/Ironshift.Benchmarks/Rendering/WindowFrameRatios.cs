@@ -85,6 +85,7 @@ public static class WindowFrameRatios
         ["unblended"] = on => Ironshift.Desktop.Rendering.SceneRenderer.OpaqueUnblended = on,
         // the game's loop (the next frame runs while the picture is shaded) against running it before drawing
         ["overlap"] = on => _overlap = on,
+        ["backdrops"] = on => UiPainter.UnblendedBackdrops = on,
         ["hazevs"] = on => Ironshift.Desktop.Rendering.SceneRenderer.VertexHaze = on,
     };
 

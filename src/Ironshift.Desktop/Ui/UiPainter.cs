@@ -281,12 +281,27 @@ public static class UiPainter
         return m <= 0 ? 0 : Math.Clamp(2f * radiusPx / m, 0f, 1f);
     }
 
+    /// <summary>Write big solid rectangles without blending (off only to measure what it saves).</summary>
+    public static bool UnblendedBackdrops { get; set; } = true;
+
     private static void Shape(Image img, Rect r, EColor c, float a, float unit)
     {
         var col = ToR(c, a);
         switch (img.shape)
         {
-            case ImageShape.Rect: RL.DrawRectangleRec(Rl(r), col); break;
+            case ImageShape.Rect:
+                // a solid backdrop over the whole screen is written, not blended: mixing it at alpha 1 would
+                // read back every pixel under it for nothing (worth the extra hand-over only for a whole-screen one)
+                if (col.A == 255 && r.width * r.height >= _screenW * _screenH * 0.9f && UnblendedBackdrops)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    RL.DrawRectangleRec(Rl(r), col);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                }
+                else RL.DrawRectangleRec(Rl(r), col);
+                break;
             case ImageShape.RoundedRect: RL.DrawRectangleRounded(Rl(r), Roundness(img.cornerRadius * unit, r), CornerSegments(img.cornerRadius * unit, r), col); break;
             case ImageShape.Pill: RL.DrawRectangleRounded(Rl(r), 1f, CornerSegments(MathF.Min(r.width, r.height) / 2f, r), col); break;
             case ImageShape.Circle: Disc(r.center, MathF.Min(r.width, r.height) / 2f, col); break;

@@ -93,6 +93,7 @@ public static class CityProps
         float r = height * 0.42f;
         var crown = VectorMath.Euler(0, rng.Next(60), 0);
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f), leaves, crown);
+        s.Foliage(f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f));
         if (far != null)
         {
             far.Block(f, new Vector3(0, height * 0.3f, 0), new Vector3(height * 0.09f, height * 0.6f, height * 0.09f), Palette.Bark);
@@ -104,6 +105,7 @@ public static class CityProps
             float a = (float)rng.NextDouble() * MathF.Tau;
             var at = new Vector3(MathF.Cos(a) * r * 0.55f, height * (0.78f + 0.1f * i), MathF.Sin(a) * r * 0.55f);
             s.Part(PropShapes.Ball, f, at, new Vector3(r, r * 0.85f, r), Color.Lerp(leaves, Palette.LeavesLight, 0.25f));
+            s.Foliage(f, at, new Vector3(r, r * 0.85f, r));
         }
     }
 
@@ -115,6 +117,8 @@ public static class CityProps
         s.Solid(f, new Vector3(0, height * 0.15f, 0), new Vector3(height * 0.08f, height * 0.3f, height * 0.08f));
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.5f, height * 0.5f, height * 0.5f), Palette.GrassDark);
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.36f, height * 0.5f, height * 0.36f), Palette.Leaves);
+        ConeFoliage(s, f, height * 0.2f, height * 0.5f, height * 0.5f);
+        ConeFoliage(s, f, height * 0.5f, height * 0.36f, height * 0.5f);
     }
 
     /// <summary>A tall narrow poplar (a stretched ball on a short trunk): a street tree that keeps clear of the lanes.</summary>
@@ -123,7 +127,13 @@ public static class CityProps
         s.Block(f, new Vector3(0, height * 0.12f, 0), new Vector3(0.22f, height * 0.24f, 0.22f), Palette.Bark);
         s.Solid(f, new Vector3(0, height * 0.25f, 0), new Vector3(0.22f, height * 0.5f, 0.22f));   // up into the crown, so a car's roof meets it too
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.58f, 0), new Vector3(height * 0.3f, height * 0.8f, height * 0.3f), Palette.GrassDark);
+        s.Foliage(f, new Vector3(0, height * 0.58f, 0), new Vector3(height * 0.3f, height * 0.8f, height * 0.3f));
     }
+
+    // a cone (centred on its middle, base half its height below) as the ellipsoid the cameras keep out of: as wide
+    // near the base, reaching its tip
+    private static void ConeFoliage(PropSet s, in Matrix4x4 f, float middle, float width, float height)
+        => s.Foliage(f, new Vector3(0, middle - height * 0.15f, 0), new Vector3(width * 0.9f, height * 1.3f, width * 0.9f));
 
     /// <summary>A bush of one to three squashed balls.</summary>
     public static void Bush(PropSet s, in Matrix4x4 f, float size, Random rng)
@@ -134,6 +144,7 @@ public static class CityProps
             var at = new Vector3((i - (n - 1) * 0.5f) * size * 0.55f, size * 0.32f, (float)(rng.NextDouble() - 0.5) * size * 0.3f);
             var c = i % 2 == 0 ? Palette.Leaves : Palette.GrassDark;
             s.Part(PropShapes.Ball, f, at, new Vector3(size, size * 0.7f, size * 0.85f), c, VectorMath.Euler(0, rng.Next(90), 0));
+            s.Foliage(f, at, new Vector3(size, size * 0.7f, size * 0.85f));
         }
     }
 

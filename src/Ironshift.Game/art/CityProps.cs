@@ -24,24 +24,37 @@ public static class CityProps
         s.Light(PropShapes.Flat, f, new Vector3(0, 5.86f, 1.3f), new Vector3(0.28f, 1f, 0.6f), Palette.LampLight, FaceDown);
     }
 
-    /// <summary>A traffic light on a mast: the pole on the corner, the signal hung over the lane (lit both ways along its road), a walk signal on the pole.</summary>
-    public static void TrafficLight(PropSet s, in Matrix4x4 f, int showing)
+    /// <summary>
+    /// A traffic light on a mast: the pole on the corner, the signal hung over the lane (lit both ways along its
+    /// road), a walk signal on the pole; fixed on <paramref name="showing"/> (red, amber or green).
+    /// </summary>
+    public static void TrafficLight(PropSet s, in Matrix4x4 f, SignalLamp showing) => TrafficLight(s, f, showing, null, 0);
+
+    /// <summary>A traffic light whose lamps go into phase set <paramref name="set"/> of <paramref name="lamps"/>, to be switched as its road's signal cycles.</summary>
+    public static void TrafficLight(PropSet s, in Matrix4x4 f, SignalLamps lamps, int set) => TrafficLight(s, f, SignalLamp.Red, lamps, set);
+
+    private static void TrafficLight(PropSet s, in Matrix4x4 f, SignalLamp showing, SignalLamps? lamps, int set)
     {
         s.Block(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f), Palette.Gunmetal);
         s.Solid(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f));   // the mast over the lane stays clear for lorries
         s.Box(f, new Vector3(0, 5.6f, 1.9f), new Vector3(0.12f, 0.12f, 3.8f), Palette.Gunmetal);
         s.Box(f, new Vector3(0, 4.95f, 3.4f), new Vector3(0.3f, 1.15f, 0.42f), Palette.Gunmetal);
-        Color[] lamps = { Palette.SignalRed, Palette.SignalAmber, Palette.SignalGreen };
         for (int i = 0; i < 3; i++)
         {
-            var c = i == showing ? lamps[i] : Color.Lerp(lamps[i], Palette.Gunmetal, 0.75f);
             // lenses on both sides of the head: toward the traffic coming in under it (−X, the frame is turned so)
             // and toward the other way along the same road, which sees it across the road
-            s.Light(PropShapes.Quad, f, new Vector3(-0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceLeft);
-            s.Light(PropShapes.Quad, f, new Vector3(0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceRight);
+            var lamp = (SignalLamp)i;
+            Lamp(s, f, lamps, set, lamp, lamp == showing, new Vector3(-0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), FaceLeft);
+            Lamp(s, f, lamps, set, lamp, lamp == showing, new Vector3(0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), FaceRight);
         }
-        // the walk signal, a lit panel on the pole
-        s.Light(PropShapes.Quad, f, new Vector3(0, 2.6f, 0.11f), new Vector3(0.22f, 0.32f, 1f), showing == 2 ? Palette.SignalRed : Palette.WindowFrame, FaceFront);
+        // the walk signal, a lit panel on the pole: walk while the road has red
+        Lamp(s, f, lamps, set, SignalLamp.Walk, showing == SignalLamp.Red, new Vector3(0, 2.6f, 0.11f), new Vector3(0.22f, 0.32f, 1f), FaceFront);
+    }
+
+    private static void Lamp(PropSet s, in Matrix4x4 f, SignalLamps? lamps, int set, SignalLamp lamp, bool lit, Vector3 centre, Vector3 size, Quaternion turn)
+    {
+        if (lamps != null) lamps.Lens(set, lamp, PropShapes.Quad, f, centre, size, turn);
+        else s.Light(PropShapes.Quad, f, centre, size, lit ? SignalLamps.LitColour(lamp) : SignalLamps.DimColour(lamp), turn);
     }
 
     /// <summary>A stadium floodlight: a tall mast with a bank of lamps facing +Z.</summary>

@@ -112,17 +112,22 @@ public sealed class GameWindow : IDisposable
     /// <summary>Reads the devices into the engine's input state (call before the frame runs).</summary>
     public void PollInput(InputState state)
     {
-        ApplyCursor();
+        if (ApplyCursor()) _settlingPolls = 2;
         _input.Poll(state, Width, Height);
+        // locking or freeing the pointer moves it (to the window's middle, then to the platform's virtual position):
+        // that jump is no hand's movement, and would turn a mouse-look camera round at once
+        if (_settlingPolls > 0) { _settlingPolls--; state.MouseDelta = Vector2.Zero; }
     }
 
     private bool _cursorLocked, _cursorHidden;
+    // the first poll finds the pointer where it is, moved from nowhere (0, 0): no travel either
+    private int _settlingPolls = 1;
 
-    /// <summary>Locks, frees, hides or shows the pointer as the game asked through <see cref="Cursor"/>.</summary>
-    private void ApplyCursor()
+    /// <summary>Locks, frees, hides or shows the pointer as the game asked through <see cref="Cursor"/>; true when the lock changed.</summary>
+    private bool ApplyCursor()
     {
-        bool lockIt = Cursor.lockState == CursorLockMode.Locked;
-        if (lockIt != _cursorLocked)
+        bool lockIt = Cursor.lockState == CursorLockMode.Locked, changed = lockIt != _cursorLocked;
+        if (changed)
         {
             if (lockIt) RL.DisableCursor(); else RL.EnableCursor();
             _cursorLocked = lockIt;
@@ -134,6 +139,7 @@ public sealed class GameWindow : IDisposable
             if (hide) RL.HideCursor(); else RL.ShowCursor();
             _cursorHidden = hide;
         }
+        return changed;
     }
 
     /// <summary>Full screen on (borderless on the window's monitor) or back to the windowed size.</summary>

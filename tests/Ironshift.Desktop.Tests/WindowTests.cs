@@ -261,6 +261,29 @@ public class WindowTests
     }
 
     [WindowFact]
+    public void The_pointer_found_at_the_first_poll_or_jumping_on_a_lock_is_no_mouse_travel()
+    {
+        using var window = GameWindow.Open(new WindowSettings { Width = 640, Height = 360, Vsync = false }, _ => { });
+        var state = new Ironshift.Engine.InputState();
+        // raylib measures the first poll's pointer from (0, 0): a mouse-look camera turned round on the first frame
+        Raylib_cs.Raylib.PollInputEvents();
+        window.PollInput(state);
+        Assert.Equal(Vector2.Zero, state.MouseDelta);
+        var before = Ironshift.Engine.Cursor.lockState;
+        try
+        {
+            Ironshift.Engine.Cursor.lockState = Ironshift.Engine.CursorLockMode.Locked;
+            for (int i = 0; i < 3; i++)
+            {
+                Raylib_cs.Raylib.PollInputEvents();
+                window.PollInput(state);
+                Assert.Equal(Vector2.Zero, state.MouseDelta);
+            }
+        }
+        finally { Ironshift.Engine.Cursor.lockState = before; }
+    }
+
+    [WindowFact]
     public void Raylibs_own_F12_capture_never_lands_in_the_working_directory()
     {
         string cwd = Environment.CurrentDirectory;

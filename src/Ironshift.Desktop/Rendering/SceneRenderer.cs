@@ -362,8 +362,11 @@ public sealed class SceneRenderer : IDisposable
     /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed
     /// over, so without this the drawing thread queues the whole frame and then waits for the whole of it.
     /// </summary>
-    /// <summary>Hands everything drawn so far to the GL, so a software rasteriser shades it while the caller goes on.</summary>
-    public void HandOver() => Flush();
+    /// <summary>
+    /// Hands everything drawn so far to the GL, so a software rasteriser shades it while the caller goes on; a
+    /// frame of a few draws (a menu) keeps it for the swap, where one hand-over does it all.
+    /// </summary>
+    public void HandOver() { if (DrawCalls >= FlushFromDraws) Flush(); }
 
     private void Flush()
     {
@@ -537,15 +540,18 @@ public sealed class SceneRenderer : IDisposable
         _frameNumber++;
         bool occlude = OcclusionCulling && !view.Orthographic;
         var list = world.MeshRenderers;
-        for (int i = 0; i < list.Count; i++)
+        // the spheres sit in one array: only what may show is looked up in its renderer
+        var bounds = world.RendererBounds;
+        for (int i = 0; i < bounds.Length; i++)
         {
-            var r = list[i];
-            var mesh = r.mesh;
-            if (mesh == null || !cam.DrawsLayer(r.gameObject.layer)) continue;
-            var m = r.transform.localToWorldMatrix;
-            var centre = Vector3.Transform(mesh.boundsCenter, m);
-            float radius = mesh.boundsRadius * MaxScale(m);
+            ref readonly var sphere = ref bounds[i];
+            if (!sphere.HasMesh || !cam.DrawsLayer(sphere.Layer)) continue;
+            var centre = sphere.Centre;
+            float radius = sphere.Radius;
             if (!view.SeesSphere(centre, radius)) { CulledMeshes++; continue; }
+            var r = list[i];
+            var mesh = r.mesh!;
+            var m = r.transform.localToWorldMatrix;
             _visible.Add(new Visible(r, m, centre, radius));
             // something see-through or fading out hides nothing
             if (occlude && mesh.solidBounds is { } solid && !Translucent(r.sharedMaterial))
@@ -753,14 +759,6 @@ public sealed class SceneRenderer : IDisposable
         return radius / (d * view.TanY) * half;
     }
 
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        float a = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float b = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float c = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
-    }
-
     // ---------------------------------------------------------------- contact shadows
 
     private void DrawContactShadows(RenderWorld world, Camera cam, in ViewMath.View view, int viewHeight)
@@ -779,6 +777,15 @@ public sealed class SceneRenderer : IDisposable
         {
             var s = list[i];
             if (!cam.DrawsLayer(s.gameObject.layer)) continue;
+            // wherever the ground turns out to be, the disc lies in this span under the object: a shadow out of
+            // view skips its ground probe (a ray cast) as well as its triangles
+            if (s.fadeHeight > 0f)
+            {
+                var p = s.transform.position;
+                float lo = p.Y - s.fadeHeight, hi = MathF.Max(p.Y + 0.5f, s.groundHeight);
+                float span = s.radius * MathF.Max(1f, s.length);
+                if (!MayShow(view, new Vector3(p.X, (lo + hi) * 0.5f, p.Z), span + (hi - lo) * 0.5f, true)) continue;
+            }
             var (c, strength, k) = s.Evaluate();
             if (strength <= 0.01f) continue;
             float rad = s.radius * k, len = s.radius * s.length * k;

@@ -13,7 +13,18 @@ public sealed class SceneObject
     public Transform transform { get; }
     public string tag { get; set; } = "Untagged";
     private int _layer;
-    public int layer { get => _layer; set => _layer = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0 to 31."); }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "Layers are 0 to 31.");
+            if (_layer == value) return;
+            _layer = value;
+            // the renderer keeps each mesh's layer beside its bounds
+            for (int i = 0; i < _components.Count; i++) if (_components[i] is Rendering.MeshRenderer r) r.BoundsChanged();
+        }
+    }
     public bool IsDestroyed { get; private set; }
     internal bool DestroyPending;
     /// <summary>The scene that owns this root (null for children, which belong to their root's scene).</summary>

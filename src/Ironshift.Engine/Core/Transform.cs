@@ -21,6 +21,8 @@ public sealed class Transform
     public int Version { get; private set; }
     /// <summary>Told on every change of the world pose, so physics can keep moved colliders in step without polling them.</summary>
     internal Action<Transform>? PoseChanged;
+    /// <summary>The active renderers on this object, chained through each one: told directly when the pose changes (no delegate to combine on every activation).</summary>
+    internal Rendering.MeshRenderer? Renderers;
 
     public SceneObject gameObject { get; }
 
@@ -152,6 +154,7 @@ public sealed class Transform
     {
         Version++;
         PoseChanged?.Invoke(this);
+        for (var r = Renderers; r != null; r = r.NextOnTransform) r.BoundsChanged();
         if (_dirty) { foreach (var c in _children) c.MarkDirtyDeep(); return; }
         _dirty = true;
         foreach (var c in _children) c.MarkDirtyDeep();
@@ -160,6 +163,7 @@ public sealed class Transform
     {
         Version++;
         PoseChanged?.Invoke(this);
+        for (var r = Renderers; r != null; r = r.NextOnTransform) r.BoundsChanged();
         if (_dirty && _children.Count == 0) return;
         _dirty = true;
         foreach (var c in _children) c.MarkDirtyDeep();

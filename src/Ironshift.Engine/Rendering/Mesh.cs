@@ -49,7 +49,10 @@ public sealed class Mesh
     public int vertexCount => _vertices.Length;
     public int triangleCount => _triangles.Length / 3;
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() { Version++; Changes++; }
+
+    /// <summary>Edits of any mesh so far: the renderer measures every renderer's bounds again when it moves.</summary>
+    public static int Changes { get; private set; }
 
     public void RecalculateBounds()
     {

@@ -7,7 +7,11 @@ public class MeshRenderer : Behaviour, IIndexed
     private Material? _shared;
     private bool _ownsInstance;
 
-    public Mesh? mesh;
+    private Mesh? _mesh;
+    private RenderWorld? _world;
+    internal MeshRenderer? NextOnTransform;
+
+    public Mesh? mesh { get => _mesh; set { _mesh = value; BoundsChanged(); } }
     public bool castShadows = true;
     public bool receiveShadows = true;
     int IIndexed.Slot { get; set; } = -1;
@@ -40,6 +44,27 @@ public class MeshRenderer : Behaviour, IIndexed
         }
     }
 
-    public override void OnActivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Renderers.Add(this); }
-    public override void OnDeactivated() { if (EngineHost.HasCurrent) EngineHost.Current.GetSystem<RenderWorld>().Renderers.Remove(this); }
+    /// <summary>The world sphere or the layer may have changed: the renderer measures it again before it culls.</summary>
+    internal void BoundsChanged() => _world?.MarkStale(this);
+
+    public override void OnActivated()
+    {
+        if (!EngineHost.HasCurrent || _world != null) return;
+        _world = EngineHost.Current.GetSystem<RenderWorld>();
+        _world.AddRenderer(this);
+        var t = transform;
+        NextOnTransform = t.Renderers;
+        t.Renderers = this;
+    }
+
+    public override void OnDeactivated()
+    {
+        if (_world == null) return;
+        var t = transform;
+        if (t.Renderers == this) t.Renderers = NextOnTransform;
+        else for (var r = t.Renderers; r != null; r = r.NextOnTransform) if (r.NextOnTransform == this) { r.NextOnTransform = NextOnTransform; break; }
+        NextOnTransform = null;
+        _world.RemoveRenderer(this);
+        _world = null;
+    }
 }

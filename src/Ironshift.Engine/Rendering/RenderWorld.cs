@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Ironshift.Engine.Rendering;
 
 /// <summary>
@@ -22,6 +23,76 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>Enabled cameras in drawing order (depth, then activation order).</summary>
     public IReadOnlyList<Camera> Cameras { get { SortCameras(); return _cameras; } }
     public IReadOnlyList<MeshRenderer> MeshRenderers => Renderers.Items;
+
+    // each renderer's world sphere and layer by its slot, kept beside the list so culling reads one array
+    private RendererBounds[] _bounds = new RendererBounds[256];
+    private readonly List<int> _stale = new();
+    private int _meshChangesSeen = -1;
+
+    /// <summary>
+    /// The world sphere and layer of every renderer in <see cref="MeshRenderers"/>, slot for slot. Measured again only
+    /// for renderers whose transform, mesh or layer changed since the last call (and for all after a mesh was edited).
+    /// </summary>
+    public ReadOnlySpan<RendererBounds> RendererBounds
+    {
+        get
+        {
+            var items = Renderers.Items;
+            if (_meshChangesSeen != Mesh.Changes)
+            {
+                _meshChangesSeen = Mesh.Changes;
+                for (int i = 0; i < items.Count; i++) Measure(i, items[i]);
+                _stale.Clear();
+            }
+            for (int k = 0; k < _stale.Count; k++)
+            {
+                int i = _stale[k];
+                if (i < items.Count && _bounds[i].Stale) Measure(i, items[i]);
+            }
+            _stale.Clear();
+            return _bounds.AsSpan(0, items.Count);
+        }
+    }
+
+    private void Measure(int slot, MeshRenderer r)
+    {
+        ref var b = ref _bounds[slot];
+        b.Stale = false;
+        b.Layer = r.gameObject.layer;
+        var mesh = r.mesh;
+        b.HasMesh = mesh != null;
+        if (mesh == null) { b.Centre = default; b.Radius = 0f; return; }
+        (b.Centre, b.Radius) = r.WorldBounds;
+    }
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        Renderers.Add(r);
+        int slot = ((IIndexed)r).Slot;
+        if (slot >= _bounds.Length) Array.Resize(ref _bounds, _bounds.Length * 2);
+        _bounds[slot] = default;
+        MarkStale(r);
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        int slot = ((IIndexed)r).Slot, last = Renderers.Count - 1;
+        Renderers.Remove(r);
+        // the last renderer took the freed slot: its bounds go with it
+        if (slot >= 0 && slot < last)
+        {
+            _bounds[slot] = _bounds[last];
+            if (_bounds[slot].Stale) _stale.Add(slot);
+        }
+    }
+
+    internal void MarkStale(MeshRenderer r)
+    {
+        int slot = ((IIndexed)r).Slot;
+        if (slot < 0 || _bounds[slot].Stale) return;
+        _bounds[slot].Stale = true;
+        _stale.Add(slot);
+    }
     public IReadOnlyList<LineRenderer> LineRenderers => Lines.Items;
     public IReadOnlyList<ParticleSystem> ParticleSystems => Particles.Items;
     public IReadOnlyList<WorldMarker> WorldMarkers => Markers.Items;
@@ -70,6 +141,16 @@ public sealed class RenderWorld : EngineSystem
 
     /// <summary>Scene settings (sun, fog, sky) belong to a scene: each new scene starts from the defaults.</summary>
     public override void SceneUnloading(Scene old) => RenderSettings.Reset();
+}
+
+/// <summary>A renderer's world sphere and layer, as culling reads them.</summary>
+public struct RendererBounds
+{
+    public Vector3 Centre;
+    public float Radius;
+    public int Layer;
+    public bool HasMesh;
+    internal bool Stale;
 }
 
 /// <summary>A list with O(1) add and remove that keeps each item's slot in the item itself.</summary>

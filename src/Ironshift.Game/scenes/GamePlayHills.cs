@@ -6,13 +6,13 @@ using Ironshift.Game.art;
 namespace Ironshift.Game.scenes;
 
 /// <summary>
-/// The green ridge round the open world beyond its fence: one rolling band of faceted ground, in eight merged
+/// The green ridge round the open world beyond its fence: one rolling band of faceted ground, in sixteen merged
 /// pieces so the ones behind the camera are culled. Only its upper surface exists and no two pieces overlap, so
 /// from inside the map each pixel of it is shaded once and its far slope faces away. No colliders: the fence holds.
 /// </summary>
 public static class GamePlayHills
 {
-    private const int Pieces = 8, SegmentsPerPiece = 10;
+    private const int Pieces = 16, SegmentsPerPiece = 5;
     // distance from the map's centre of each ring of the band, inner foot to outer foot, and its share of the crest height
     private static readonly (float Out, float Rise)[] Rings =
     {

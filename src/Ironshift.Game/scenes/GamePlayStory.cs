@@ -219,7 +219,8 @@ internal static class GamePlayStory
 
     private static (SceneObject dialog, CutSceneTimeline conversation) CallDialogue(BatGameManager d, SceneObject canvas, out Button answer)
     {
-        var call = Panel("callingDialogue", canvas, Anchor.Center, new Vector2(0, 40), new Vector2(560, 300), active: false).gameObject;
+        // high on the screen, under the HUD bar: the robot it calls stays in view below it
+        var call = Panel("callingDialogue", canvas, Anchor.Top, new Vector2(0, -78), new Vector2(560, 280), active: false).gameObject;
         var handle = call.AddComponent<callingObjectHandle>();
         handle.level1 = BatGameManager.CurrentLevel == 1;
         handle.generalCanvas = d.generalCanvas;

@@ -41,7 +41,7 @@ public class MapEdgeTests
     {
         using var host = Start();
         var pieces = SceneObject.FindAll<Ironshift.Engine.Rendering.MeshRenderer>().Where(r => r.mesh?.name == "Hills").ToList();
-        Assert.Equal(8, pieces.Count);
+        Assert.Equal(16, pieces.Count);
         foreach (var piece in pieces)
         {
             var m = piece.transform.localToWorldMatrix;

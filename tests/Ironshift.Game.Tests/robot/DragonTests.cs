@@ -106,6 +106,10 @@ public class DragonTests
             var d = new SceneObject("DragonPlayer");
             d.transform.position = new Vector3(0, 10, -30);
             fire = GamePlayDragons.Breath(d);
+            // something in the sights 70 m ahead: the balls home on it and burn through it
+            var mark = new SceneObject("Mark") { tag = "Enemy" };
+            mark.transform.position = new Vector3(0, 10, 40);
+            mark.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
             if (wall)
             {
                 var w = new SceneObject("Wall");
@@ -126,6 +130,8 @@ public class DragonTests
             var newest = SceneObject.FindAll<DragonFireBall>().Where(b => b.flying).OrderBy(b => Vector3.Distance(b.transform.position, mouth.position)).First();
             Assert.True(Vector3.Distance(newest.transform.position, mouth.position) < 0.5f, $"shot {fire.Fired} left from {newest.transform.position}");
             if (!seen.Add(newest)) relaunched++;
+            // the ones put away wait under the map, whatever they were homing on
+            Assert.All(SceneObject.FindAll<DragonFireBall>().Where(b => !b.flying), b => Assert.True(b.transform.position.Y < -300f, $"a parked ball is out at {b.transform.position}"));
         }
         Assert.InRange(fire.Fired, 20, 21);
         Assert.InRange(fire.BallsBuilt, 1, most);

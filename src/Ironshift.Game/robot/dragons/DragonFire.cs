@@ -74,6 +74,7 @@ public class DragonFire : Behaviour
         var ball = o.GetComponent<DragonFireBall>() ?? o.AddComponent<DragonFireBall>();
         ball.home = this;
         ball.kind = kind;
+        ball.slot = _all.Count;
         _all.Add(ball);
         return ball;
     }
@@ -84,7 +85,7 @@ public class DragonFire : Behaviour
     /// <summary>A ball back from flight, put away until the next breath.</summary>
     internal void Return(DragonFireBall ball)
     {
-        ball.Park(Parking + new Vector3(3f * _all.IndexOf(ball), 0f, 0f));
+        ball.Park(Parking + new Vector3(3f * ball.slot, 0f, 0f));
         _free[ball.kind].Push(ball);
     }
 

@@ -15,7 +15,7 @@ public class DragonFireBall : Behaviour
     public const float Lifetime = 5f;
 
     internal DragonFire? home;
-    internal int kind;
+    internal int kind, slot;
     private float _dieAt;
     private bool _flying;
     private Rigidbody? _body;
@@ -69,6 +69,7 @@ public class DragonFireBall : Behaviour
     {
         Bind();
         foreach (var l in _looks) l.SetActive(false);
+        _seeker?.Rearm(null);   // a parked ball must not steer off after its last target
         if (_body != null) _body.velocity = Vector3.Zero;
         transform.SetPositionAndRotation(at, Quaternion.Identity);
     }

@@ -23,7 +23,7 @@ public class FormCameraLeavesTests
 
     [Theory]
     [MemberData(nameof(Forms))]
-    public void A_forms_camera_stops_in_front_of_a_street_trees_crown_instead_of_inside_it(string form)
+    public void A_forms_camera_comes_in_front_of_a_street_trees_crown_that_would_hide_the_form(string form)
     {
         using var host = Start();
         var gm = GameManager.instance!;
@@ -34,6 +34,8 @@ public class FormCameraLeavesTests
         gm._robotPlayer.transform.position = new Vector3(-118f, 0.1f, poplar.centre.Z - 10f);
         host.RunFrames(2);
         var (mover, rig) = Switch(host, gm, form);
+        // every form camera looks through the street furniture (the spider's, made after its template, once did not)
+        Assert.Equal(GamePlayCity.WithoutFurniture, rig.collisionMask);
 
         // the form a camera's distance from the tree along the pavement, heading on as it does; a flying form
         // as high as puts its camera in the upper crown

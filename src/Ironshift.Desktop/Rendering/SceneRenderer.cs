@@ -55,9 +55,12 @@ public sealed class SceneRenderer : IDisposable
         public bool Ground;
     }
     private int _nextBatchOrder;
-    // near to far, the ground last: the depth test then rejects hidden pixels before they are shaded
+    // near to far by queue (panes before their walls), the ground last: the depth test then rejects hidden
+    // pixels before they are shaded
     private static readonly Comparison<Batch> NearFirst = static (a, b) =>
-        a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground) : a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Order.CompareTo(b.Order);
+        a.Ground != b.Ground ? a.Ground.CompareTo(b.Ground)
+        : a.Material.opaqueQueue != b.Material.opaqueQueue ? a.Material.opaqueQueue.CompareTo(b.Material.opaqueQueue)
+        : a.Nearest != b.Nearest ? a.Nearest.CompareTo(b.Nearest) : a.Order.CompareTo(b.Order);
     private readonly Dictionary<(Mesh, EMaterial), Batch> _batches = new();
     private readonly List<Batch> _activeBatches = new();
     private readonly List<(Mesh, EMaterial)> _staleBatches = new();

@@ -32,6 +32,11 @@ public sealed class Material
     public bool doubleSided;
     /// <summary>0 matte to 1 glossy: a small sun highlight.</summary>
     public float smoothness = 0.2f;
+    /// <summary>
+    /// Opaque surfaces draw by rising queue, near to far within one. Something laid on a surface just in front of
+    /// it (a window pane on a wall) takes −1: drawn first, it keeps the rasteriser from shading the wall behind it.
+    /// </summary>
+    public int opaqueQueue;
 
     public Material() { }
     public Material(Color color, string name = "Material") { this.color = color; this.name = name; }
@@ -53,7 +58,7 @@ public sealed class Material
     {
         name = o.name; color = o.color; tint = o.tint; emission = o.emission; pattern = o.pattern; patternColor = o.patternColor;
         textureScale = o.textureScale; textureOffset = o.textureOffset; transparent = o.transparent; unlit = o.unlit;
-        doubleSided = o.doubleSided; smoothness = o.smoothness;
+        doubleSided = o.doubleSided; smoothness = o.smoothness; opaqueQueue = o.opaqueQueue;
     }
 
     public Material Clone() => new(this) { name = name + " (Instance)" };

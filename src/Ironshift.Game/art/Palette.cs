@@ -119,6 +119,7 @@ public static class Palette
     public static Material PaneLook(Material m)
     {
         m.smoothness = 0.6f;
+        m.opaqueQueue = -1;   // panes stand just proud of their walls
         m.pattern = MaterialPattern.Grid;
         m.patternColor = WindowFrame;
         return m;

@@ -20,7 +20,6 @@ public class TrafficSignals : Behaviour
     private static readonly Material[] Lit = Materials(SignalLamps.LitColour, "lit");
     private static readonly Material[] Dim = Materials(SignalLamps.DimColour, "dim");
     private SignalLamp[] _shown = Array.Empty<SignalLamp>();
-    private bool _started;
 
     /// <summary>Seconds of a whole cycle: both roads' green, amber and all-red.</summary>
     public float Cycle => 2f * (green + amber + allRed);
@@ -28,9 +27,6 @@ public class TrafficSignals : Behaviour
 
     /// <summary>How many lamp materials were swapped since the start (a handful a phase change, none between).</summary>
     public int Swaps { get; private set; }
-
-    /// <summary>What the roads of phase set <paramref name="set"/> show now.</summary>
-    public SignalLamp Showing(int set) => _started ? _shown[set] : At(set, Time.time);
 
     /// <summary>What a set shows at <paramref name="time"/>: its green starts a set's share of the cycle after the one before.</summary>
     public SignalLamp At(int set, float time)
@@ -43,7 +39,6 @@ public class TrafficSignals : Behaviour
     {
         _shown = new SignalLamp[Sets];
         for (int s = 0; s < Sets; s++) Show(s, At(s, Time.time), first: true);
-        _started = true;
     }
 
     public override void OnFrame()

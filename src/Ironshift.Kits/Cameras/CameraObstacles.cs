@@ -21,8 +21,6 @@ public sealed class CameraObstacles : Behaviour
     private readonly Dictionary<(int, int), (int start, int count)> _cells = new();
     private bool _dirty;
 
-    public int Count => _added.Count;
-
     /// <summary>An ellipsoid standing at <paramref name="centre"/>: <paramref name="radius"/> across, <paramref name="halfHeight"/> up and down.</summary>
     public void Add(Vector3 centre, float radius, float halfHeight)
     {

@@ -17,7 +17,7 @@ public static class OpenWorldDrive
     public static readonly Vector3 Start = new(-120f, 0.1f, -135f);
     private const float RoadX = -120f;
 
-    /// <summary>Loads GamePlay on the host, places the robot on the road and switches to the form, moving.</summary>
+    /// <summary>Loads GamePlay on the host, places the robot on the road and switches to the form, moving ("dragon firing": the dragon with Fire held).</summary>
     public static void Begin(EngineHost host, string form)
     {
         host.Start(GamePlayScene.Name);
@@ -35,6 +35,8 @@ public static class OpenWorldDrive
             case "car": gm.robotToCar(0); Input.SetVirtualButton("Gas", true); break;
             case "bike": gm.robotToBike(0); Input.SetVirtualButton("Gas", true); break;
             case "dragon": gm.robotToDragon(0); break;
+            // the dragon with Fire held all the way: a fire ball a second
+            case "dragon firing": gm.robotToDragon(0); Input.SetVirtualButton(AttackControls.Fire, true); break;
             case "spider": gm.robotToSpider(0); break;
             case "drone": gm.droneActive(); Input.SetVirtualAxis("Vertical", 0.5f); break;
             default: Steer(form); break;
@@ -64,6 +66,7 @@ public static class OpenWorldDrive
     public static void End()
     {
         Input.SetVirtualButton("Gas", false);
+        Input.SetVirtualButton(AttackControls.Fire, false);
         Input.SetVirtualAxis("Vertical", 0f);
         Input.SetVirtualAxis("Horizontal", 0f);
     }

@@ -5,7 +5,8 @@ namespace Ironshift.Benchmarks.OpenWorld;
 
 /// <summary>
 /// One headless frame of the whole open world ("GamePlay": the city, the HUD and radar, the pickups and music)
-/// while the player moves north along a road in each form (<see cref="OpenWorldDrive"/>), measured right after
+/// while the player moves north along a road in each form (<see cref="OpenWorldDrive"/>; "dragon firing" holds the
+/// dragon's Fire all the way, a fire ball a second from its pool), measured right after
 /// the load (one second in: the transformation just done, the form starting off) and settled (five seconds in, at speed).
 /// Setup throws if the form is not moving on the road, so a figure always belongs to a form that is.
 /// Each iteration loads the level afresh and measures 120 frames from that state, so the figures stay
@@ -17,7 +18,7 @@ public class OpenWorldFrameBenchmarks
 {
     private EngineHost _host = null!;
 
-    [Params("robot", "car", "bike", "dragon", "spider", "drone")]
+    [Params("robot", "car", "bike", "dragon", "dragon firing", "spider", "drone")]
     public string Form = "robot";
 
     [Params("after load", "settled")]

@@ -87,6 +87,12 @@ public static class WindowFrameRatios
         ["overlap"] = on => _overlap = on,
         ["backdrops"] = on => UiPainter.UnblendedBackdrops = on,
         ["hazevs"] = on => Ironshift.Desktop.Rendering.SceneRenderer.VertexHaze = on,
+        // the open world's traffic-light lamps (their own 16 draws) drawn or not
+        ["signals"] = on =>
+        {
+            if (Ironshift.Engine.SceneObject.FindFirst<Ironshift.Game.robot.TrafficSignals>() is not { } s) return;
+            foreach (var r in s.lamps) if (r != null) r.enabled = on;
+        },
     };
 
     private static bool _overlap = true;

@@ -24,24 +24,37 @@ public static class CityProps
         s.Light(PropShapes.Flat, f, new Vector3(0, 5.86f, 1.3f), new Vector3(0.28f, 1f, 0.6f), Palette.LampLight, FaceDown);
     }
 
-    /// <summary>A traffic light on a mast: the pole on the corner, the signal hung over the lane (lit both ways along its road), a walk signal on the pole.</summary>
-    public static void TrafficLight(PropSet s, in Matrix4x4 f, int showing)
+    /// <summary>
+    /// A traffic light on a mast: the pole on the corner, the signal hung over the lane (lit both ways along its
+    /// road), a walk signal on the pole; fixed on <paramref name="showing"/> (red, amber or green).
+    /// </summary>
+    public static void TrafficLight(PropSet s, in Matrix4x4 f, SignalLamp showing) => TrafficLight(s, f, showing, null, 0);
+
+    /// <summary>A traffic light whose lamps go into phase set <paramref name="set"/> of <paramref name="lamps"/>, to be switched as its road's signal cycles.</summary>
+    public static void TrafficLight(PropSet s, in Matrix4x4 f, SignalLamps lamps, int set) => TrafficLight(s, f, SignalLamp.Red, lamps, set);
+
+    private static void TrafficLight(PropSet s, in Matrix4x4 f, SignalLamp showing, SignalLamps? lamps, int set)
     {
         s.Block(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f), Palette.Gunmetal);
         s.Solid(f, new Vector3(0, 2.9f, 0), new Vector3(0.2f, 5.8f, 0.2f));   // the mast over the lane stays clear for lorries
         s.Box(f, new Vector3(0, 5.6f, 1.9f), new Vector3(0.12f, 0.12f, 3.8f), Palette.Gunmetal);
         s.Box(f, new Vector3(0, 4.95f, 3.4f), new Vector3(0.3f, 1.15f, 0.42f), Palette.Gunmetal);
-        Color[] lamps = { Palette.SignalRed, Palette.SignalAmber, Palette.SignalGreen };
         for (int i = 0; i < 3; i++)
         {
-            var c = i == showing ? lamps[i] : Color.Lerp(lamps[i], Palette.Gunmetal, 0.75f);
             // lenses on both sides of the head: toward the traffic coming in under it (−X, the frame is turned so)
             // and toward the other way along the same road, which sees it across the road
-            s.Light(PropShapes.Quad, f, new Vector3(-0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceLeft);
-            s.Light(PropShapes.Quad, f, new Vector3(0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), c, FaceRight);
+            var lamp = (SignalLamp)i;
+            Lamp(s, f, lamps, set, lamp, lamp == showing, new Vector3(-0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), FaceLeft);
+            Lamp(s, f, lamps, set, lamp, lamp == showing, new Vector3(0.16f, 5.3f - i * 0.35f, 3.4f), new Vector3(0.26f, 0.26f, 1f), FaceRight);
         }
-        // the walk signal, a lit panel on the pole
-        s.Light(PropShapes.Quad, f, new Vector3(0, 2.6f, 0.11f), new Vector3(0.22f, 0.32f, 1f), showing == 2 ? Palette.SignalRed : Palette.WindowFrame, FaceFront);
+        // the walk signal, a lit panel on the pole: walk while the road has red
+        Lamp(s, f, lamps, set, SignalLamp.Walk, showing == SignalLamp.Red, new Vector3(0, 2.6f, 0.11f), new Vector3(0.22f, 0.32f, 1f), FaceFront);
+    }
+
+    private static void Lamp(PropSet s, in Matrix4x4 f, SignalLamps? lamps, int set, SignalLamp lamp, bool lit, Vector3 centre, Vector3 size, Quaternion turn)
+    {
+        if (lamps != null) lamps.Lens(set, lamp, PropShapes.Quad, f, centre, size, turn);
+        else s.Light(PropShapes.Quad, f, centre, size, lit ? SignalLamps.LitColour(lamp) : SignalLamps.DimColour(lamp), turn);
     }
 
     /// <summary>A stadium floodlight: a tall mast with a bank of lamps facing +Z.</summary>
@@ -93,6 +106,7 @@ public static class CityProps
         float r = height * 0.42f;
         var crown = VectorMath.Euler(0, rng.Next(60), 0);
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f), leaves, crown);
+        s.Foliage(f, new Vector3(0, height * 0.68f, 0), new Vector3(r * 1.5f, r * 1.25f, r * 1.5f));
         if (far != null)
         {
             far.Block(f, new Vector3(0, height * 0.3f, 0), new Vector3(height * 0.09f, height * 0.6f, height * 0.09f), Palette.Bark);
@@ -104,6 +118,7 @@ public static class CityProps
             float a = (float)rng.NextDouble() * MathF.Tau;
             var at = new Vector3(MathF.Cos(a) * r * 0.55f, height * (0.78f + 0.1f * i), MathF.Sin(a) * r * 0.55f);
             s.Part(PropShapes.Ball, f, at, new Vector3(r, r * 0.85f, r), Color.Lerp(leaves, Palette.LeavesLight, 0.25f));
+            s.Foliage(f, at, new Vector3(r, r * 0.85f, r));
         }
     }
 
@@ -115,6 +130,8 @@ public static class CityProps
         s.Solid(f, new Vector3(0, height * 0.15f, 0), new Vector3(height * 0.08f, height * 0.3f, height * 0.08f));
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.2f, 0), new Vector3(height * 0.5f, height * 0.5f, height * 0.5f), Palette.GrassDark);
         s.Part(PropShapes.Cone, f, new Vector3(0, height * 0.5f, 0), new Vector3(height * 0.36f, height * 0.5f, height * 0.36f), Palette.Leaves);
+        ConeFoliage(s, f, height * 0.2f, height * 0.5f, height * 0.5f);
+        ConeFoliage(s, f, height * 0.5f, height * 0.36f, height * 0.5f);
     }
 
     /// <summary>A tall narrow poplar (a stretched ball on a short trunk): a street tree that keeps clear of the lanes.</summary>
@@ -123,7 +140,13 @@ public static class CityProps
         s.Block(f, new Vector3(0, height * 0.12f, 0), new Vector3(0.22f, height * 0.24f, 0.22f), Palette.Bark);
         s.Solid(f, new Vector3(0, height * 0.25f, 0), new Vector3(0.22f, height * 0.5f, 0.22f));   // up into the crown, so a car's roof meets it too
         s.Part(PropShapes.Ball, f, new Vector3(0, height * 0.58f, 0), new Vector3(height * 0.3f, height * 0.8f, height * 0.3f), Palette.GrassDark);
+        s.Foliage(f, new Vector3(0, height * 0.58f, 0), new Vector3(height * 0.3f, height * 0.8f, height * 0.3f));
     }
+
+    // a cone (centred on its middle, base half its height below) as the ellipsoid the cameras keep out of: as wide
+    // near the base, reaching its tip
+    private static void ConeFoliage(PropSet s, in Matrix4x4 f, float middle, float width, float height)
+        => s.Foliage(f, new Vector3(0, middle - height * 0.15f, 0), new Vector3(width * 0.9f, height * 1.3f, width * 0.9f));
 
     /// <summary>A bush of one to three squashed balls.</summary>
     public static void Bush(PropSet s, in Matrix4x4 f, float size, Random rng)
@@ -134,6 +157,7 @@ public static class CityProps
             var at = new Vector3((i - (n - 1) * 0.5f) * size * 0.55f, size * 0.32f, (float)(rng.NextDouble() - 0.5) * size * 0.3f);
             var c = i % 2 == 0 ? Palette.Leaves : Palette.GrassDark;
             s.Part(PropShapes.Ball, f, at, new Vector3(size, size * 0.7f, size * 0.85f), c, VectorMath.Euler(0, rng.Next(90), 0));
+            s.Foliage(f, at, new Vector3(size, size * 0.7f, size * 0.85f));
         }
     }
 

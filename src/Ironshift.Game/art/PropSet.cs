@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironshift.Engine;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
+using Ironshift.Kits.Cameras;
 
 namespace Ironshift.Game.art;
 
@@ -15,6 +16,7 @@ public sealed class PropSet
 {
     private readonly MeshBuilder _solid = new(), _lights = new(), _panes = new(), _litPanes = new();
     private readonly List<(Vector3 centre, Vector3 size, Quaternion turn)> _blocks = new();
+    private readonly List<(Vector3 centre, float radius, float halfHeight)> _leaves = new();
 
     /// <summary>The boxes that stand for the set's props in physics, in world space (built only where a scene asks).</summary>
     public IReadOnlyList<(Vector3 centre, Vector3 size, Quaternion turn)> Blocks => _blocks;
@@ -42,6 +44,17 @@ public sealed class PropSet
     /// </summary>
     public void Solid(in Matrix4x4 frame, Vector3 centre, Vector3 size)
         => _blocks.Add((Vector3.Transform(centre, frame), size, Quaternion.CreateFromRotationMatrix(frame)));
+
+    /// <summary>
+    /// Leaves the cameras must stay out of (a crown, a bush): an upright ellipsoid of <paramref name="size"/>
+    /// (its full width and height) at <paramref name="centre"/>. Bodies pass through it; it goes into the grid's
+    /// <see cref="CameraObstacles"/>.
+    /// </summary>
+    public void Foliage(in Matrix4x4 frame, Vector3 centre, Vector3 size)
+        => _leaves.Add((Vector3.Transform(centre, frame), MathF.Max(size.X, size.Z) * 0.5f, size.Y * 0.5f));
+
+    /// <summary>The set's foliage volumes in world space.</summary>
+    public IReadOnlyList<(Vector3 centre, float radius, float halfHeight)> Leaves => _leaves;
 
     /// <summary>A part that gives off its own light (lamp heads, signal lenses, neon): drawn unlit in its colour.</summary>
     public void Light(Mesh mesh, in Matrix4x4 frame, Vector3 centre, Vector3 size, Color colour, Quaternion? turn = null)
@@ -196,13 +209,18 @@ public sealed class PropGrid
         return c;
     }
 
-    /// <summary>Every cell as a drawn object under a root named <paramref name="name"/>.</summary>
+    /// <summary>
+    /// Every cell as a drawn object under a root named <paramref name="name"/>. With foliage in any cell, the root
+    /// carries a <see cref="CameraObstacles"/> of it for the scene's cameras.
+    /// </summary>
     public SceneObject Build(string name, SceneObject? parent = null)
     {
         var root = new SceneObject(name, parent);
         if (parent != null) root.layer = parent.layer;
+        CameraObstacles? leaves = null;
         foreach (var ((x, z), (near, far)) in _cells.OrderBy(c => c.Key))
         {
+            foreach (var (centre, radius, half) in near.Leaves) (leaves ??= root.AddComponent<CameraObstacles>()).Add(centre, radius, half);
             if (near.IsEmpty) continue;
             near.Build($"{name}.{x}.{z}", root, far, FarDistance);
         }

@@ -66,7 +66,7 @@ public static class GamePlayDragons
         burn.dragonFire = true;
         burn.stopAtWalls = true;
         o.AddComponent<HomingMissile>().turnRate = 120f;
-        o.AddComponent<DestroyTime>().timeDestroy = 5f;
+        o.AddComponent<DragonFireBall>();   // burns out after 5 s, back to the dragon's pool
         return o;
     });
 

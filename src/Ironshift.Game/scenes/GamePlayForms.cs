@@ -29,6 +29,8 @@ internal static class GamePlayForms
     public static Built Build(GameManager gm)
     {
         var start = GamePlayScene.RobotStart;
+        // the crowns and bushes of the city's dressing: no collider, but no camera may end inside one
+        var leaves = gm.envnew?.transform.Find("Dressing")?.gameObject.GetComponent<CameraObstacles>();
 
         var robot = Models.Robot("RobotPlayer");
         robot.tag = "Player";
@@ -77,15 +79,15 @@ internal static class GamePlayForms
         gm._dragonPlayer = dragon;
         gm.DragonAICamera = ModelBuilder.Joint("DragonAICamera", Vector3.Zero, dragon);
 
-        gm._SpiderPlayer = new ObjectTemplate("SpiderPlayer", Spider);
+        gm._SpiderPlayer = new ObjectTemplate("SpiderPlayer", () => Spider(leaves));
 
         // the object that travels with whichever form is in play: the ears of the world
         gm.aiVehicle = new SceneObject("aiVehicle", gm.RobotAICamera);
 
-        gm._robotCamera = Camera("RobotCamera", robot.transform, 6.5f, 2.8f, 1.6f, true);
-        gm._carCamera = Camera("CarCamera", car.transform, 7.5f, 2.8f, 1.0f, false);
-        gm._BikeCamera = Camera("BikeCamera", bike.transform, 5f, 2.1f, 1.0f, false);
-        gm._dragonCamera = Camera("DragonCamera", dragon.transform, 11f, 4.2f, 1.0f, false);
+        gm._robotCamera = Camera("RobotCamera", robot.transform, 6.5f, 2.8f, 1.6f, true, leaves);
+        gm._carCamera = Camera("CarCamera", car.transform, 7.5f, 2.8f, 1.0f, false, leaves);
+        gm._BikeCamera = Camera("BikeCamera", bike.transform, 5f, 2.1f, 1.0f, false, leaves);
+        gm._dragonCamera = Camera("DragonCamera", dragon.transform, 11f, 4.2f, 1.0f, false, leaves);
         // the view widens while the nitro burns
         gm._carCamera.AddComponent<BoostView>().car = car.GetComponent<CarController>();
         gm._BikeCamera.AddComponent<BoostView>().bike = bike.GetComponent<Ironshift.Game.robot.transformer.TransformerBikeController>();
@@ -95,7 +97,7 @@ internal static class GamePlayForms
         // the dragon's camera trails its heading closely: a flying turn must not leave the view behind
         gm._dragonCamera.GetComponent<FollowCamera>()!.headingSharpness = 3f;
 
-        var drone = Drone();
+        var drone = Drone(leaves);
         drone.SetActive(false);
         gm.drone = drone;
         return new Built(robot, walker, launcher, pods, mounts);
@@ -171,7 +173,7 @@ internal static class GamePlayForms
 
     // ---------------------------------------------------------------- spider
 
-    private static SceneObject Spider()
+    private static SceneObject Spider(CameraObstacles? leaves)
     {
         var s = FormModels.Spider("SpiderPlayer");
         s.tag = "Player";
@@ -186,8 +188,9 @@ internal static class GamePlayForms
         walk.surfaceMask = GamePlayCity.WithoutFurniture;
         walk.blockMask = 1 << GamePlayCity.FurnitureLayer;
         walk.blockRadius = 0.6f;
-        foreach (var cam in new[] { walk.spiderCamera, walk.spiderCamera2 })
-            if (cam?.GetComponent<FollowCamera>() is { } follow) follow.collisionMask = GamePlayCity.WithoutFurniture;
+        // its cameras are made when the copy first comes to life, after this
+        walk.cameraCollisionMask = GamePlayCity.WithoutFurniture;
+        walk.cameraObstacles = leaves;
         s.AddComponent<SpiderLegRig>().stepDistance = 0.7f;
         GamePlayVehicleWeapons.SpiderGun(s);
         return s;
@@ -195,7 +198,7 @@ internal static class GamePlayForms
 
     // ---------------------------------------------------------------- drone
 
-    private static SceneObject Drone()
+    private static SceneObject Drone(CameraObstacles? leaves)
     {
         var d = FormModels.Drone("Drone");
         var body = d.transform.Find("Body")!.gameObject;
@@ -205,7 +208,7 @@ internal static class GamePlayForms
         d.AddComponent<DroneHandOver>();
         var fly = d.AddComponent<DroneFlight>();
         fly.body = body.transform;
-        var cam = Camera("droneCamera", d.transform, 4.5f, 2.2f, 0.2f, false);
+        var cam = Camera("droneCamera", d.transform, 4.5f, 2.2f, 0.2f, false, leaves);
         cam.GetComponent<Camera>()!.depth = 5f;   // over the player's own camera while the drone flies
         fly.droneCamera = cam;
         var hum = Loop(d, SoundNames.Engine, 0.25f, 2.6f);   // the rotors' whine
@@ -216,7 +219,7 @@ internal static class GamePlayForms
     // ---------------------------------------------------------------- shared
 
     /// <summary>A form's camera rig: follows from behind, pulls in front of buildings, shakes on request.</summary>
-    private static SceneObject Camera(string name, Transform target, float distance, float height, float look, bool active)
+    private static SceneObject Camera(string name, Transform target, float distance, float height, float look, bool active, CameraObstacles? leaves)
     {
         var o = new SceneObject(name) { tag = "MainCamera" };
         var cam = o.AddComponent<Camera>();
@@ -226,6 +229,7 @@ internal static class GamePlayForms
         var rig = o.AddComponent<FollowCamera>();
         rig.target = target;
         rig.collisionMask = GamePlayCity.WithoutFurniture;
+        rig.obstacles = leaves;
         rig.distance = distance;
         rig.height = height;
         rig.lookHeight = look;

@@ -3,6 +3,7 @@ using Ironshift.Engine;
 using Ironshift.Engine.Physics;
 using Ironshift.Engine.Rendering;
 using Ironshift.Game.art;
+using Ironshift.Game.robot;
 using static Ironshift.Game.scenes.GamePlayCity;
 
 namespace Ironshift.Game.scenes;
@@ -32,14 +33,32 @@ public static class GamePlayStreets
     /// <summary>The grid the city's dressing goes into: small props drop beyond ~65 m (~40 m at the lowest quality).</summary>
     public static PropGrid NewGrid() => new(CellSize) { FarDistance = QualitySettings.qualityLevel == 0 ? 40f : 65f };
 
+    /// <summary>
+    /// Phase sets of the traffic lights: a junction's north-south road runs set 0 or 1 (neighbouring junctions a
+    /// quarter cycle apart), its east-west road the set half a cycle on.
+    /// </summary>
+    public const int SignalSets = 4;
+
+    /// <summary>The phase set of the lights on the road through junction (<paramref name="x"/>, <paramref name="z"/>) that runs east-west or north-south.</summary>
+    public static int SignalSet(float x, float z, bool eastWest) => (int)MathF.Abs((x + z) / 60f) % 2 + (eastWest ? SignalSets / 2 : 0);
+
     public static void Furnish(PropGrid grid, IReadOnlyList<Block> blocks)
     {
         var rng = new Random(2507);   // its own generator: the city's layout sequence stays as it was
+        var signals = new SignalLamps(SignalSets);
         foreach (var b in blocks) Pavements(grid, b, rng);
         foreach (var x in RoadsX)
-            foreach (var z in RoadsZ) Junction(grid, x, z);
+            foreach (var z in RoadsZ) Junction(grid, signals, x, z);
         Dashes(grid);
         Riverside(grid, rng);
+        Signals(signals);
+    }
+
+    /// <summary>The traffic lights' lamps, a few merged meshes for the whole city, and the clock that switches them.</summary>
+    private static void Signals(SignalLamps lamps)
+    {
+        var root = new SceneObject("TrafficSignals");
+        root.AddComponent<TrafficSignals>().lamps = lamps.Build(root);
     }
 
     // ---------------------------------------------------------------- pavements
@@ -90,7 +109,7 @@ public static class GamePlayStreets
 
     // ---------------------------------------------------------------- junctions
 
-    private static void Junction(PropGrid grid, float x, float z)
+    private static void Junction(PropGrid grid, SignalLamps signals, float x, float z)
     {
         var centre = new Vector3(x, 0.025f, z);
         var set = grid.At(centre);
@@ -106,13 +125,11 @@ public static class GamePlayStreets
         }
         // traffic lights on two corners, one for each road, each mast over the lane that comes in beside it
         float c = half + 0.5f + FurnitureLine + 0.5f;
-        int phase = (int)MathF.Abs((x + z) / 60f) % 2;
         foreach (var (dx, dz, yaw, eastWest) in new[] { (-1f, -1f, 90f, false), (1f, -1f, 0f, true) })
         {
             var at = new Vector3(x + dx * c, 0, z + dz * c);
             if (MathF.Abs(at.X) > Half - 2f || MathF.Abs(at.Z) > Half - 2f || InRiver(at.Z)) continue;
-            int showing = (eastWest ? phase : 1 - phase) == 0 ? 0 : 2;
-            CityProps.TrafficLight(grid.At(at), PropSet.Frame(at, yaw), showing);
+            CityProps.TrafficLight(grid.At(at), PropSet.Frame(at, yaw), signals, SignalSet(x, z, eastWest));
         }
     }
 

@@ -54,6 +54,8 @@ public class FollowCamera : Behaviour
     public float collisionPadding = 0.15f;
     public float minDistance = 0.8f;
     public int collisionMask = Physics.DefaultRaycastLayers;
+    /// <summary>Volumes with no collider the camera also stays out of (tree crowns, bushes); none when empty.</summary>
+    public CameraObstacles? obstacles;
     /// <summary>Units per second the camera eases back out once a building no longer blocks it (it always snaps in).</summary>
     public float recoverSpeed = 8f;
 
@@ -209,6 +211,11 @@ public class FollowCamera : Behaviour
     {
         var focus = Focus;
         var pos = CameraCollision.Resolve(focus, wanted, collisionRadius, collisionPadding, minDistance, collisionMask, target, out bool blocked);
+        if (obstacles != null)
+        {
+            pos = obstacles.Clear(focus, pos, collisionRadius + collisionPadding, minDistance, out bool leaves);
+            blocked |= leaves;
+        }
         IsObstructed = blocked;
         // in at once, out gently: no pop when a corner stops blocking the view
         float free = Vector3.Distance(focus, pos);

@@ -44,6 +44,9 @@ public class SpiderLocomotion : Behaviour
     public SceneObject? spiderCamera;
     public SceneObject? spiderCamera2;
     public bool createCameras = true;
+    /// <summary>What the cameras it makes pull in front of, and the colliderless volumes they keep out of.</summary>
+    public int cameraCollisionMask = Physics.DefaultRaycastLayers;
+    public CameraObstacles? cameraObstacles;
     /// <summary>True while the closer camera is the one in use.</summary>
     public bool closeCamera;
 
@@ -83,6 +86,8 @@ public class SpiderLocomotion : Behaviour
         rig.lookHeight = lookHeight;
         rig.headingSharpness = 8f;
         rig.minDistance = 0.5f;
+        rig.collisionMask = cameraCollisionMask;
+        rig.obstacles = cameraObstacles;
         o.SetActive(false);
         return o;
     }

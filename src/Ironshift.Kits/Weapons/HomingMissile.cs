@@ -24,6 +24,13 @@ public class HomingMissile : Behaviour
 
     public override void OnCreated() => _body = GetComponent<Rigidbody>();
 
+    /// <summary>A pooled shot fired again: straight at first, then onto <paramref name="newTarget"/> (none flies straight on).</summary>
+    public void Rearm(SceneObject? newTarget)
+    {
+        _age = 0f;
+        target = newTarget;
+    }
+
     public override void OnPhysicsStep()
     {
         float dt = Time.fixedDeltaTime;

@@ -112,4 +112,32 @@ public class CameraTests
         Assert.False(shake.IsShaking);
         Assert.True(Vector3.Distance(still, rig.transform.position) < 1e-3f, "back where the rig keeps it");
     }
+
+    // a crown 2 m across and 3 m tall, its middle 4 m up at the origin; the camera looks from 6 m out at 1.5 m
+    public static TheoryData<string, Vector3, Vector3, float> Crowns() => new()
+    {
+        // what stands between, focus, wanted, where along the line (m from the focus) the camera ends
+        { "through the crown", new Vector3(0, 3f, 5f), new Vector3(0, 4f, -5f), 3.65f },
+        { "beside it", new Vector3(4f, 3f, 5f), new Vector3(4f, 4f, -5f), 10.05f },
+        { "focus in the leaves", new Vector3(0, 4f, 0.5f), new Vector3(0, 4f, -5f), 5.5f },
+        { "right at the focus", new Vector3(0, 3f, 1.8f), new Vector3(0, 4f, -5f), 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowns))]
+    public void Foliage_stops_a_camera_before_the_leaves_and_is_looked_through_from_inside(string why, Vector3 focus, Vector3 wanted, float along)
+    {
+        CameraObstacles leaves = null!;
+        using var host = KitFixture.Run(() => leaves = new SceneObject("Leaves").AddComponent<CameraObstacles>());
+        leaves.Add(new Vector3(0, 4f, 0), 1f, 1.5f);
+        var at = leaves.Clear(focus, wanted, 0.45f, 0.8f, out bool blocked);
+        Assert.InRange(Vector3.Distance(focus, at), along - 0.05f, along + 0.05f);
+        Assert.Equal(along < Vector3.Distance(focus, wanted) - 0.01f, blocked);
+        Assert.True(Vector3.Distance(at, focus + Vector3.Normalize(wanted - focus) * along) < 0.1f, $"{why}: off the line at {at}");
+        if (why == "through the crown") Assert.False(leaves.Contains(at, 0.4f), "ends in the leaves");
+        // a camera asks every frame: nothing is built for it once the index is made
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) leaves.Clear(focus, wanted, 0.45f, 0.8f, out _);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironshift.Engine;
+using Ironshift.Engine.Physics;
 using Ironshift.Game.robot;
 using Ironshift.Game.scenes;
 using Ironshift.Game.art;
@@ -92,6 +93,61 @@ public class DragonTests
         fire.FlameOff();
         f.Seconds(2f);
         Assert.Equal(3, fire.Fired);
+    }
+
+    [Theory]
+    [InlineData(false, 6, 64)]   // each ball burns 5 s: a held Fire needs no more than five or six
+    [InlineData(true, 2, 256)]   // a wall 15 m ahead uses each up at once: one or two go round (the hit's contact costs the physics ~170 B)
+    public void A_held_fire_breathes_the_same_few_balls_again_each_from_the_mouth(bool wall, int most, long bytesPerShot)
+    {
+        DragonFire fire = null!;
+        using var f = EnemyFixture.Start(_ =>
+        {
+            var d = new SceneObject("DragonPlayer");
+            d.transform.position = new Vector3(0, 10, -30);
+            fire = GamePlayDragons.Breath(d);
+            // something in the sights 70 m ahead: the balls home on it and burn through it
+            var mark = new SceneObject("Mark") { tag = "Enemy" };
+            mark.transform.position = new Vector3(0, 10, 40);
+            mark.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
+            if (wall)
+            {
+                var w = new SceneObject("Wall");
+                w.transform.position = new Vector3(0, 10, -15);
+                w.AddComponent<BoxCollider>().size = new Vector3(20, 20, 1);
+            }
+        });
+        var mouth = fire.spawnPosition!;
+        fire.Flame(0);
+        var seen = new HashSet<DragonFireBall>();
+        int relaunched = 0;
+        for (int frame = 0; frame < 20 * 60; frame++)
+        {
+            int before = fire.Fired;
+            f.Host.RunFrames(1);
+            if (fire.Fired == before) continue;
+            // the ball just breathed leaves the mouth now, wherever it burnt out last time
+            var newest = SceneObject.FindAll<DragonFireBall>().Where(b => b.flying).OrderBy(b => Vector3.Distance(b.transform.position, mouth.position)).First();
+            Assert.True(Vector3.Distance(newest.transform.position, mouth.position) < 0.5f, $"shot {fire.Fired} left from {newest.transform.position}");
+            if (!seen.Add(newest)) relaunched++;
+            // the ones put away wait under the map, whatever they were homing on
+            Assert.All(SceneObject.FindAll<DragonFireBall>().Where(b => !b.flying), b => Assert.True(b.transform.position.Y < -300f, $"a parked ball is out at {b.transform.position}"));
+        }
+        Assert.InRange(fire.Fired, 20, 21);
+        Assert.InRange(fire.BallsBuilt, 1, most);
+        Assert.True(relaunched >= fire.Fired - most, $"only {relaunched} of {fire.Fired} shots reused a ball");
+        Assert.Equal(fire.BallsBuilt, seen.Count);
+
+        // warmed up, ten more seconds of breath build nothing: a ball put away keeps its body in the world
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int shots = fire.Fired;
+        f.Host.RunSeconds(10f);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        shots = fire.Fired - shots;
+        Assert.InRange(shots, 9, 11);
+        Assert.True(bytes / shots <= bytesPerShot, $"{bytes / shots} B a shot once warmed up");
+        Assert.InRange(fire.BallsBuilt, 1, most);
+        Assert.Equal(0, f.Host.ErrorCount);
     }
 
     [Fact]

@@ -15,6 +15,11 @@ public class ParticleCollision : Behaviour
     /// <summary>A fire ball that burns through targets still stops at a wall, a roof or the ground.</summary>
     public bool stopAtWalls;
     public bool used { get; private set; }
+    /// <summary>What a used-up shot does instead of being destroyed (a pooled ball goes back to its pool).</summary>
+    public Action? usedUp;
+
+    /// <summary>A pooled shot sent again burns afresh.</summary>
+    public void Rearm() => used = false;
 
     public override void OnParticleCollision(SceneObject other) => Hit(other);
     public override void OnTriggerEnter(Collider other)
@@ -22,11 +27,8 @@ public class ParticleCollision : Behaviour
         var o = other.gameObject;
         if (o.tag == "TrafficCar") { Hit(o); return; }
         HitEnemy(o);
-        if (stopAtWalls && !other.isTrigger && !Bullet.IsPlayer(other) && o.tag is not ("Enemy" or "Boss" or "EnemyTank" or "DroneCount"))
-        {
-            used = true;
-            Destroy(gameObject);
-        }
+        if (stopAtWalls && !used && !other.isTrigger && !Bullet.IsPlayer(other) && o.tag is not ("Enemy" or "Boss" or "EnemyTank" or "DroneCount"))
+            Spend();
     }
 
     public override void OnCollisionEnter(Collision collision)
@@ -74,7 +76,13 @@ public class ParticleCollision : Behaviour
     private void UseUp()
     {
         if (dragonFire || used) return;
+        Spend();
+    }
+
+    private void Spend()
+    {
         used = true;
-        Destroy(gameObject);
+        if (usedUp != null) usedUp();
+        else Destroy(gameObject);
     }
 }

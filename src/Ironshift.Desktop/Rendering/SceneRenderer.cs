@@ -362,15 +362,15 @@ public sealed class SceneRenderer : IDisposable
     private const int FlushFromDraws = 40;
 
     /// <summary>
-    /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed
-    /// over, so without this the drawing thread queues the whole frame and then waits for the whole of it.
-    /// </summary>
-    /// <summary>
     /// Hands everything drawn so far to the GL, so a software rasteriser shades it while the caller goes on; a
     /// frame of a few draws (a menu) keeps it for the swap, where one hand-over does it all.
     /// </summary>
     public void HandOver() { if (DrawCalls >= FlushFromDraws) Flush(); }
 
+    /// <summary>
+    /// Hands what was drawn so far to GL. Mesa's software rasteriser starts shading only when a frame is handed
+    /// over, so without this the drawing thread queues the whole frame and then waits for the whole of it.
+    /// </summary>
     private void Flush()
     {
         Rlgl.DrawRenderBatchActive();

@@ -42,7 +42,7 @@ public static class GamePlayHills
             for (int r = 0; r < Rings.Length; r++)
             {
                 var (dist, rise) = Rings[r];
-                float d = (dist + (r is > 0 and < 5 ? wander : 0f)) / square;
+                float d = (dist + (r > 0 && r < Rings.Length - 1 ? wander : 0f)) / square;   // the feet stay put
                 p[s, r] = new Vector3(c * d, rise * crest, sn * d);
             }
         }
